@@ -1,0 +1,50 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// An RGBA8 image made by our own code. Hosts upload it on first use and again whenever
+/// <see cref="version"/> changes.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        pixels = new byte[width * height * 4];
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Row-major RGBA bytes, row 0 at the top.</summary>
+    public byte[] pixels { get; }
+
+    public int version { get; private set; }
+
+    /// <summary>Smooth (bilinear) sampling when scaled; off gives crisp pixels.</summary>
+    public bool smooth { get; set; } = true;
+
+    /// <summary>Slot for the host's uploaded copy.</summary>
+    public object? hostHandle { get; set; }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = (y * width + x) * 4;
+        pixels[i] = Color.ToByte(c.r);
+        pixels[i + 1] = Color.ToByte(c.g);
+        pixels[i + 2] = Color.ToByte(c.b);
+        pixels[i + 3] = Color.ToByte(c.a);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    /// <summary>Marks the pixels changed so hosts upload them again.</summary>
+    public void Apply() => version++;
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// Touches as the game reads them. The host reports each finger's state before the frame
+/// (<see cref="SetFinger"/>; on the desktop the left mouse button is finger 0), or queues
+/// taps (<see cref="QueueTap"/>); the input step of the frame turns those into phases.
+/// Positions are view pixels, origin bottom left, y up.
+/// </summary>
+public static class Input
+{
+    private const int MaxFingers = 10;
+
+    private struct Finger
+    {
+        public bool wantDown, down, endedReported;
+        public Vector2 position;
+    }
+
+    private static readonly Finger[] _fingers = new Finger[MaxFingers];
+    private static readonly Touch[] _touches = new Touch[MaxFingers];
+    private static readonly Queue<Vector2> _taps = new();
+    private static readonly object _gate = new();
+    private static int _touchCount;
+    private static bool _tapHeld;
+
+    public static int touchCount => _touchCount;
+    public static Touch GetTouch(int index) => index >= 0 && index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Primary pointer (finger 0) pressed this frame.</summary>
+    public static bool primaryPressed { get; private set; }
+    public static bool primaryDown { get; private set; }
+    public static bool primaryReleased { get; private set; }
+    public static Vector2 primaryPosition { get; private set; }
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed;
+    public static bool GetMouseButton(int button) => button == 0 && primaryDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && primaryReleased;
+    public static Vector3 mousePosition => new(primaryPosition.X, primaryPosition.Y, 0f);
+
+    /// <summary>The host's report of a finger for the coming frame.</summary>
+    public static void SetFinger(int fingerId, bool down, Vector2 position)
+    {
+        if ((uint)fingerId >= MaxFingers) return;
+        lock (_gate)
+        {
+            _fingers[fingerId].wantDown = down;
+            if (down || !_fingers[fingerId].down) _fingers[fingerId].position = position;
+        }
+    }
+
+    /// <summary>A tap of finger 0 at a view position: down for one frame, up the next.</summary>
+    public static void QueueTap(Vector2 position)
+    {
+        lock (_gate) _taps.Enqueue(position);
+    }
+
+    /// <summary>A tap at the middle height of the left or right half of the view.</summary>
+    public static void QueueTap(bool rightHalf) =>
+        QueueTap(new Vector2(Screen.width * (rightHalf ? 0.75f : 0.25f), Screen.height * 0.5f));
+
+    internal static void Reset()
+    {
+        lock (_gate)
+        {
+            Array.Clear(_fingers);
+            _taps.Clear();
+            _touchCount = 0;
+            _tapHeld = false;
+            primaryPressed = primaryDown = primaryReleased = false;
+        }
+    }
+
+    /// <summary>The frame's input step.</summary>
+    internal static void Step()
+    {
+        lock (_gate)
+        {
+            // A queued tap owns finger 0 for one frame down and one frame up.
+            if (_tapHeld)
+            {
+                _fingers[0].wantDown = false;
+                _tapHeld = false;
+            }
+            else if (_taps.Count > 0 && !_fingers[0].down)
+            {
+                _fingers[0].wantDown = true;
+                _fingers[0].position = _taps.Dequeue();
+                _tapHeld = true;
+            }
+
+            _touchCount = 0;
+            for (int i = 0; i < MaxFingers; i++)
+            {
+                ref var f = ref _fingers[i];
+                TouchPhase phase;
+                if (f.wantDown)
+                {
+                    phase = f.down ? TouchPhase.Stationary : TouchPhase.Began;
+                    f.down = true;
+                }
+                else if (f.down)
+                {
+                    phase = TouchPhase.Ended;
+                    f.down = false;
+                }
+                else continue;
+                _touches[_touchCount++] = new Touch(i, phase, f.position);
+                if (i == 0)
+                {
+                    primaryPosition = f.position;
+                }
+            }
+            ref var p = ref _fingers[0];
+            primaryPressed = _touchCount > 0 && _touches[0].fingerId == 0 && _touches[0].phase == TouchPhase.Began;
+            primaryReleased = _touchCount > 0 && _touches[0].fingerId == 0 && _touches[0].phase == TouchPhase.Ended;
+            primaryDown = p.down;
+            if (!p.down && !primaryReleased) primaryPosition = p.position;
+        }
+    }
+}

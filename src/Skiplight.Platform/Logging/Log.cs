@@ -1,0 +1,90 @@
+using System.Text;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// The game's log: information, warning and error, one line per call, safe from any thread.
+/// Lines go to standard error (when on), to the log file (when opened) and to open captures.
+/// </summary>
+public static class Log
+{
+    private static readonly object _gate = new();
+    private static readonly List<LogCapture> _captures = new();
+    private static StreamWriter? _file;
+
+    public static bool toStandardError { get; set; } = true;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        // one call, one line: embedded line breaks (stack traces) are folded
+        string single = text.Contains('\n') ? text.Replace("\r", "").Replace("\n", " | ") : text;
+        var line = new LogLine(level, single, DateTime.UtcNow, Environment.CurrentManagedThreadId);
+        lock (_gate)
+        {
+            string formatted = $"{line.utcTime:HH:mm:ss.fff} [{Tag(level)}] {single}";
+            if (toStandardError)
+            {
+                try { Console.Error.WriteLine(formatted); } catch (IOException) { }
+            }
+            if (_file is not null)
+            {
+                try { _file.WriteLine(formatted); }
+                catch (IOException) { _file = null; }
+            }
+            foreach (var c in _captures) c.Add(line);
+        }
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+
+    /// <summary>Appends to a log file from now on; a failure to open it is logged and ignored.</summary>
+    public static void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            lock (_gate)
+            {
+                _file?.Dispose();
+                _file = writer;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"Log file {path} could not be opened: {e.Message}");
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    /// <summary>Starts collecting lines; dispose the capture to stop.</summary>
+    public static LogCapture Capture()
+    {
+        var c = new LogCapture();
+        lock (_gate) _captures.Add(c);
+        return c;
+    }
+
+    internal static void RemoveCapture(LogCapture c)
+    {
+        lock (_gate) _captures.Remove(c);
+    }
+}

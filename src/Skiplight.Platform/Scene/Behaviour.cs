@@ -1,0 +1,51 @@
+using System.Reflection;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// A component with routines and delayed calls. Routines stop when the object becomes
+/// inactive, on <see cref="StopAllRoutines"/> and on destroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private Dictionary<string, Action>? _calls;
+
+    /// <summary>Starts a routine; its first step runs now.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine)
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine of {GetType().Name} not started: \"{gameObject.name}\" is inactive.");
+            return default;
+        }
+        return RoutineRunner.Start(this, routine);
+    }
+
+    public void StopRoutine(RoutineHandle handle)
+    {
+        if (ReferenceEquals(handle.routine?.owner, this)) RoutineRunner.Stop(handle);
+    }
+
+    public void StopAllRoutines() => RoutineRunner.StopAll(this);
+
+    /// <summary>Calls the named parameterless operation of this behaviour once, after a delay in scaled seconds.</summary>
+    public void Invoke(string methodName, float delaySeconds) => DelayedCalls.Schedule(this, methodName, delaySeconds);
+
+    public void CancelInvoke(string? methodName = null) => DelayedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string? methodName = null) => DelayedCalls.IsPending(this, methodName);
+
+    internal Action CachedCall(string method, MethodInfo info)
+    {
+        _calls ??= new Dictionary<string, Action>();
+        if (!_calls.TryGetValue(method, out var call))
+        {
+            call = info.CreateDelegate<Action>(this);
+            _calls[method] = call;
+        }
+        return call;
+    }
+
+    /// <summary>Called with true when the application is paused (window lost focus) and false on resume.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+}

@@ -1,0 +1,71 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// A piece of behaviour on a <see cref="GameObject"/>. The engine calls, in this order:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> once, when the object is first active in the hierarchy
+/// (for a scene load or a clone, after the whole batch is built, before any enabled step);</item>
+/// <item><see cref="OnEnabled"/> each time the component becomes active (object active in the
+/// hierarchy and its own flag on);</item>
+/// <item><see cref="OnStarted"/> once, before its first frame, after every created/enabled step of
+/// the batch; ordered by <see cref="ExecutionOrder"/>, then creation order;</item>
+/// <item><see cref="OnFrame"/> every frame while active (also while time is stopped);</item>
+/// <item><see cref="OnDisabled"/> each time it stops being active, and always before
+/// <see cref="OnDestroyed"/> when the object is destroyed or its scene unloads.</item>
+/// </list>
+/// <see cref="OnApplicationQuit"/> runs for active components when the application quits.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private static long _nextSequence;
+
+    internal readonly long sequence = Interlocked.Increment(ref _nextSequence);
+    internal GameObject? owner;
+    internal bool created, started, activeNow, startQueued;
+    private bool _enabled = true;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform transform => gameObject.transform;
+
+    public override string name { get => gameObject.name; set => gameObject.name = value; }
+
+    /// <summary>The component's own switch; only behaviours use it for their lifecycle.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Lifecycle.ComponentFlagChanged(this);
+        }
+    }
+
+    /// <summary>True while the object is active in the hierarchy and the component is enabled.</summary>
+    public bool isActiveAndEnabled => activeNow;
+
+    /// <summary>Lower runs earlier in the start and per-frame steps; ties go to the older component.</summary>
+    public virtual int ExecutionOrder => 0;
+
+    /// <summary>False for components the frame loop never needs to visit (transforms, colliders, renderers).</summary>
+    protected internal virtual bool WantsFrames => true;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnStarted() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Called on the components of both objects when a trigger overlap begins.</summary>
+    protected internal virtual void OnTriggerEntered(Collider2D other) { }
+
+    /// <summary>Engine-internal hook for built-in components that keep their own registries.</summary>
+    internal virtual void EngineActivated() { }
+    internal virtual void EngineDeactivated() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+}

@@ -1,0 +1,244 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// The one place where components are created, enabled, started, disabled and destroyed.
+/// Structural changes made while a batch is open (a scene load or a template build) are
+/// collected and applied when the outermost batch closes: all created steps, then all
+/// enabled steps.
+/// </summary>
+internal static class Lifecycle
+{
+    private static int _batchDepth;
+    private static readonly List<Component> _pending = new();
+    private static readonly Stack<List<Component>> _listPool = new();
+    private static readonly List<EngineObject> _destroyQueue = new();
+    private static readonly List<Component> _startQueue = new();
+    private static Component[] _startBuffer = new Component[64];
+
+    /// <summary>Components that get a per-frame call, sorted by execution order then age.</summary>
+    internal static readonly List<Component> frameList = new();
+
+    internal static void Reset()
+    {
+        _batchDepth = 0;
+        _pending.Clear();
+        _destroyQueue.Clear();
+        _startQueue.Clear();
+        frameList.Clear();
+    }
+
+    internal static void BeginBatch() => _batchDepth++;
+
+    internal static void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        var batch = Rent();
+        batch.AddRange(_pending);
+        _pending.Clear();
+        foreach (var c in batch) TryCreate(c);
+        foreach (var c in batch) Refresh(c);
+        Return(batch);
+    }
+
+    internal static void ComponentAdded(Component c)
+    {
+        if (_batchDepth > 0) { _pending.Add(c); return; }
+        if (!c.gameObject.activeInHierarchy) return;
+        TryCreate(c);
+        Refresh(c);
+    }
+
+    internal static void ComponentFlagChanged(Component c)
+    {
+        if (c.owner is null || !c.created) return;
+        Refresh(c);
+    }
+
+    internal static void HierarchyActivityChanged(GameObject go, bool wasActive)
+    {
+        bool now = go.activeInHierarchy;
+        if (now == wasActive) return;
+        var list = Rent();
+        go.CollectInChildren(list, includeInactive: true);
+        if (now)
+        {
+            if (_batchDepth > 0) _pending.AddRange(list);
+            else
+            {
+                foreach (var c in list) TryCreate(c);
+                foreach (var c in list) Refresh(c);
+            }
+        }
+        else
+        {
+            foreach (var c in list) Refresh(c);
+        }
+        Return(list);
+    }
+
+    private static void TryCreate(Component c)
+    {
+        if (c.created || c.destroyed || c.owner is null || !c.owner.activeInHierarchy) return;
+        c.created = true;
+        c.OnCreated();
+    }
+
+    /// <summary>Brings a component's enabled state in line with its object and flag.</summary>
+    internal static void Refresh(Component c)
+    {
+        bool should = c.created && !c.destroyed && c.enabled && c.owner is not null && c.owner.activeInHierarchy;
+        if (should == c.activeNow) return;
+        c.activeNow = should;
+        if (should)
+        {
+            if (c.WantsFrames) InsertSorted(c);
+            c.EngineActivated();
+            if (!c.started && !c.startQueued && c.WantsFrames)
+            {
+                c.startQueued = true;
+                _startQueue.Add(c);
+            }
+            c.OnEnabled();
+        }
+        else
+        {
+            if (c.WantsFrames) RemoveSorted(c);
+            c.EngineDeactivated();
+            if (c is Behaviour b && (c.destroyed || !c.owner!.activeInHierarchy)) b.StopAllRoutines();
+            c.OnDisabled();
+        }
+    }
+
+    private static int Compare(Component x, Component y)
+    {
+        int byOrder = x.ExecutionOrder.CompareTo(y.ExecutionOrder);
+        return byOrder != 0 ? byOrder : x.sequence.CompareTo(y.sequence);
+    }
+
+    private static int Search(Component c)
+    {
+        int lo = 0, hi = frameList.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int cmp = Compare(frameList[mid], c);
+            if (cmp == 0) return mid;
+            if (cmp < 0) lo = mid + 1; else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    private static void InsertSorted(Component c)
+    {
+        int i = Search(c);
+        if (i < 0) frameList.Insert(~i, c);
+    }
+
+    private static void RemoveSorted(Component c)
+    {
+        int i = Search(c);
+        if (i >= 0) frameList.RemoveAt(i);
+    }
+
+    /// <summary>Runs the start step of every component queued since the last call, by execution order.</summary>
+    internal static void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            int n = _startQueue.Count;
+            if (_startBuffer.Length < n) _startBuffer = new Component[Math.Max(n, _startBuffer.Length * 2)];
+            _startQueue.CopyTo(_startBuffer);
+            _startQueue.Clear();
+            Array.Sort(_startBuffer, 0, n, StartComparer.instance);
+            for (int i = 0; i < n; i++)
+            {
+                var c = _startBuffer[i];
+                _startBuffer[i] = null!;
+                c.startQueued = false;
+                if (!c.activeNow || c.started) continue;
+                c.started = true;
+                c.OnStarted();
+            }
+        }
+    }
+
+    private sealed class StartComparer : IComparer<Component>
+    {
+        internal static readonly StartComparer instance = new();
+        public int Compare(Component? x, Component? y) => Lifecycle.Compare(x!, y!);
+    }
+
+    internal static void Destroy(EngineObject? target)
+    {
+        if (!EngineObject.IsAlive(target)) return;
+        if (target is GameObject go)
+        {
+            if (go.pendingDestroy) return;
+            go.pendingDestroy = true;
+        }
+        _destroyQueue.Add(target!);
+    }
+
+    internal static void FlushDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    internal static void DestroyNow(EngineObject? target)
+    {
+        if (!EngineObject.IsAlive(target)) return;
+        switch (target)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Transform t:
+                DestroyObject(t.gameObject);
+                break;
+            case Component c:
+                c.destroyed = true;
+                Refresh(c);
+                if (c.created) c.OnDestroyed();
+                c.owner?.components.Remove(c);
+                break;
+        }
+    }
+
+    private static void DestroyObject(GameObject go)
+    {
+        // disabled first, for the whole subtree, then destroyed
+        bool wasActive = go.activeInHierarchy;
+        var list = Rent();
+        go.CollectInChildren(list, includeInactive: true);
+        if (wasActive)
+        {
+            MarkDestroyed(go);
+            foreach (var c in list) Refresh(c);
+        }
+        foreach (var c in list)
+        {
+            c.destroyed = true;
+            if (c.created) c.OnDestroyed();
+        }
+        Return(list);
+        go.transform.DetachRaw();
+        MarkDestroyed(go);
+    }
+
+    // Objects are flagged before the disabled pass so activeInHierarchy reads false there.
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.destroyed = true;
+        foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
+    }
+
+
+    private static List<Component> Rent() => _listPool.Count > 0 ? _listPool.Pop() : new List<Component>(32);
+
+    private static void Return(List<Component> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
+    }
+}

@@ -1,0 +1,138 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>A pending or finished scene load.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(int buildIndex) => this.buildIndex = buildIndex;
+
+    public int buildIndex { get; }
+    public bool isDone { get; internal set; }
+
+    /// <summary>Runs once the new scene's objects are created and enabled.</summary>
+    public event Action<SceneLoad>? completed;
+
+    internal void Complete()
+    {
+        isDone = true;
+        completed?.Invoke(this);
+    }
+}
+
+/// <summary>
+/// Scenes by build index. A load replaces the active scene in the structural step of the
+/// frame: the old scene's objects are disabled and destroyed (persistent ones stay and keep
+/// running), then the new scene is built as one batch.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<int, (string name, Action build)> _catalog = new();
+    private static readonly List<SceneLoad> _loads = new();
+    private static Scene? _active;
+    private static readonly Scene _persistent = new(-1, "Persistent");
+
+    public static Scene? activeScene => _active;
+    internal static Scene? activeSceneOrNull => _active;
+
+    /// <summary>Fires after a scene has been built, before its first frame.</summary>
+    public static event Action<Scene>? sceneLoaded;
+
+    /// <summary>Registers the builder of a scene: it creates the scene's objects.</summary>
+    public static void Register(int buildIndex, string name, Action build) => _catalog[buildIndex] = (name, build);
+
+    public static bool HasScene(int buildIndex) => _catalog.ContainsKey(buildIndex);
+
+    internal static Scene EnsureScene() => _active ??= new Scene(-1, "Untitled");
+
+    /// <summary>Queues a single-mode load; it happens in this frame's structural step.</summary>
+    public static SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        if (!_catalog.ContainsKey(buildIndex)) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
+        var load = new SceneLoad(buildIndex);
+        _loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Loads at once (boot and tests).</summary>
+    public static void LoadScene(int buildIndex)
+    {
+        var load = LoadSceneAsync(buildIndex);
+        _loads.Remove(load);
+        Load(load);
+    }
+
+    internal static void FlushLoads()
+    {
+        while (_loads.Count > 0)
+        {
+            var load = _loads[0];
+            _loads.RemoveAt(0);
+            Load(load);
+        }
+    }
+
+    private static void Load(SceneLoad load)
+    {
+        Unload();
+        var (name, build) = _catalog[load.buildIndex];
+        var scene = new Scene(load.buildIndex, name);
+        _active = scene;
+        Lifecycle.BeginBatch();
+        try { build(); }
+        finally { Lifecycle.EndBatch(); }
+        sceneLoaded?.Invoke(scene);
+        load.Complete();
+    }
+
+    private static void Unload()
+    {
+        if (_active is null) return;
+        var doomed = _active.roots.ToArray();
+        foreach (var root in doomed) Lifecycle.DestroyNow(root);
+        _active = null;
+    }
+
+    internal static void MakePersistent(GameObject root)
+    {
+        if (root.persistent) return;
+        root.scene?.roots.Remove(root);
+        _persistent.roots.Add(root);
+        Rehome(root, _persistent);
+    }
+
+    private static void Rehome(GameObject go, Scene scene)
+    {
+        go.scene = scene;
+        go.persistent = true;
+        foreach (var child in go.transform.children) Rehome(child.gameObject, scene);
+    }
+
+    internal static void Reset()
+    {
+        if (_active is not null)
+        {
+            foreach (var root in _active.roots.ToArray()) Lifecycle.DestroyNow(root);
+        }
+        foreach (var root in _persistent.roots.ToArray()) Lifecycle.DestroyNow(root);
+        _persistent.roots.Clear();
+        _active = null;
+        _loads.Clear();
+        sceneLoaded = null;
+    }
+
+    internal static void ClearCatalog() => _catalog.Clear();
+
+    /// <summary>The first active component of a type in the loaded scenes (the scene first, then persistent objects).</summary>
+    public static T? FindObjectOfType<T>() where T : class => _active?.FindFirst<T>() ?? _persistent.FindFirst<T>();
+
+    public static void CollectAll<T>(List<T> results, bool includeInactive) where T : class
+    {
+        _active?.CollectAll(results, includeInactive);
+        _persistent.CollectAll(results, includeInactive);
+    }
+
+    internal static GameObject? FindActiveByName(string name)
+    {
+        var go = _active?.FindByName(name) ?? _persistent.FindByName(name);
+        return go is not null && go.activeInHierarchy ? go : null;
+    }
+}

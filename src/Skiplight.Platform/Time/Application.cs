@@ -1,0 +1,66 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>Application-wide switches: frame rate, quit, pause and the data folder.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the host should aim for; -1 means as fast as it can.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    public static bool isQuitting { get; private set; }
+    public static bool quitRequested { get; private set; }
+    public static bool isPaused { get; private set; }
+
+    /// <summary>Folder for saves and logs; set by the host.</summary>
+    public static string persistentDataPath { get; set; } = Path.GetTempPath();
+
+    /// <summary>Runs during the quit path, after the components' quit step (preference flush and the like).</summary>
+    public static event Action? quitting;
+
+    /// <summary>Asks the host to end the application after the current frame.</summary>
+    public static void Quit() => quitRequested = true;
+
+    internal static void Reset()
+    {
+        targetFrameRate = -1;
+        isQuitting = quitRequested = isPaused = false;
+        quitting = null;
+    }
+
+    internal static void RunQuit()
+    {
+        if (isQuitting) return;
+        isQuitting = true;
+        var list = new List<Behaviour>();
+        SceneManager.CollectAll(list, includeInactive: false);
+        foreach (var b in list)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            try { b.OnApplicationQuit(); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} quit step failed: {e}"); }
+        }
+        try { quitting?.Invoke(); }
+        catch (Exception e) { Log.Error($"Quit callback failed: {e}"); }
+    }
+
+    internal static void SetPaused(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        var list = new List<Behaviour>();
+        SceneManager.CollectAll(list, includeInactive: false);
+        foreach (var b in list)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            try { b.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} pause step failed: {e}"); }
+        }
+    }
+
+    /// <summary>A full garbage collection, for moments outside play.</summary>
+    public static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orvell.Skiplight.Platform;
+
+internal static class UiSystem
+{
+    internal static void Step() { }
+    internal static void Reset() { }
+}

@@ -1,0 +1,136 @@
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Platform;
+
+public class LifecycleTests : EngineTest
+{
+    private static readonly List<string> Calls = new();
+
+    private sealed class Probe : Behaviour
+    {
+        public string tag = "";
+        public int order;
+        public override int ExecutionOrder => order;
+        protected internal override void OnCreated() => Calls.Add(tag + ".created");
+        protected internal override void OnEnabled() => Calls.Add(tag + ".enabled");
+        protected internal override void OnStarted() => Calls.Add(tag + ".started");
+        protected internal override void OnFrame() => Calls.Add(tag + ".frame");
+        protected internal override void OnDisabled() => Calls.Add(tag + ".disabled");
+        protected internal override void OnDestroyed() => Calls.Add(tag + ".destroyed");
+    }
+
+    private static Probe Add(GameObject go, string tag, int order = 0)
+    {
+        var p = new Probe { tag = tag, order = order };
+        go.AddComponent(p);
+        return p;
+    }
+
+    public LifecycleTests() => Calls.Clear();
+
+    [Fact]
+    public void SceneLoadCreatesAllThenEnablesAllThenStartsByOrder()
+    {
+        LoadScene(() =>
+        {
+            Add(new GameObject("a"), "a", order: 5);
+            Add(new GameObject("b"), "b", order: -5);
+        });
+        Frames(1);
+        Assert.Equal(new[] { "a.created", "b.created", "a.enabled", "b.enabled", "b.started", "a.started", "b.frame", "a.frame" }, Calls);
+    }
+
+    [Fact]
+    public void ObjectNeverActiveIsCreatedOnFirstActivation()
+    {
+        GameObject? late = null;
+        LoadScene(() =>
+        {
+            late = new GameObject("late");
+            late.SetActive(false);
+            Add(late, "late");
+        });
+        Frames(3);
+        Assert.Empty(Calls);
+        late!.SetActive(true);
+        Frames(1);
+        Assert.Equal(new[] { "late.created", "late.enabled", "late.started", "late.frame" }, Calls);
+    }
+
+    [Fact]
+    public void CloneIsCreatedAtOnceThenDisabledWhenCallerHidesIt()
+    {
+        LoadScene(() => { });
+        var template = new Prefab("platform", () =>
+        {
+            var root = new GameObject("platform");
+            Add(root, "root");
+            Add(new GameObject("diamond", root.transform), "child");
+            return root;
+        });
+        var clone = GameObject.Instantiate(template);
+        clone.SetActive(false);
+        Assert.Equal(new[] { "root.created", "child.created", "root.enabled", "child.enabled", "root.disabled", "child.disabled" }, Calls);
+        Calls.Clear();
+        Frames(2);
+        Assert.Empty(Calls);
+        clone.SetActive(true);
+        Assert.Equal(new[] { "root.enabled", "child.enabled" }, Calls);
+    }
+
+    [Fact]
+    public void ParentDeactivationDisablesChildrenAndReactivationRestoresOnlyEnabledOnes()
+    {
+        Probe? off = null;
+        GameObject? parent = null;
+        LoadScene(() =>
+        {
+            parent = new GameObject("p");
+            Add(new GameObject("c1", parent.transform), "on");
+            off = Add(new GameObject("c2", parent.transform), "off");
+        });
+        off!.enabled = false;
+        Calls.Clear();
+        parent!.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "on.disabled", "on.enabled" }, Calls);
+    }
+
+    [Fact]
+    public void DestroyPassesThroughDisabledAndLeavesReferencesMissing()
+    {
+        Probe? p = null;
+        GameObject? go = null;
+        LoadScene(() => { go = new GameObject("x"); p = Add(go, "x"); });
+        Frames(1);
+        Calls.Clear();
+        GameObject.Destroy(go);
+        Assert.True(go != null); // deferred to the end of the frame
+        Frames(1);
+        Assert.Equal(new[] { "x.frame", "x.disabled", "x.destroyed" }, Calls);
+        Assert.True(go == null);
+        Assert.True(p == null);
+        Assert.Null(Objects.FindObjectOfType<Probe>());
+    }
+
+    [Fact]
+    public void SceneReloadDestroysSceneObjectsAndKeepsPersistentOnes()
+    {
+        Probe? keeper = null;
+        SceneManager.Register(0, "s", () => Add(new GameObject("scene"), "scene"));
+        SceneManager.LoadScene(0);
+        var persistent = new GameObject("keeper");
+        keeper = Add(persistent, "keeper");
+        GameObject.DontDestroyOnLoad(persistent);
+        Frames(1);
+        Calls.Clear();
+        SceneManager.LoadSceneAsync(0);
+        Frames(1);
+        Assert.Equal(new[] { "scene.frame", "keeper.frame", "scene.disabled", "scene.destroyed", "scene.created", "scene.enabled" }, Calls);
+        Calls.Clear();
+        Frames(1);
+        Assert.Equal(new[] { "scene.started", "keeper.frame", "scene.frame" }, Calls); // the older component first
+        Assert.True(keeper != null);
+    }
+}
