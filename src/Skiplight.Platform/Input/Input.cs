@@ -14,7 +14,7 @@ public static class Input
 
     private struct Finger
     {
-        public bool wantDown, down, endedReported;
+        public bool wantDown, down;
         public Vector2 position;
     }
 

@@ -1,0 +1,137 @@
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Platform;
+
+public sealed class TimingTests : EngineTest
+{
+    private sealed class Waiter : Behaviour
+    {
+        public readonly List<string> marks = new();
+        public int calls;
+
+        public IEnumerator<Wait> Scaled(float seconds)
+        {
+            marks.Add("begin@" + Time.frameCount);
+            yield return Wait.Seconds(seconds);
+            marks.Add("scaled@" + Time.frameCount);
+        }
+
+        public IEnumerator<Wait> Real(float seconds)
+        {
+            yield return Wait.RealSeconds(seconds);
+            marks.Add("real@" + Time.frameCount);
+        }
+
+        public IEnumerator<Wait> EveryFrame()
+        {
+            while (true)
+            {
+                marks.Add("tick@" + Time.frameCount);
+                yield return Wait.NextFrame;
+            }
+        }
+
+        public void DoAnimOut() => calls++;
+    }
+
+    private static Waiter Spawn()
+    {
+        Waiter? w = null;
+        SceneManager.Register(0, "T", () => w = new GameObject("w").AddComponent<Waiter>());
+        SceneManager.LoadScene(0);
+        Engine.Step(1f / 60f);
+        return w!;
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void ScaledWaitsAndDelayedCallsFollowTheTimeScale(float scale, bool expectDone)
+    {
+        var w = Spawn();
+        Time.timeScale = scale;
+        w.StartRoutine(w.Scaled(1f));
+        w.Invoke("DoAnimOut", 1f);
+        Frames(70);
+        Assert.Equal(expectDone, w.marks.Exists(m => m.StartsWith("scaled")));
+        Assert.Equal(expectDone ? 1 : 0, w.calls);
+
+        // once time flows again the pending work finishes, exactly once
+        Time.timeScale = 1f;
+        Frames(70);
+        Assert.Single(w.marks, m => m.StartsWith("scaled"));
+        Assert.Equal(1, w.calls);
+    }
+
+    [Fact]
+    public void RealWaitIgnoresTimeScaleZero()
+    {
+        var w = Spawn();
+        Time.timeScale = 0f;
+        w.StartRoutine(w.Real(0.2f));
+        Frames(11);
+        Assert.DoesNotContain(w.marks, m => m.StartsWith("real"));
+        Frames(2);
+        Assert.Contains(w.marks, m => m.StartsWith("real"));
+    }
+
+    [Fact]
+    public void NextFrameResumesOncePerFrameAndStopsWithTheObject()
+    {
+        var w = Spawn();
+        w.StartRoutine(w.EveryFrame());
+        Frames(3);
+        int ticks = w.marks.Count;
+        Assert.Equal(4, ticks); // the first step runs inside StartRoutine
+
+        w.gameObject.SetActive(false);
+        Frames(3);
+        w.gameObject.SetActive(true);
+        Frames(3);
+        Assert.Equal(ticks, w.marks.Count); // inactive objects lose their routines for good
+    }
+
+    [Fact]
+    public void StopAllRoutinesEndsEveryRoutineOfThatComponentOnly()
+    {
+        var a = Spawn();
+        var b = a.gameObject.AddComponent<Waiter>();
+        a.StartRoutine(a.EveryFrame());
+        b.StartRoutine(b.EveryFrame());
+        Frames(1);
+        int aTicks = a.marks.Count, bTicks = b.marks.Count;
+        a.StopAllRoutines();
+        Frames(2);
+        Assert.Equal(aTicks, a.marks.Count);
+        Assert.Equal(bTicks + 2, b.marks.Count);
+    }
+
+    [Fact]
+    public void DelayedCallRunsOnceAfterItsDelayAndCanBeCancelled()
+    {
+        var w = Spawn();
+        w.Invoke("DoAnimOut", 2f);
+        Frames(119);
+        Assert.Equal(0, w.calls);
+        Frames(2);
+        Assert.Equal(1, w.calls);
+        Frames(200);
+        Assert.Equal(1, w.calls);
+
+        w.Invoke("DoAnimOut", 0.5f);
+        w.CancelInvoke("DoAnimOut");
+        Frames(60);
+        Assert.Equal(1, w.calls);
+    }
+
+    [Fact]
+    public void DeltaIsClampedAndScaled()
+    {
+        Spawn();
+        Time.timeScale = 0.5f;
+        Engine.Step(5f);
+        Assert.Equal(Time.maximumDeltaTime, Time.unscaledDeltaTime, 5);
+        Assert.Equal(Time.maximumDeltaTime * 0.5f, Time.deltaTime, 5);
+    }
+}
