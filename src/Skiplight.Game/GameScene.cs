@@ -21,23 +21,40 @@ public static class GameScene
 
     private static readonly Prefab PlatformTemplate = new("Platform", BuildPlatform);
 
+    /// <summary>Where the player stands at load: 0.5 above step 0.</summary>
+    public static Vector3 PlayerStart
+    {
+        get
+        {
+            var step0 = StaircaseOrigin + new Vector2(3.4f, 2f);
+            return new Vector3(step0.X, step0.Y + StandHeight, 0f);
+        }
+    }
+
     public static void Build()
     {
         BuildCamera();
         BuildGameManager();
         new GameObject("InputTouch").AddComponent<InputTouch>();
         BuildSoundManager();
-        BuildPlayerPlaceholder();
+        PlayerBody.Build(PlayerStart);
+        SpikeWall.Build(new Vector3(0f, PlayerStart.Y, 0f));
+        new GameObject("ColorManager").AddComponent<ColorManager>();
+        new GameObject("Canvas").AddComponent<CanvasManager>();
+        // until the screen transition exists, the opening raises its uncover signal
+        new GameObject("SceneOpening").AddComponent<SceneOpening>();
     }
 
     private static void BuildCamera()
     {
         var go = new GameObject("Main Camera");
-        go.transform.position = new Vector3(0f, 0f, -10f);
+        var manager = new MainCameraManager();
+        go.transform.position = new Vector3(PlayerStart.X, PlayerStart.Y + manager.yDecal, -10f);
         var camera = go.AddComponent<Camera>();
         camera.isMain = true;
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = Background;
+        go.AddComponent(manager);
     }
 
     private static void BuildGameManager()
@@ -45,6 +62,7 @@ public static class GameScene
         var manager = new GameManager
         {
             obstacleRectanglePrefab = PlatformTemplate,
+            paralaxSpritePrefab = ParallaxTemplate.prefab,
             lastPos = StaircaseOrigin,
         };
         new GameObject("GameManager").AddComponent(manager);
@@ -69,21 +87,13 @@ public static class GameScene
         });
     }
 
-    // Stands in for the player until it has a body of its own.
-    private static void BuildPlayerPlaceholder()
-    {
-        var go = new GameObject("PlayerPlaceholder");
-        var step0 = StaircaseOrigin + new Vector2(3.4f, 2f);
-        go.transform.position = new Vector3(step0.X, step0.Y + StandHeight, 0f);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.sprite = WorldArt.playerSquare;
-        sprite.sortingOrder = 5;
-    }
-
     private static GameObject BuildPlatform()
     {
         var go = new GameObject("Platform");
-        go.AddComponent<SpriteRenderer>().sprite = WorldArt.platform;
+        // above the background sprites (orders -1 to 3)
+        var slab = go.AddComponent<SpriteRenderer>();
+        slab.sprite = WorldArt.platform;
+        slab.sortingOrder = 4;
         var box = go.AddComponent<BoxCollider2D>();
         // the sprite hangs below the position, its top surface where the feet land
         box.size = new Vector2(2.6f, 0.6f);
@@ -93,7 +103,7 @@ public static class GameScene
         gem.transform.localPosition = new Vector3(0f, StandHeight, 0f);
         var gemSprite = gem.AddComponent<SpriteRenderer>();
         gemSprite.sprite = WorldArt.diamond;
-        gemSprite.sortingOrder = 2;
+        gemSprite.sortingOrder = 5;
         var diamond = gem.AddComponent<DiamondLogic>();
         gem.SetActive(false);
 
@@ -115,7 +125,7 @@ public static class GameScene
         var text = go.AddComponent<WorldText>();
         text.characterSize = 0.6f;
         text.color = Color.white;
-        text.sortingOrder = 3;
+        text.sortingOrder = 6;
         go.SetActive(false);
         return go;
     }

@@ -1,6 +1,69 @@
+using Orvell.Skiplight.Platform;
+
 namespace Orvell.Skiplight;
 
-/// <summary>The scene's manager of the background colour; its behaviour arrives with the next stage of the game.</summary>
+/// <summary>
+/// The background is the camera's clear colour: restored from the store at load, faded to
+/// <see cref="fixedColor"/> some seconds into the run and stored, so the next scene opens
+/// with the colour this one ended with.
+/// </summary>
 public partial class ColorManager : MonoBehaviorHelper
 {
+    public readonly Color fixedColor = new(1f, 0.7843f, 0.7843f, 1f);
+    public float timeChangeColor = 10f;
+
+    public const string BACKGROUND_COLOR = "BACKGROUND_COLOR";
+    private const float FadeSeconds = 3f;
+
+    private readonly GameManager._GameStart _onGameStart;
+    private readonly GameManager._GameOverStart _onGameOverStarted;
+    private readonly Action _fadeEnded;
+
+    public ColorManager()
+    {
+        _onGameStart = OnGameStart;
+        _onGameOverStarted = OnGameOverStarted;
+        _fadeEnded = FadeEnded;
+    }
+
+    protected override void OnCreated() => RestoreColor();
+
+    protected override void OnEnabled()
+    {
+        RestoreColor();
+        GameManager.OnGameStart += _onGameStart;
+        GameManager.OnGameOverStarted += _onGameOverStarted;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameManager.OnGameStart -= _onGameStart;
+        GameManager.OnGameOverStarted -= _onGameOverStarted;
+    }
+
+    protected override void OnApplicationQuit() => PlayerPrefs.Save();
+
+    private void RestoreColor()
+    {
+        var camera = cam;
+        if (camera != null) camera.backgroundColor = PlayerPrefsX.GetColor(BACKGROUND_COLOR, fixedColor);
+    }
+
+    public void OnGameStart() => ChangeColor();
+
+    public void OnGameOverStarted() { }
+
+    public void ChangeColor()
+    {
+        IColorTarget? camera = cam;
+        if (camera == null) return;
+        camera.TweenColor(fixedColor, FadeSeconds).SetEase(Ease.Linear).SetDelay(timeChangeColor).OnComplete(_fadeEnded);
+    }
+
+    // stored, not flushed: the quit and the restart flush
+    private void FadeEnded()
+    {
+        var camera = cam;
+        if (camera != null) PlayerPrefsX.SetColor(BACKGROUND_COLOR, camera.backgroundColor);
+    }
 }

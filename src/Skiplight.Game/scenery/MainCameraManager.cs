@@ -1,6 +1,127 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
 namespace Orvell.Skiplight;
 
-/// <summary>The scene's manager of camera follow, zoom and intro; its behaviour arrives with the next stage of the game.</summary>
+/// <summary>
+/// Moves and zooms the camera: glides to each landing spot in one jump time, keeps the
+/// spikes in view (never closer than <see cref="maxZoomIn"/>), eases back after a death, and
+/// plays the intro zoom when the opening transition uncovers the scene.
+/// </summary>
 public partial class MainCameraManager : MonoBehaviorHelper
 {
+    public bool isGameOver;
+    public float yDecal = -3.5f;
+    public bool canZoom = true;
+    public readonly float maxZoomIn = 15f;
+
+    private const float IntroDelayRealSeconds = 0.2f;
+    private const float IntroStartSize = 1f;
+    private const float IntroSeconds = 1f;
+    private const float WidenRate = 10f;
+    private const float NarrowRate = 4f;
+    private const float GameOverRate = 2f;
+    private const float DistanceFactor = 2f;
+
+    private readonly PlayerManager.PlayerJumpStart _onPlayerJumpStarted;
+    private readonly PlayerManager.PlayerJumpEnd _onPlayerJumpEnded;
+    private readonly GameManager._GameOverStart _onGameOverStarted;
+    private readonly CanvasManager.AnimationTransitionOutStart _onTransitionOutStart;
+    private readonly Action _introEnded;
+
+    public MainCameraManager()
+    {
+        _onPlayerJumpStarted = OnPlayerJumpStarted;
+        _onPlayerJumpEnded = OnPlayerJumpEnded;
+        _onGameOverStarted = OnGameOverStarted;
+        _onTransitionOutStart = OnAnimationTransitionOutStart;
+        _introEnded = IntroEnded;
+    }
+
+    public float animTime => playerManager?.animTime ?? 0.12f;
+
+    public float zoomSpeed => 2f;
+
+    protected override void OnCreated() => canZoom = false;
+
+    protected override void OnEnabled()
+    {
+        PlayerManager.OnPlayerJumpStarted += _onPlayerJumpStarted;
+        PlayerManager.OnPlayerJumpEnded += _onPlayerJumpEnded;
+        GameManager.OnGameOverStarted += _onGameOverStarted;
+        CanvasManager.OnAnimationTransitionOutStart += _onTransitionOutStart;
+    }
+
+    protected override void OnDisabled()
+    {
+        PlayerManager.OnPlayerJumpStarted -= _onPlayerJumpStarted;
+        PlayerManager.OnPlayerJumpEnded -= _onPlayerJumpEnded;
+        GameManager.OnGameOverStarted -= _onGameOverStarted;
+        CanvasManager.OnAnimationTransitionOutStart -= _onTransitionOutStart;
+    }
+
+    /// <summary>Glides to the landing spot, <see cref="yDecal"/> below it, in one jump time; <paramref name="startPos"/> is not used.</summary>
+    public void UpdatePos(Vector3 startPos, Vector3 finalPos)
+    {
+        var target = new Vector3(finalPos.X, finalPos.Y + yDecal, transform.position.Z);
+        transform.TweenMove(target, animTime);
+    }
+
+    /// <summary>Twice the camera's lead over the spikes.</summary>
+    public float GetDistance()
+    {
+        var wall = continuousMove;
+        return wall != null ? DistanceFactor * (transform.position.X - wall.transform.position.X) : 0f;
+    }
+
+    public void OnPlayerJumpStarted() => isGameOver = false;
+
+    public void OnPlayerJumpEnded() => isGameOver = false;
+
+    public void OnGameOverStarted() => isGameOver = true;
+
+    protected override void OnFrame()
+    {
+        var camera = cam;
+        var wall = continuousMove;
+        if (!canZoom || camera == null || (wall != null && wall.BLOCK_ME)) return;
+        float size = camera.orthographicSize;
+        float dt = Time.deltaTime;
+        if (isGameOver)
+        {
+            camera.orthographicSize = size + (maxZoomIn - size) * Math.Clamp(GameOverRate * dt, 0f, 1f);
+            return;
+        }
+        float d = GetDistance();
+        float target = maxZoomIn > d ? maxZoomIn : d;
+        float rate = size < target ? WidenRate : NarrowRate;
+        camera.orthographicSize = size + (target - size) * Math.Clamp(rate * dt, 0f, 1f);
+    }
+
+    public void OnAnimationTransitionOutStart()
+    {
+        var p = transform.position;
+        var player = playerTransform;
+        if (player != null) transform.position = new Vector3(p.X, player.position.Y + yDecal, p.Z);
+        canZoom = true;
+        StartRoutine(Intro());
+    }
+
+    // The delay counts real time: the intro plays even while the game is paused.
+    private IEnumerator<Wait> Intro()
+    {
+        yield return Wait.RealSeconds(IntroDelayRealSeconds);
+        canZoom = false;
+        var camera = cam;
+        if (camera != null)
+        {
+            float size = camera.orthographicSize;
+            camera.orthographicSize = IntroStartSize;
+            camera.TweenOrthoSize(size, IntroSeconds).OnComplete(_introEnded);
+        }
+        else canZoom = true;
+        CanvasManager.OnAnimationTransitionOutStart -= _onTransitionOutStart;
+    }
+
+    private void IntroEnded() => canZoom = true;
 }

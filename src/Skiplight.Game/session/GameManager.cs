@@ -54,6 +54,7 @@ public partial class GameManager : MonoBehaviorHelper
         DIAMOND = new Item(ItemType.DIAMOND, 0);
         Application.targetFrameRate = 60;
         for (int i = 0; i < PoolSize; i++) CreateRectangle();
+        for (int i = 0; i < PoolSize; i++) CreateParallax();
         while (countSpawn < PoolSize) DoSpawn();
     }
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>
+/// Jitters an object's position and rotation with an intensity that decays by a fixed amount
+/// each frame. The state is shared by all shakes: the game runs one at a time.
+/// </summary>
+public sealed class CameraShake : Behaviour
+{
+    private static Vector3 originPosition;
+    private static Quaternion originRotation;
+    private static readonly float shakeDecay = 0.002f;
+    private static float shakeIntensity;
+
+    public static IEnumerator<Wait> Shake(Transform t) => Shake(t, 0.3f);
+
+    /// <summary>
+    /// Runs while the intensity is above 0 and leaves the object in its last shaken pose.
+    /// A tween still moving the object (the camera's follow) is finished first, so the
+    /// shake jitters around where that tween was taking it instead of pulling it back.
+    /// </summary>
+    public static IEnumerator<Wait> Shake(Transform t, float i)
+    {
+        Tweens.Kill(t, complete: true);
+        originPosition = t.position;
+        originRotation = t.rotation;
+        shakeIntensity = i;
+        while (shakeIntensity > 0f)
+        {
+            t.position = originPosition + RandomSource.insideUnitSphere * shakeIntensity;
+            float u1 = RandomSource.Range(-shakeIntensity, shakeIntensity);
+            float u2 = RandomSource.Range(-shakeIntensity, shakeIntensity);
+            float u3 = RandomSource.Range(-shakeIntensity, shakeIntensity);
+            float u4 = RandomSource.Range(-shakeIntensity, shakeIntensity);
+            t.rotation = Quaternion.Normalize(new Quaternion(
+                originRotation.X + u1 * 0.2f,
+                originRotation.Y + u2 * 0.2f,
+                originRotation.Z + u3 * 0.2f,
+                originRotation.W + u4 * 0.2f));
+            shakeIntensity -= shakeDecay;
+            yield return Wait.NextFrame;
+        }
+    }
+}
