@@ -114,6 +114,8 @@ public static class Engine
         PhysicsSystem.Reset();
         UiSystem.Reset();
         AudioSystem.Reset();
+        PlayerPrefs.Reset();
+        RandomSource.Reset();
         Input.Reset();
         Time.Reset();
         Screen.Reset();
