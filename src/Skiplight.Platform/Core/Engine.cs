@@ -112,6 +112,7 @@ public static class Engine
         DelayedCalls.Reset();
         TweenSystem.Reset();
         PhysicsSystem.Reset();
+        RenderRegistry.Reset();
         UiSystem.Reset();
         AudioSystem.Reset();
         PlayerPrefs.Reset();
