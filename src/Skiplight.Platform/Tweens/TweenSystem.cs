@@ -38,7 +38,14 @@ internal static class TweenSystem
                 for (int i = 0; i < n; i++)
                 {
                     var core = _running[i];
-                    if (core.isLive && core.owner is null) core.Advance(deltaTime);
+                    if (!core.isLive || core.owner is not null) continue;
+                    try { core.Advance(deltaTime); }
+                    catch (Exception e)
+                    {
+                        // a target that throws on write would throw every frame
+                        Log.Error($"Tween on {core.subject?.GetType().Name ?? "a value"} failed and was killed: {e}");
+                        core.Finish();
+                    }
                 }
             }
             finally { _stepping = false; }

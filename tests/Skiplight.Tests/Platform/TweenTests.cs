@@ -9,6 +9,7 @@ public class TweenTests : EngineTest
     private sealed class Tint : IColorTarget { public Color color { get; set; } }
     private sealed class Fade : IAlphaTarget { public float alpha { get; set; } }
     private sealed class Rect : IAnchoredTarget { public Vector2 anchoredPosition { get; set; } }
+    private sealed class Broken : IAlphaTarget { public float alpha { get => 0f; set => throw new InvalidOperationException("bad alpha"); } }
 
     public TweenTests() => LoadScene(() => { });
 
@@ -543,13 +544,16 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void FailingCallbackIsLoggedAndOthersKeepRunning()
+    public void FailingCallbackOrTargetIsLoggedAndOthersKeepRunning()
     {
         using var log = Log.Capture();
         var t = NewTransform();
         t.TweenMoveX(1f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
         t.TweenMoveY(1f, 0.1f);
+        var broken = new Broken().TweenAlpha(1f, 0.1f);
         Frames(6);
+        Assert.False(broken.isActive);
+        Assert.Contains(log.Texts(LogLevel.Error), l => l.Contains("bad alpha"));
         Assert.Equal(new Vector3(1f, 1f, 0f), t.position);
         Assert.Contains(log.Texts(LogLevel.Error), l => l.Contains("boom"));
     }
