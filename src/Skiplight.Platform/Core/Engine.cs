@@ -112,8 +112,11 @@ public static class Engine
         DelayedCalls.Reset();
         TweenSystem.Reset();
         PhysicsSystem.Reset();
+        RenderRegistry.Reset();
         UiSystem.Reset();
         AudioSystem.Reset();
+        PlayerPrefs.Reset();
+        RandomSource.Reset();
         Input.Reset();
         Time.Reset();
         Screen.Reset();

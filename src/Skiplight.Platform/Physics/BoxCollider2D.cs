@@ -7,5 +7,24 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size { get; set; } = Vector2.One;
 
-    public override Bounds bounds => throw new NotImplementedException();
+    /// <summary>
+    /// The world-aligned box around the (possibly rotated) shape: queries and contacts work
+    /// on that box, so a box turned by 45° reaches a little further than it looks.
+    /// z scale plays no part (the game writes scales with z = 0).
+    /// </summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            var t = transform;
+            var center = t.TransformPoint(new Vector3(offset, 0f));
+            var scale = t.lossyScale;
+            float hx = size.X * MathF.Abs(scale.X) * 0.5f, hy = size.Y * MathF.Abs(scale.Y) * 0.5f;
+            var rotation = t.rotation;
+            var ax = Vector3.Transform(new Vector3(hx, 0f, 0f), rotation);
+            var ay = Vector3.Transform(new Vector3(0f, hy, 0f), rotation);
+            float ex = MathF.Abs(ax.X) + MathF.Abs(ay.X), ey = MathF.Abs(ax.Y) + MathF.Abs(ay.Y);
+            return new Bounds(center, new Vector3(2f * ex, 2f * ey, 0f));
+        }
+    }
 }

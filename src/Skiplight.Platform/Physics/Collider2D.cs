@@ -14,4 +14,8 @@ public abstract class Collider2D : Component
     public abstract Bounds bounds { get; }
 
     protected internal override bool WantsFrames => false;
+
+    // Leaving the registry also ends every overlap, so a collider that comes back enters again.
+    internal override void EngineActivated() => PhysicsSystem.Add(this);
+    internal override void EngineDeactivated() => PhysicsSystem.Remove(this);
 }

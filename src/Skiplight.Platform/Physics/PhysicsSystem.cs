@@ -1,7 +1,132 @@
 namespace Orvell.Skiplight.Platform;
 
+/// <summary>
+/// The enabled colliders of active objects, and the trigger contacts between them.
+/// Each step sorts the colliders by the left edge of their box (last frame's order is
+/// almost right, so an insertion sort is near linear), sweeps for overlaps with a
+/// trigger on either side, and reports the pairs that were not touching last step.
+/// </summary>
 internal static class PhysicsSystem
 {
-    internal static void Step() { }
-    internal static void Reset() { }
+    private struct Box
+    {
+        public float minX, minY, maxX, maxY;
+    }
+
+    internal static readonly List<Collider2D> colliders = new();
+    private static Box[] _boxes = new Box[256];
+    private static HashSet<ColliderPair> _touching = new();
+    private static HashSet<ColliderPair> _next = new();
+    private static readonly List<ColliderPair> _entered = new();
+    private static readonly List<ColliderPair> _ending = new();
+    private static Component[] _receivers = new Component[16];
+
+    internal static void Add(Collider2D c) => colliders.Add(c);
+
+    internal static void Remove(Collider2D c)
+    {
+        colliders.Remove(c);
+        foreach (var pair in _touching)
+            if (pair.Involves(c)) _ending.Add(pair);
+        for (int i = 0; i < _ending.Count; i++) _touching.Remove(_ending[i]);
+        _ending.Clear();
+    }
+
+    internal static void Reset()
+    {
+        colliders.Clear();
+        _touching.Clear();
+        _next.Clear();
+        _entered.Clear();
+        _ending.Clear();
+        Array.Clear(_receivers);
+    }
+
+    internal static void Step()
+    {
+        SortByLeftEdge();
+        FindContacts();
+        (_touching, _next) = (_next, _touching);
+        _next.Clear();
+        ReportEntered();
+    }
+
+    private static void SortByLeftEdge()
+    {
+        int n = colliders.Count;
+        if (_boxes.Length < n) _boxes = new Box[Math.Max(n, _boxes.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var b = colliders[i].bounds;
+            var min = b.min;
+            var max = b.max;
+            _boxes[i] = new Box { minX = min.X, minY = min.Y, maxX = max.X, maxY = max.Y };
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var box = _boxes[i];
+            var c = colliders[i];
+            int j = i - 1;
+            while (j >= 0 && _boxes[j].minX > box.minX)
+            {
+                _boxes[j + 1] = _boxes[j];
+                colliders[j + 1] = colliders[j];
+                j--;
+            }
+            _boxes[j + 1] = box;
+            colliders[j + 1] = c;
+        }
+    }
+
+    private static void FindContacts()
+    {
+        int n = colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var a = ref _boxes[i];
+            var ca = colliders[i];
+            for (int j = i + 1; j < n && _boxes[j].minX <= a.maxX; j++)
+            {
+                var cb = colliders[j];
+                if (!ca.isTrigger && !cb.isTrigger) continue;
+                ref readonly var b = ref _boxes[j];
+                if (b.minY > a.maxY || b.maxY < a.minY) continue;
+                if (ReferenceEquals(ca.owner, cb.owner)) continue;
+                var pair = new ColliderPair(ca, cb);
+                _next.Add(pair);
+                if (!_touching.Contains(pair)) _entered.Add(pair);
+            }
+        }
+    }
+
+    private static void ReportEntered()
+    {
+        for (int i = 0; i < _entered.Count; i++)
+        {
+            var pair = _entered[i];
+            // an earlier handler may have switched one of them off: that overlap is already over
+            if (!pair.first.activeNow || !pair.second.activeNow) continue;
+            Notify(pair.first.gameObject, pair.second);
+            Notify(pair.second.gameObject, pair.first);
+        }
+        _entered.Clear();
+    }
+
+    private static void Notify(GameObject target, Collider2D other)
+    {
+        if (target.destroyed) return;
+        // handlers may add or remove components, so walk a copy
+        var list = target.components;
+        int n = list.Count;
+        if (_receivers.Length < n) _receivers = new Component[Math.Max(n, _receivers.Length * 2)];
+        list.CopyTo(_receivers);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _receivers[i];
+            _receivers[i] = null!;
+            if (!c.activeNow) continue;
+            try { c.OnTriggerEntered(other); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} trigger handler failed: {e}"); }
+        }
+    }
 }

@@ -1,30 +1,180 @@
+using System.Globalization;
+using System.Text;
+
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
 /// The persistent preference store: one file, written only by <see cref="Save"/>, atomically.
-/// Writes between saves live in memory.
+/// Writes between saves live in memory. A get of a missing key, or of a key holding another
+/// type, returns the default. Without <see cref="Open"/> the store is memory only.
 /// </summary>
 public static class PlayerPrefs
 {
+    private static readonly object _gate = new();
+    private static readonly Dictionary<string, PrefEntry> _entries = new(StringComparer.Ordinal);
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static string? _path;
+    private static bool _dirty, _warnedNoFile;
+
+    /// <summary>Test hook: runs after the temporary file is on disk, before it replaces the old file.</summary>
+    internal static Action<string>? afterTempWritten;
+
     /// <summary>The file the store reads and saves; set by the host before the first scene.</summary>
-    public static string? filePath => throw new NotImplementedException();
+    public static string? filePath
+    {
+        get { lock (_gate) return _path; }
+    }
 
-    /// <summary>Loads the store from <paramref name="path"/> (a broken file is moved aside with a warning).</summary>
-    public static void Open(string path) => throw new NotImplementedException();
+    internal static string TempPathFor(string path) => path + ".tmp";
 
-    public static int GetInt(string key, int defaultValue = 0) => throw new NotImplementedException();
-    public static void SetInt(string key, int value) => throw new NotImplementedException();
-    public static float GetFloat(string key, float defaultValue = 0f) => throw new NotImplementedException();
-    public static void SetFloat(string key, float value) => throw new NotImplementedException();
-    public static string GetString(string key, string defaultValue = "") => throw new NotImplementedException();
-    public static void SetString(string key, string value) => throw new NotImplementedException();
-    public static bool HasKey(string key) => throw new NotImplementedException();
-    public static void DeleteKey(string key) => throw new NotImplementedException();
-    public static void DeleteAll() => throw new NotImplementedException();
+    /// <summary>
+    /// Loads the store from <paramref name="path"/>, replacing what is in memory. A missing file
+    /// is an empty store; a broken one is moved aside with a warning.
+    /// </summary>
+    public static void Open(string path)
+    {
+        path = Path.GetFullPath(path);
+        lock (_gate)
+        {
+            _path = path;
+            _entries.Clear();
+            _dirty = false;
+            // a leftover of a save that never reached its rename; the old file is the truth
+            TryDelete(TempPathFor(path));
+            if (!File.Exists(path)) return;
+            try
+            {
+                string text = _utf8.GetString(File.ReadAllBytes(path));
+                foreach (var (key, entry) in PrefsFile.Read(text)) _entries[key] = entry;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+            {
+                _entries.Clear();
+                MoveAside(path, e.Message);
+            }
+        }
+    }
 
-    /// <summary>Flushes to disk: temporary file, fsync, rename over the old file.</summary>
-    public static void Save() => throw new NotImplementedException();
+    private static void MoveAside(string path, string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"Preferences file {path} could not be read ({reason}); kept as {aside}, starting from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} could not be read ({reason}) nor moved aside ({e.Message}); starting from defaults.");
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _entries.TryGetValue(key, out var e) && e.kind == PrefKind.Int ? e.intValue : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _entries.TryGetValue(key, out var e) && e.kind == PrefKind.Float ? e.floatValue : defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _entries.TryGetValue(key, out var e) && e.kind == PrefKind.String ? e.stringValue! : defaultValue;
+    }
+
+    public static void SetInt(string key, int value) => Set(key, PrefEntry.Of(value));
+    public static void SetFloat(string key, float value) => Set(key, PrefEntry.Of(value));
+    public static void SetString(string key, string value) => Set(key, PrefEntry.Of(value ?? ""));
+
+    private static void Set(string key, PrefEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _entries[key] = entry;
+            _dirty = true;
+        }
+    }
+
+    public static bool HasKey(string key)
+    {
+        lock (_gate) return _entries.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            if (_entries.Remove(key)) _dirty = true;
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_entries.Count == 0) return;
+            _entries.Clear();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Flushes to disk: temporary file in the same folder, fsync, rename over the old file.
+    /// Failures are logged, never thrown; the writes stay in memory for the next try.
+    /// </summary>
+    public static void Save()
+    {
+        lock (_gate)
+        {
+            if (_path is null)
+            {
+                if (!_warnedNoFile) Log.Warning("Preferences are not saved: no preferences file was opened.");
+                _warnedNoFile = true;
+                return;
+            }
+            if (!_dirty) return;
+            string temp = TempPathFor(_path);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                byte[] bytes = _utf8.GetBytes(PrefsFile.Write(_entries));
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                afterTempWritten?.Invoke(temp);
+                File.Move(temp, _path, overwrite: true);
+                _dirty = false;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Preferences could not be saved to {_path}: {e.Message}");
+                TryDelete(temp);
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 
     /// <summary>Forgets everything in memory and the file path (tests).</summary>
-    internal static void Reset() => throw new NotImplementedException();
+    internal static void Reset()
+    {
+        lock (_gate)
+        {
+            _entries.Clear();
+            _path = null;
+            _dirty = _warnedNoFile = false;
+            afterTempWritten = null;
+        }
+    }
 }

@@ -2,11 +2,20 @@ using System.Numerics;
 
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>An orthographic camera looking down -z at its transform's x, y.</summary>
+/// <summary>An orthographic camera looking along z at its transform's x, y; a turn about z turns the view.</summary>
 public sealed class Camera : Component, IColorTarget
 {
-    /// <summary>The enabled camera marked main (the first such in the scene).</summary>
-    public static Camera? main => throw new NotImplementedException();
+    /// <summary>The enabled camera marked main on an active object (the oldest such), or null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var all = RenderRegistry.cameras;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].isMain) return all[i];
+            return null;
+        }
+    }
 
     public bool isMain { get; set; } = true;
 
@@ -20,13 +29,17 @@ public sealed class Camera : Component, IColorTarget
 
     Color IColorTarget.color { get => backgroundColor; set => backgroundColor = value; }
 
-    /// <summary>World point to view pixels, origin bottom left, y up (as touches report).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) => throw new NotImplementedException();
+    /// <summary>World point to view pixels, origin bottom left, y up (as touches report); z is the depth from the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => new CameraProjection(this).ToScreen(world);
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => throw new NotImplementedException();
+    /// <summary>View pixels (origin bottom left) to world; the screen z is the depth from the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => new CameraProjection(this).ToWorld(screen);
 
-    /// <summary>True when the box overlaps the camera's view.</summary>
-    public bool IsVisible(Bounds box) => throw new NotImplementedException();
+    /// <summary>True when the box overlaps the camera's view (edges touching count).</summary>
+    public bool IsVisible(Bounds box) => new CameraProjection(this).Sees(box);
 
     protected internal override bool WantsFrames => false;
+
+    internal override void EngineActivated() => RenderRegistry.Add(this);
+    internal override void EngineDeactivated() => RenderRegistry.Remove(this);
 }

@@ -8,10 +8,22 @@ public abstract class Renderer : Component, IColorTarget
     /// <summary>Higher draws later (on top); ties keep creation order.</summary>
     public int sortingOrder { get; set; }
 
-    /// <summary>World-space box of what is drawn.</summary>
+    /// <summary>World-space box of what is drawn (flat: no depth).</summary>
     public abstract Bounds bounds { get; }
 
-    public bool isVisible => isActiveAndEnabled;
+    /// <summary>Active and inside the main camera's view.</summary>
+    public bool isVisible
+    {
+        get
+        {
+            if (!isActiveAndEnabled) return false;
+            var cam = Camera.main;
+            return cam is not null && cam.IsVisible(bounds);
+        }
+    }
 
     protected internal override bool WantsFrames => false;
+
+    internal override void EngineActivated() => RenderRegistry.Add(this);
+    internal override void EngineDeactivated() => RenderRegistry.Remove(this);
 }

@@ -1,6 +1,6 @@
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>Draws a sprite at its transform; z scale is ignored.</summary>
+/// <summary>Draws a sprite at its transform; z scale is ignored. Flips mirror about the pivot.</summary>
 public sealed class SpriteRenderer : Renderer
 {
     public Sprite? sprite { get; set; }
@@ -8,5 +8,24 @@ public sealed class SpriteRenderer : Renderer
     public bool flipX { get; set; }
     public bool flipY { get; set; }
 
-    public override Bounds bounds => throw new NotImplementedException();
+    /// <summary>The box around the sprite's world corners; a point at the transform when there is no sprite.</summary>
+    public override Bounds bounds => WorldQuad(out var q) ? q.bounds : new Bounds(transform.position, default);
+
+    internal bool WorldQuad(out Quad quad)
+    {
+        var s = sprite;
+        if (s is null)
+        {
+            quad = default;
+            return false;
+        }
+        var size = s.size;
+        float left = -s.pivot.X * size.X, right = left + size.X;
+        float bottom = -s.pivot.Y * size.Y, top = bottom + size.Y;
+        if (flipX) (left, right) = (-left, -right);
+        if (flipY) (bottom, top) = (-bottom, -top);
+        var m = WorldMatrix.Of(transform);
+        quad = Quad.FromLocal(m, left, right, bottom, top);
+        return true;
+    }
 }

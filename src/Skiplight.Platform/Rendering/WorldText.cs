@@ -1,9 +1,11 @@
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>Text drawn in world space at its transform (labels on scene objects).</summary>
+/// <summary>Text drawn in world space at its transform (labels on scene objects); the anchor point sits on the transform.</summary>
 public sealed class WorldText : Renderer
 {
     public string text { get; set; } = "";
+
+    /// <summary>Null draws with <see cref="Font.defaultFont"/>.</summary>
     public Font? font { get; set; }
 
     /// <summary>Height of a line in world units at scale 1.</summary>
@@ -11,5 +13,28 @@ public sealed class WorldText : Renderer
 
     public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
 
-    public override Bounds bounds => throw new NotImplementedException();
+    /// <summary>Soft dark outline so the text reads on any background.</summary>
+    public bool shadow { get; set; } = true;
+
+    public override Bounds bounds => WorldQuad(out var q) ? q.bounds : new Bounds(transform.position, default);
+
+    internal bool WorldQuad(out Quad quad)
+    {
+        TextExtent.Measure(text ?? "", out float widest, out int lines);
+        if (lines == 0)
+        {
+            quad = default;
+            return false;
+        }
+        float w = widest * characterSize, h = lines * characterSize;
+        float left = Column(anchor) switch { 0 => 0f, 1 => -0.5f * w, _ => -w };
+        float bottom = Row(anchor) switch { 0 => -h, 1 => -0.5f * h, _ => 0f };
+        var m = WorldMatrix.Of(transform);
+        quad = Quad.FromLocal(m, left, left + w, bottom, bottom + h);
+        return true;
+    }
+
+    // TextAnchor runs upper row first, left column first.
+    private static int Column(TextAnchor a) => (int)a % 3;
+    private static int Row(TextAnchor a) => (int)a / 3;
 }

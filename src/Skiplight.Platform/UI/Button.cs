@@ -1,29 +1,8 @@
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>Click listeners, added and removed at run time; invoked in the order added.</summary>
-public sealed class ButtonClickedEvent
-{
-    private readonly List<Action> _listeners = new();
-
-    public void AddListener(Action listener) => _listeners.Add(listener);
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
-    public int listenerCount => _listeners.Count;
-
-    public void Invoke()
-    {
-        // listeners may change the list while it runs
-        var n = _listeners.Count;
-        if (n == 0) return;
-        var snapshot = n == 1 ? null : _listeners.ToArray();
-        if (snapshot is null) _listeners[0]();
-        else foreach (var l in snapshot) l();
-    }
-}
-
 /// <summary>
 /// A clickable UI element (press and release on it). Acts only when its own flag and every
-/// group above it are interactable.
+/// group above it are interactable; it still takes the pointer when it does not act.
 /// </summary>
 public sealed class Button : Component, IPointerClickHandler
 {
@@ -31,9 +10,22 @@ public sealed class Button : Component, IPointerClickHandler
     public ButtonClickedEvent onClick { get; } = new();
 
     /// <summary>Own flag and groups above.</summary>
-    public bool IsInteractable() => throw new NotImplementedException();
+    public bool IsInteractable()
+    {
+        if (!interactable) return false;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup g && g.activeNow && !g.interactable) return false;
+        }
+        return true;
+    }
 
-    public void OnPointerClick(PointerEventData data) => throw new NotImplementedException();
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (activeNow && IsInteractable()) onClick.Invoke();
+    }
 
     protected internal override bool WantsFrames => false;
 }

@@ -5,10 +5,13 @@ public abstract class Graphic : Component, IColorTarget
 {
     public Color color { get; set; } = Color.white;
 
-    /// <summary>Whether the pointer can hit this element.</summary>
+    /// <summary>Whether the pointer can hit this element (a fully transparent one still can).</summary>
     public bool raycastTarget { get; set; } = true;
 
     public RectTransform? rectTransform => GetComponent<RectTransform>();
+
+    /// <summary>Adds this element's drawing in the given space, with the groups' alpha.</summary>
+    internal abstract void Emit(in UiSpace s, float alpha, DrawList list);
 
     protected internal override bool WantsFrames => false;
 }

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>What a pointer notification carries.</summary>
+/// <summary>What a pointer notification carries; one instance is reused, read it during the call.</summary>
 public sealed class PointerEventData
 {
     public Vector2 position { get; internal set; }
+
+    /// <summary>The object that took the press (its click handler, else its down handler).</summary>
     public GameObject? pointerPress { get; internal set; }
+
+    /// <summary>The element under the pointer.</summary>
     public GameObject? pointerEnter { get; internal set; }
 }
 
@@ -19,9 +23,12 @@ public interface IPointerExitHandler { void OnPointerExit(PointerEventData data)
 /// <summary>Routes the primary pointer to the topmost UI element under it.</summary>
 public static class EventSystem
 {
-    /// <summary>True when the primary pointer is over a UI element that can receive it.</summary>
-    public static bool IsPointerOverUI() => throw new NotImplementedException();
+    /// <summary>
+    /// True when the primary pointer is over a UI element that can receive it, as routed this
+    /// frame; the pointer is there while it is down and in the frame it is released.
+    /// </summary>
+    public static bool IsPointerOverUI() => UiSystem.pointerOverUI;
 
     /// <summary>The topmost element under a view pixel position (origin bottom left), or null.</summary>
-    public static GameObject? Pick(Vector2 screen) => throw new NotImplementedException();
+    public static GameObject? Pick(Vector2 screen) => UiHitTest.Pick(screen);
 }

@@ -1,0 +1,24 @@
+namespace Orvell.Skiplight.Platform;
+
+internal enum PrefKind : byte { Int, Float, String }
+
+/// <summary>One stored value; the kind decides which field counts.</summary>
+internal readonly struct PrefEntry
+{
+    public readonly PrefKind kind;
+    public readonly int intValue;
+    public readonly float floatValue;
+    public readonly string? stringValue;
+
+    private PrefEntry(PrefKind kind, int i, float f, string? s)
+    {
+        this.kind = kind;
+        intValue = i;
+        floatValue = f;
+        stringValue = s;
+    }
+
+    public static PrefEntry Of(int value) => new(PrefKind.Int, value, 0f, null);
+    public static PrefEntry Of(float value) => new(PrefKind.Float, 0, value, null);
+    public static PrefEntry Of(string value) => new(PrefKind.String, 0, 0f, value);
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// A camera's view for one use: centre, axes (turned about z only) and half extents in
+/// world units, and the view size in pixels. Depth is never tested: the world is flat.
+/// </summary>
+internal readonly struct CameraProjection
+{
+    private readonly Vector3 _center;
+    private readonly Vector2 _right, _up;
+    private readonly float _halfWidth, _halfHeight, _width, _height;
+
+    internal CameraProjection(Camera cam)
+    {
+        var t = cam.transform;
+        _center = t.position;
+        var r = t.right;
+        var right = new Vector2(r.X, r.Y);
+        float len = right.Length();
+        _right = len > 1e-6f ? right / len : Vector2.UnitX;
+        _up = new Vector2(-_right.Y, _right.X);
+        _halfHeight = cam.orthographicSize;
+        _halfWidth = cam.orthographicSize * cam.aspect;
+        _width = Screen.width;
+        _height = Screen.height;
+    }
+
+    /// <summary>View pixels per world unit.</summary>
+    internal float pixelsPerUnit => _halfHeight > 0f ? _height / (2f * _halfHeight) : 0f;
+
+    /// <summary>View pixels, origin bottom left, y up; z is the depth from the camera.</summary>
+    internal Vector3 ToScreen(Vector3 world)
+    {
+        var d = new Vector2(world.X - _center.X, world.Y - _center.Y);
+        float u = _halfWidth > 0f ? Vector2.Dot(d, _right) / (2f * _halfWidth) : 0f;
+        float v = _halfHeight > 0f ? Vector2.Dot(d, _up) / (2f * _halfHeight) : 0f;
+        return new Vector3((u + 0.5f) * _width, (v + 0.5f) * _height, world.Z - _center.Z);
+    }
+
+    internal Vector3 ToWorld(Vector3 screen)
+    {
+        float u = _width > 0f ? screen.X / _width - 0.5f : 0f;
+        float v = _height > 0f ? screen.Y / _height - 0.5f : 0f;
+        var p = new Vector2(_center.X, _center.Y) + _right * (u * 2f * _halfWidth) + _up * (v * 2f * _halfHeight);
+        return new Vector3(p, _center.Z + screen.Z);
+    }
+
+    /// <summary>View pixels, origin top left, y down (what the draw list holds).</summary>
+    internal Vector2 ToView(Vector3 world)
+    {
+        var s = ToScreen(world);
+        return new Vector2(s.X, _height - s.Y);
+    }
+
+    /// <summary>Separating axes between the view rectangle and the box; touching counts as seen.</summary>
+    internal bool Sees(in Bounds box)
+    {
+        var e = box.extents;
+        var d = new Vector2(box.center.X - _center.X, box.center.Y - _center.Y);
+        if (MathF.Abs(d.X) > e.X + MathF.Abs(_right.X) * _halfWidth + MathF.Abs(_up.X) * _halfHeight) return false;
+        if (MathF.Abs(d.Y) > e.Y + MathF.Abs(_right.Y) * _halfWidth + MathF.Abs(_up.Y) * _halfHeight) return false;
+        if (MathF.Abs(Vector2.Dot(d, _right)) > _halfWidth + MathF.Abs(_right.X) * e.X + MathF.Abs(_right.Y) * e.Y) return false;
+        if (MathF.Abs(Vector2.Dot(d, _up)) > _halfHeight + MathF.Abs(_up.X) * e.X + MathF.Abs(_up.Y) * e.Y) return false;
+        return true;
+    }
+}

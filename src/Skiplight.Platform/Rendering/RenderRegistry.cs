@@ -1,0 +1,55 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// The active renderers and cameras, kept by their enabled and disabled steps so drawing
+/// never searches the scene. Renderer lists are put in drawing order in place once per
+/// frame: an insertion sort over last frame's order, which is nearly always right already.
+/// </summary>
+internal static class RenderRegistry
+{
+    internal static readonly List<Renderer> sprites = new();
+    internal static readonly List<Renderer> texts = new();
+
+    /// <summary>Active cameras, oldest first.</summary>
+    internal static readonly List<Camera> cameras = new();
+
+    internal static void Add(Renderer r) => ListOf(r).Add(r);
+    internal static void Remove(Renderer r) => ListOf(r).Remove(r);
+
+    private static List<Renderer> ListOf(Renderer r) => r is WorldText ? texts : sprites;
+
+    internal static void Add(Camera cam)
+    {
+        int i = cameras.Count;
+        while (i > 0 && cameras[i - 1].sequence > cam.sequence) i--;
+        cameras.Insert(i, cam);
+    }
+
+    internal static void Remove(Camera cam) => cameras.Remove(cam);
+
+    /// <summary>By sorting order, ties by creation order.</summary>
+    internal static void SortForDrawing(List<Renderer> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var r = list[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(list[j], r))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = r;
+        }
+    }
+
+    private static bool DrawsAfter(Renderer x, Renderer y) =>
+        x.sortingOrder != y.sortingOrder ? x.sortingOrder > y.sortingOrder : x.sequence > y.sequence;
+
+    internal static void Reset()
+    {
+        sprites.Clear();
+        texts.Clear();
+        cameras.Clear();
+    }
+}

@@ -1,0 +1,233 @@
+using System.Text;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Platform;
+
+public class PrefsTests : EngineTest
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skiplight-prefs-" + Guid.NewGuid().ToString("N"));
+    private string PrefsPath => Path.Combine(_folder, "prefs.txt");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    /// <summary>What a fresh launch sees.</summary>
+    private void Reopen()
+    {
+        PlayerPrefs.Reset();
+        PlayerPrefs.Open(PrefsPath);
+    }
+
+    private void SaveAndReopen()
+    {
+        PlayerPrefs.Save();
+        Reopen();
+    }
+
+    public static TheoryData<string, string> Strings => new()
+    {
+        { "plain", "hello world" },
+        { "ключ 🎲", "значение ✓ 日本" },
+        { "multi\nline\r\nkey", "a\nb\r\nc\n" },
+        { "quotes \"'", "she said \"hi\" and 'bye'" },
+        { "esc\\aped=key\\n", "back\\slash \\n not a newline = equals" },
+        { "", "" },
+        { "spaces", "  padded  \t" },
+        { "controls", "\0\u0001\u007f" },
+        { "lone", "\ud800 half" },
+        { "end 0", "i x=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strings))]
+    public void StringsSurviveSaveAndReopen(string key, string value)
+    {
+        PlayerPrefs.Open(PrefsPath);
+        PlayerPrefs.SetString(key, value);
+        SaveAndReopen();
+        Assert.Equal(value, PlayerPrefs.GetString(key, "missing"));
+    }
+
+    [Theory]
+    [InlineData(-0f)]
+    [InlineData(0.1f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void FloatsAndIntsSurviveSaveAndReopenBitForBit(float f)
+    {
+        PlayerPrefs.Open(PrefsPath);
+        PlayerPrefs.SetFloat("f", f);
+        PlayerPrefs.SetInt("min", int.MinValue);
+        PlayerPrefs.SetInt("max", int.MaxValue);
+        SaveAndReopen();
+        Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(PlayerPrefs.GetFloat("f", 42f)));
+        Assert.Equal(int.MinValue, PlayerPrefs.GetInt("min"));
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("max"));
+    }
+
+    [Fact]
+    public void FileIsReadableTextOneEntryPerLine()
+    {
+        PlayerPrefs.Open(PrefsPath);
+        PlayerPrefs.SetInt("DIAMOND", 120);
+        PlayerPrefs.SetString("BACKGROUND_COLOR", "AAAA\nBB");
+        PlayerPrefs.SetFloat("volume", 0.5f);
+        PlayerPrefs.Save();
+        Assert.Equal("skiplight-prefs 1\ns BACKGROUND_COLOR=AAAA\\nBB\ni DIAMOND=120\nf volume=0.5\nend 3\n", File.ReadAllText(PrefsPath));
+    }
+
+    [Fact]
+    public void OnlySavedWritesOutliveTheSession()
+    {
+        PlayerPrefs.Open(PrefsPath);
+        PlayerPrefs.SetInt("kept", 1);
+        PlayerPrefs.SetInt("deleted", 2);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("kept", 100);
+        PlayerPrefs.SetInt("unsaved", 3);
+        PlayerPrefs.DeleteKey("deleted");
+        Assert.Equal(100, PlayerPrefs.GetInt("kept"));
+        Assert.False(PlayerPrefs.HasKey("deleted"));
+
+        Reopen();
+        Assert.Equal(1, PlayerPrefs.GetInt("kept"));
+        Assert.True(PlayerPrefs.HasKey("deleted"));
+        Assert.False(PlayerPrefs.HasKey("unsaved"));
+
+        PlayerPrefs.DeleteAll();
+        SaveAndReopen();
+        Assert.False(PlayerPrefs.HasKey("kept"));
+    }
+
+    [Fact]
+    public void GetOfAnotherTypeOrMissingKeyGivesTheDefault()
+    {
+        PlayerPrefs.SetString("s", "5");
+        PlayerPrefs.SetInt("i", 5);
+        PlayerPrefs.SetFloat("f", 5f);
+        Assert.Equal(-1, PlayerPrefs.GetInt("s", -1));
+        Assert.Equal(-1f, PlayerPrefs.GetFloat("i", -1f));
+        Assert.Equal("d", PlayerPrefs.GetString("f", "d"));
+        Assert.Equal(-1, PlayerPrefs.GetInt("none", -1));
+        PlayerPrefs.SetString("i", "now text");
+        Assert.Equal(0, PlayerPrefs.GetInt("i"));
+    }
+
+    [Fact]
+    public void FailureBeforeTheRenameKeepsTheOldFile()
+    {
+        PlayerPrefs.Open(PrefsPath);
+        PlayerPrefs.SetInt("score", 1);
+        PlayerPrefs.Save();
+        byte[] before = File.ReadAllBytes(PrefsPath);
+
+        PlayerPrefs.SetInt("score", 2);
+        string? temp = null;
+        PlayerPrefs.afterTempWritten = t => { temp = t; throw new IOException("power cut"); };
+        using var log = Log.Capture();
+        PlayerPrefs.Save();
+
+        Assert.Contains("power cut", Assert.Single(log.Texts(LogLevel.Error)));
+        Assert.Equal(_folder, Path.GetDirectoryName(temp));
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(2, PlayerPrefs.GetInt("score")); // still in memory for the next save
+        Reopen();
+        Assert.Equal(1, PlayerPrefs.GetInt("score"));
+    }
+
+    [Fact]
+    public void TempFileLeftByACrashIsIgnored()
+    {
+        PlayerPrefs.Open(PrefsPath);
+        PlayerPrefs.SetInt("score", 1);
+        PlayerPrefs.Save();
+        // the process died after writing half a new file
+        File.WriteAllText(PlayerPrefs.TempPathFor(PrefsPath), "skiplight-prefs 1\ni score=9");
+
+        using var log = Log.Capture();
+        Reopen();
+        Assert.Equal(1, PlayerPrefs.GetInt("score"));
+        Assert.Empty(log.lines);
+        Assert.False(File.Exists(PlayerPrefs.TempPathFor(PrefsPath)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not preferences at all")]
+    [InlineData("skiplight-prefs 2\nend 0\n")]
+    [InlineData("skiplight-prefs 1\ni DIAMOND=12")]
+    [InlineData("skiplight-prefs 1\ni DIAMOND=twelve\nend 1\n")]
+    [InlineData("skiplight-prefs 1\ni DIAMOND=99999999999\nend 1\n")]
+    [InlineData("skiplight-prefs 1\nx DIAMOND=1\nend 1\n")]
+    [InlineData("skiplight-prefs 1\ns k=bad \\q escape\nend 1\n")]
+    [InlineData("skiplight-prefs 1\ns k=\\u12\nend 1\n")]
+    [InlineData("skiplight-prefs 1\ni DIAMOND=1\nend 2\n")]
+    [InlineData("skiplight-prefs 1\nend 0\ni late=1\n")]
+    [InlineData("skiplight-prefs 1\ns k=\u00ff\u00fe\nend 1\n")] // written as Latin-1 below: not UTF-8
+    public void UnreadableFileIsMovedAsideAndDefaultsUsed(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        byte[] bytes = content.Contains('\u00ff') ? Encoding.Latin1.GetBytes(content) : Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        using var log = Log.Capture();
+        PlayerPrefs.Open(PrefsPath);
+
+        Assert.Single(log.lines);
+        Assert.Contains(PrefsPath, Assert.Single(log.Texts(LogLevel.Warning)));
+        Assert.False(PlayerPrefs.HasKey("DIAMOND"));
+        Assert.False(File.Exists(PrefsPath));
+        string aside = Assert.Single(Directory.GetFiles(_folder, "prefs.txt.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+
+        PlayerPrefs.SetInt("DIAMOND", 5);
+        SaveAndReopen();
+        Assert.Equal(5, PlayerPrefs.GetInt("DIAMOND"));
+    }
+
+    [Fact]
+    public void SaveThatCannotWriteLogsAndDoesNotThrow()
+    {
+        Directory.CreateDirectory(_folder);
+        string blocker = Path.Combine(_folder, "file");
+        File.WriteAllText(blocker, "");
+        PlayerPrefs.Open(Path.Combine(blocker, "prefs.txt")); // its folder is a file
+
+        using var log = Log.Capture();
+        PlayerPrefs.SetInt("k", 1);
+        PlayerPrefs.Save();
+        Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Equal(1, PlayerPrefs.GetInt("k"));
+    }
+
+    [Fact]
+    public void SaveWithoutAFileWarnsOnce()
+    {
+        using var log = Log.Capture();
+        PlayerPrefs.SetInt("k", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.Save();
+        Assert.Single(log.Texts(LogLevel.Warning));
+        Assert.Equal(1, PlayerPrefs.GetInt("k"));
+    }
+
+    [Theory]
+    [InlineData(DataFolder.HostSystem.Linux, "/home/ana", null, null, "/home/ana/.local/share/skiplight")]
+    [InlineData(DataFolder.HostSystem.Linux, "/home/ana", "/data/xdg/", null, "/data/xdg/skiplight")]
+    [InlineData(DataFolder.HostSystem.Linux, "/home/ana", "relative/xdg", null, "/home/ana/.local/share/skiplight")]
+    [InlineData(DataFolder.HostSystem.Linux, "/home/ana/", "", null, "/home/ana/.local/share/skiplight")]
+    [InlineData(DataFolder.HostSystem.Windows, @"C:\Users\ana", null, @"C:\Users\ana\AppData\Roaming", @"C:\Users\ana\AppData\Roaming\Skiplight")]
+    [InlineData(DataFolder.HostSystem.Windows, @"C:\Users\ana", "/ignored", null, @"C:\Users\ana\AppData\Roaming\Skiplight")]
+    [InlineData(DataFolder.HostSystem.MacOS, "/Users/ana", "/ignored", null, "/Users/ana/Library/Application Support/Skiplight")]
+    internal void DataFolderFollowsTheSystemsConvention(DataFolder.HostSystem system, string home, string? xdg, string? appData, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "APPDATA" => appData, _ => null };
+        Assert.Equal(expected, DataFolder.Resolve(system, Env, home));
+    }
+}
