@@ -8,11 +8,48 @@ public readonly struct Sequence
 
     internal Sequence(TweenCore core, int generation) { this.core = core; this.generation = generation; }
 
-    public bool isActive => throw new NotImplementedException();
-    public Sequence AppendInterval(float seconds) => throw new NotImplementedException();
-    public Sequence Append(Tween tween) => throw new NotImplementedException();
-    public Sequence Join(Tween tween) => throw new NotImplementedException();
-    public Sequence SetTarget(object target) => throw new NotImplementedException();
-    public Sequence OnComplete(Action callback) => throw new NotImplementedException();
-    public void Kill(bool complete = false) => throw new NotImplementedException();
+    private TweenCore? live => core is not null && core.generation == generation && core.isLive ? core : null;
+
+    public bool isActive => live is not null;
+
+    public Sequence AppendInterval(float seconds)
+    {
+        live?.AddStep(null, 0, seconds > 0f ? seconds : 0f, join: false);
+        return this;
+    }
+
+    /// <summary>The tween starts after everything so far; from now on the sequence runs it.</summary>
+    public Sequence Append(Tween tween)
+    {
+        if (live is { } c && tween.isActive) c.AddStep(tween.core, tween.generation, 0f, join: false);
+        return this;
+    }
+
+    /// <summary>The tween starts together with the last appended one.</summary>
+    public Sequence Join(Tween tween)
+    {
+        if (live is { } c && tween.isActive) c.AddStep(tween.core, tween.generation, 0f, join: true);
+        return this;
+    }
+
+    public Sequence SetTarget(object target)
+    {
+        if (live is { } c) c.target = target;
+        return this;
+    }
+
+    /// <summary>Runs after every tween of the sequence has completed.</summary>
+    public Sequence OnComplete(Action callback)
+    {
+        if (live is { } c) c.onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Stops the sequence and its tweens; with <paramref name="complete"/> each tween jumps to its end first, in timeline order.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (live is not { } c) return;
+        if (complete) c.CompleteNow();
+        else c.Finish();
+    }
 }

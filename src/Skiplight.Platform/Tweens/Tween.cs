@@ -18,22 +18,57 @@ public readonly struct Tween
 
     internal Tween(TweenCore core, int generation) { this.core = core; this.generation = generation; }
 
-    public bool isActive => throw new NotImplementedException();
+    private TweenCore? live => core is not null && core.generation == generation && core.isLive ? core : null;
+
+    public bool isActive => live is not null;
 
     /// <summary>Default overshoot for the back easings is 1.70158.</summary>
-    public Tween SetEase(Ease ease, float overshoot = 1.70158f) => throw new NotImplementedException();
-    public Tween SetDelay(float seconds) => throw new NotImplementedException();
+    public Tween SetEase(Ease ease, float overshoot = 1.70158f)
+    {
+        if (live is { } c) { c.ease = ease; c.overshoot = overshoot; }
+        return this;
+    }
+
+    /// <summary>Seconds of scaled time before the tween starts (and takes its start value).</summary>
+    public Tween SetDelay(float seconds)
+    {
+        live?.SetDelay(seconds);
+        return this;
+    }
 
     /// <summary>-1 loops forever.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) => throw new NotImplementedException();
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        if (live is { } c) { c.loops = loops < 0 ? -1 : Math.Max(loops, 1); c.loopType = type; }
+        return this;
+    }
 
     /// <summary>Target used by kill-by-target (transform tweens default to their transform).</summary>
-    public Tween SetTarget(object target) => throw new NotImplementedException();
-    public Tween OnUpdate(Action callback) => throw new NotImplementedException();
-    public Tween OnComplete(Action callback) => throw new NotImplementedException();
+    public Tween SetTarget(object target)
+    {
+        if (live is { } c) c.target = target;
+        return this;
+    }
+
+    /// <summary>Runs after every value write.</summary>
+    public Tween OnUpdate(Action callback)
+    {
+        if (live is { } c) c.onUpdate = callback;
+        return this;
+    }
+
+    /// <summary>Runs once, in the frame the end value is written, after it.</summary>
+    public Tween OnComplete(Action callback)
+    {
+        if (live is { } c) c.onComplete = callback;
+        return this;
+    }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and runs its completion.</summary>
-    public void Kill(bool complete = false) => throw new NotImplementedException();
+    public void Kill(bool complete = false)
+    {
+        if (live is not { } c) return;
+        if (complete) c.CompleteNow();
+        else c.Finish();
+    }
 }
-
-internal sealed class TweenCore { }
