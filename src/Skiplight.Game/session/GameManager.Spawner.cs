@@ -13,11 +13,31 @@ public partial class GameManager
     /// <summary>Uniform integer in [min, maxExclusive); the staircase's only source of chance.</summary>
     internal static Func<int, int, int> randomRange = RandomSource.Range;
 
+    // Steps are placed at origin + k·step rather than by repeated addition, so x does not
+    // drift over a long run; setting lastPos from outside starts a new origin.
+    private Vector2 _stepOrigin;
+    private Vector2 _lastLaid;
+    private int _stepsSinceOrigin;
+    private bool _originSet;
+
+    private void NextStep()
+    {
+        if (!_originSet || lastPos != _lastLaid)
+        {
+            _stepOrigin = lastPos;
+            _stepsSinceOrigin = 0;
+            _originSet = true;
+        }
+        _stepsSinceOrigin++;
+        lastPos = new Vector2(_stepOrigin.X + _stepsSinceOrigin * smallSpace, _stepOrigin.Y + _stepsSinceOrigin * StepRise);
+        _lastLaid = lastPos;
+    }
+
     public void DoSpawn()
     {
         do
         {
-            lastPos += new Vector2(smallSpace, StepRise);
+            NextStep();
             int c = countSpawn;
             int best = SCORE.GetBest();
             int last = SCORE.GetLast();

@@ -57,9 +57,17 @@ public sealed class SoundManager : MonoBehaviorHelper
         if (fx != null) fx.Pause();
     }
 
+    // Playing a paused source resumes it where it was held; one that never sounded starts.
     public void UnmuteAllMusic()
     {
-        if (music != null) music.Play();
-        if (fx != null) fx.Play();
+        Restart(music);
+        Restart(fx);
+    }
+
+    private static void Restart(AudioSource? source)
+    {
+        if (source == null) return;
+        source.UnPause();
+        if (!source.isPlaying && source.clip is not null) source.Play();
     }
 }
