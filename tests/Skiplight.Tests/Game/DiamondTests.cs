@@ -35,9 +35,8 @@ public class DiamondTests : GameTest
         LoadGame();
         var gem = Manager().obstacleRectanglePrefabList[1].diamond!;
         var at = gem.transform.position;
-        var player = new GameObject("Player");
+        var player = Objects.FindObjectOfType<PlayerManager>()!;
         player.transform.position = new Vector3(at.X + dx, at.Y + dy, 3f);   // z is ignored
-        player.AddComponent<PlayerManager>();
 
         Frames(3);
 
