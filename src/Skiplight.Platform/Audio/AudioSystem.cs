@@ -1,7 +1,10 @@
 namespace Orvell.Skiplight.Platform;
 
-internal static class AudioSystem
+public static class AudioSystem
 {
+    public static IAudioBackend backend { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+    public static bool muted { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+
     internal static void Step() { }
     internal static void Reset() { }
     internal static void Shutdown() { }
