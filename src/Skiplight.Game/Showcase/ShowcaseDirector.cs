@@ -14,9 +14,9 @@ public sealed class ShowcaseDirector : Behaviour
     private AudioClip? _pop;
     private int _clicks;
 
-    protected internal override bool WantsFrames => false;
+    protected override bool WantsFrames => false;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         _audio = gameObject.AddComponent<AudioSource>();
         _pop = SoundFactory.Pop();
