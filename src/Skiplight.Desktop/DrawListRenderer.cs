@@ -26,15 +26,23 @@ public sealed class DrawListRenderer : IDisposable
     private readonly List<(PTexture owner, Upload upload)> _uploads = new();
     private readonly RaylibFonts _fonts = new();
 
+    // GL blend factors: colours blend by source alpha, while the target's alpha only grows,
+    // so the view stays opaque where the clear colour was (plain alpha blending would thin it
+    // under every translucent glyph and the black bars would show through)
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     public void Render(DrawList list)
     {
         ClearBackground(ToRaylib(list.clearColor));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
         for (int i = 0; i < list.count; i++)
         {
             ref var c = ref list[i];
             if (c.kind == DrawKind.Quad) DrawQuad(ref c);
             else DrawText(ref c);
         }
+        EndBlendMode();
     }
 
     private void DrawQuad(ref DrawCommand c)
@@ -137,7 +145,7 @@ public sealed class DrawListRenderer : IDisposable
         if (c.shadow)
         {
             // a soft outline: a wider faint ring and a drop below, both dark
-            var dark = new RColor((byte)20, (byte)20, (byte)28, (byte)(color.A * 0.22f));
+            var dark = new RColor((byte)20, (byte)20, (byte)28, (byte)(color.A * 0.28f));
             float r = MathF.Max(1f, size / 28f);
             for (int k = 0; k < 8; k++)
             {

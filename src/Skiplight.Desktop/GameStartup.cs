@@ -24,11 +24,16 @@ public static class GameStartup
         }
     }
 
-    /// <summary>Log, saves, random seed, font and scenes, then the engine and the first scene.</summary>
-    public static void Boot(DesktopOptions options, string dataDir)
+    /// <summary>From here on every line also goes to the log file in the data folder.</summary>
+    public static void OpenLog(string dataDir)
     {
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Skiplight starting, data in {dataDir}");
+    }
+
+    /// <summary>Saves, random seed, font and scenes, then the engine and the first scene.</summary>
+    public static void Boot(DesktopOptions options, string dataDir)
+    {
         Application.persistentDataPath = dataDir;
         PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
         if (options.seed is int seed) RandomSource.Seed(seed);

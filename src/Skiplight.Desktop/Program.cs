@@ -24,6 +24,7 @@ public static class Program
             return 1;
         }
         if (GameStartup.PrepareDataDir(options) is not string dataDir) return 1;
+        GameStartup.OpenLog(dataDir);
         try
         {
             return options.headless ? HeadlessShell.Run(options, dataDir) : WindowShell.Run(options, dataDir);
