@@ -52,8 +52,9 @@ public sealed class WindowShell
         if (_audio is not null) AudioSystem.backend = _audio;
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
 
-        GameStartup.Boot(_options, dataDir);
         AudioSystem.muted = _settings.muted;
+        Layout(); // the first scene is built knowing the view's size
+        GameStartup.Boot(_options, dataDir);
 
         int frames = 0;
         while (true)
