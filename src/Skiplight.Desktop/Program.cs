@@ -23,10 +23,10 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.Missing);
             return 1;
         }
-        if (GameStartup.PrepareDataDir(options) is not string dataDir) return 1;
-        GameStartup.OpenLog(dataDir);
         try
         {
+            if (GameStartup.PrepareDataDir(options) is not string dataDir) return 1;
+            GameStartup.OpenLog(dataDir);
             return options.headless ? HeadlessShell.Run(options, dataDir) : WindowShell.Run(options, dataDir);
         }
         catch (Exception e)

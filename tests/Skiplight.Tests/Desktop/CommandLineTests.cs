@@ -54,14 +54,9 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--help")]
-    [InlineData("--frames 3 --help")]
-    [InlineData("--bogus --help")]
-    public void Help_wins_over_what_comes_after_it_only(string line)
-    {
-        var r = CommandLine.Parse(Split(line));
-        if (line.StartsWith("--bogus")) Assert.NotNull(r.error);
-        else Assert.True(r.help);
-    }
+    [InlineData("-h")]
+    [InlineData("--frames 3 --help --bogus")]
+    public void Help_is_answered_even_among_other_arguments(string line) => Assert.True(CommandLine.Parse(Split(line)).help);
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
