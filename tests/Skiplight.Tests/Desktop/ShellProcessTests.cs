@@ -37,20 +37,10 @@ public sealed class ShellProcessTests : IDisposable
 
     private static Result RunGame(params string[] args) => Run("dotnet", args.Prepend(Executable));
 
-    /// <summary>True while parts of the engine are still placeholders (the log names them); the run is then not judged.</summary>
-    private bool EngineIncomplete(Result r)
-    {
-        string log = Path.Combine(_dir, "skiplight.log");
-        bool stub = r.exitCode != 0 && File.Exists(log) && File.ReadAllText(log).Contains("NotImplementedException");
-        if (stub) _out.WriteLine("Not judged: the engine still has unimplemented parts.");
-        return stub;
-    }
-
     [Fact]
     public void Headless_runs_600_frames_quickly_and_keeps_its_log_in_the_data_folder()
     {
         var r = RunGame("--headless", "--frames", "600", "--data-dir", _dir);
-        if (EngineIncomplete(r)) return;
         Assert.True(r.exitCode == 0, r.stderr);
         Assert.True(r.elapsed < TimeSpan.FromSeconds(20), $"took {r.elapsed}");
         Assert.Contains("Skiplight stopped", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
@@ -88,7 +78,6 @@ public sealed class ShellProcessTests : IDisposable
         string shot = Path.Combine(_dir, "shot.png");
         var r = Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable,
             "--frames", "120", "--screenshot", shot, "--data-dir", _dir }, timeoutSeconds: 120);
-        if (EngineIncomplete(r)) return;
         Assert.True(r.exitCode == 0, r.stderr);
         var png = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
