@@ -47,8 +47,11 @@ public abstract class Component : EngineObject
     /// <summary>Lower runs earlier in the start and per-frame steps; ties go to the older component.</summary>
     public virtual int ExecutionOrder => 0;
 
-    /// <summary>False for components the frame loop never needs to visit (transforms, colliders, renderers).</summary>
-    protected internal virtual bool WantsFrames => true;
+    /// <summary>
+    /// Whether the frame loop visits this component: by default, when its type overrides
+    /// <see cref="OnFrame"/>. Start steps run for every behaviour either way.
+    /// </summary>
+    protected internal virtual bool WantsFrames => FrameOverrides.Has(GetType());
 
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnEnabled() { }

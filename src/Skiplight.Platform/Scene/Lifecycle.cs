@@ -93,7 +93,7 @@ internal static class Lifecycle
         {
             if (c.WantsFrames) InsertSorted(c);
             c.EngineActivated();
-            if (!c.started && !c.startQueued && c.WantsFrames)
+            if (!c.started && !c.startQueued && (c.WantsFrames || c is Behaviour))
             {
                 c.startQueued = true;
                 _startQueue.Add(c);

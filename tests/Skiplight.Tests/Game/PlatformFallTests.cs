@@ -24,7 +24,9 @@ public class PlatformFallTests : GameTest
 
         Assert.True(p.gameObject.activeSelf);
         Assert.Equal(start.X, p.transform.position.X);
-        Assert.InRange(p.transform.position.Y, start.Y - 30f, start.Y - 29f);
+        // alone, the fall nears its 30 units; a second fall, started lower, drives y further down
+        if (timesTold == 1) Assert.InRange(p.transform.position.Y, start.Y - 30f, start.Y - 29.9f);
+        else Assert.InRange(p.transform.position.Y, start.Y - 37f, start.Y - 30.1f);
         Assert.Equal(stepsBefore, gm.countSpawn);
 
         Frames(3 * 60);

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>Outcome of parsing: options, a help request, or the reason the arguments were refused.</summary>
+public readonly record struct ParsedCommandLine(DesktopOptions? options, bool help, string? error);
+
+/// <summary>Parses the shell's arguments; no side effects, so every case is testable.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: Skiplight [options]
+          --data-dir DIR       folder for saves, settings and the log
+          --seed N             seed the game's random numbers (integer)
+          --frames N           quit after N frames (N >= 1)
+          --screenshot FILE    write a PNG of the last frame before quitting (not with --headless)
+          --headless           no window and no audio; fixed 1/60 s steps as fast as possible
+          --ads MODE           rewarded-ad outcome: reward, fail, close or error (default reward)
+          --autoplay           let the game play itself
+          --mistakes P         autoplay error rate, 0..1
+          --summary            print a summary of the run when it ends
+          --help               show this text
+        """;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    return new ParsedCommandLine(null, true, null);
+                case "--headless": o = o with { headless = true }; break;
+                case "--autoplay": o = o with { autoplay = true }; break;
+                case "--summary": o = o with { summary = true }; break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir, out var err)) return Fail(err);
+                    if (dir.Trim().Length == 0) return Fail("--data-dir needs a folder");
+                    o = o with { dataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var shot, out err)) return Fail(err);
+                    if (shot.Trim().Length == 0) return Fail("--screenshot needs a file name");
+                    o = o with { screenshot = shot };
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seedText, out err)) return Fail(err);
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed needs an integer, not '{seedText}'");
+                    o = o with { seed = seed };
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var framesText, out err)) return Fail(err);
+                    if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail($"--frames needs a whole number of at least 1, not '{framesText}'");
+                    o = o with { frames = frames };
+                    break;
+                case "--ads":
+                    if (!TryValue(args, ref i, out var modeText, out err)) return Fail(err);
+                    if (!TryAdsMode(modeText, out var mode))
+                        return Fail($"--ads needs reward, fail, close or error, not '{modeText}'");
+                    o = o with { ads = mode };
+                    break;
+                case "--mistakes":
+                    if (!TryValue(args, ref i, out var pText, out err)) return Fail(err);
+                    if (!float.TryParse(pText, NumberStyles.Float, CultureInfo.InvariantCulture, out float p) || !(p >= 0f && p <= 1f))
+                        return Fail($"--mistakes needs a number from 0 to 1, not '{pText}'");
+                    o = o with { mistakes = p };
+                    break;
+                default:
+                    return Fail($"unknown option '{arg}'");
+            }
+        }
+        if (o.headless && o.screenshot is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
+        return new ParsedCommandLine(o, false, null);
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = "";
+        return true;
+    }
+
+    private static bool TryAdsMode(string text, out AdsMode mode)
+    {
+        switch (text)
+        {
+            case "reward": mode = AdsMode.Reward; return true;
+            case "fail": mode = AdsMode.Fail; return true;
+            case "close": mode = AdsMode.Close; return true;
+            case "error": mode = AdsMode.Error; return true;
+            default: mode = AdsMode.Reward; return false;
+        }
+    }
+
+    private static ParsedCommandLine Fail(string reason) => new(null, false, reason);
+}

@@ -1,0 +1,26 @@
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>What the rewarded-ad stand-in answers on the desktop.</summary>
+public enum AdsMode : byte { Reward, Fail, Close, Error }
+
+/// <summary>The shell's settings from the command line.</summary>
+public sealed record DesktopOptions
+{
+    public string? dataDir { get; init; }
+    public int? seed { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the game or the player quits.</summary>
+    public int? frames { get; init; }
+
+    /// <summary>PNG of the last frame, written before quitting.</summary>
+    public string? screenshot { get; init; }
+
+    public bool headless { get; init; }
+    public AdsMode ads { get; init; } = AdsMode.Reward;
+    public bool autoplay { get; init; }
+
+    /// <summary>Chance 0..1 that the autoplayer picks the wrong jump.</summary>
+    public float mistakes { get; init; }
+
+    public bool summary { get; init; }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PColor = Orvell.Skiplight.Platform.Color;
+using PTexture = Orvell.Skiplight.Platform.Texture2D;
+using RColor = Raylib_cs.Color;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>
+/// Rasterises the engine's <see cref="DrawList"/> with raylib into whatever target is bound:
+/// textured and solid quads with four free corners, and texts in their boxes.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private const float TextSpacing = 0f;
+
+    private sealed class Upload
+    {
+        public Raylib_cs.Texture2D texture;
+        public int version;
+        public bool smooth;
+    }
+
+    private readonly List<(PTexture owner, Upload upload)> _uploads = new();
+    private readonly RaylibFonts _fonts = new();
+
+    // GL blend factors: colours blend by source alpha, while the target's alpha only grows,
+    // so the view stays opaque where the clear colour was (plain alpha blending would thin it
+    // under every translucent glyph and the black bars would show through)
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    public void Render(DrawList list)
+    {
+        ClearBackground(ToRaylib(list.clearColor));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        for (int i = 0; i < list.count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.kind == DrawKind.Quad) DrawQuad(ref c);
+            else DrawText(ref c);
+        }
+        EndBlendMode();
+    }
+
+    private void DrawQuad(ref DrawCommand c)
+    {
+        var color = ToRaylib(c.color);
+        if (color.A == 0) return;
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        uint id;
+        if (c.texture is PTexture tex)
+        {
+            id = Uploaded(tex).Id;
+            var s = c.source;
+            u0 = (float)s.x / tex.width;
+            v0 = (float)s.y / tex.height;
+            u1 = (float)(s.x + s.width) / tex.width;
+            v1 = (float)(s.y + s.height) / tex.height;
+        }
+        else
+        {
+            id = Rlgl.GetTextureIdDefault();
+        }
+
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // raylib's winding: top-left, bottom-left, bottom-right, top-right
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.p0.X, c.p0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.p3.X, c.p3.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.p2.X, c.p2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.p1.X, c.p1.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private Raylib_cs.Texture2D Uploaded(PTexture tex)
+    {
+        if (tex.hostHandle is not Upload up)
+        {
+            up = new Upload { version = tex.version - 1 };
+            tex.hostHandle = up;
+            _uploads.Add((tex, up));
+        }
+        if (up.version != tex.version || up.texture.Id == 0)
+        {
+            if (up.texture.Id != 0 && up.texture.Width == tex.width && up.texture.Height == tex.height)
+            {
+                UploadPixels(up.texture, tex.pixels);
+            }
+            else
+            {
+                if (up.texture.Id != 0) UnloadTexture(up.texture);
+                up.texture = CreateTexture(tex);
+                up.smooth = !tex.smooth; // forces the filter below
+            }
+            up.version = tex.version;
+        }
+        if (up.smooth != tex.smooth)
+        {
+            SetTextureFilter(up.texture, tex.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            up.smooth = tex.smooth;
+        }
+        return up.texture;
+    }
+
+    private static unsafe Raylib_cs.Texture2D CreateTexture(PTexture tex)
+    {
+        fixed (byte* p = tex.pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = tex.width,
+                Height = tex.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // the image only borrows the pinned array for the upload
+            var t = LoadTextureFromImage(image);
+            SetTextureWrap(t, TextureWrap.Clamp);
+            return t;
+        }
+    }
+
+    private static unsafe void UploadPixels(Raylib_cs.Texture2D t, byte[] pixels)
+    {
+        fixed (byte* p = pixels) UpdateTexture(t, p);
+    }
+
+    private void DrawText(ref DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0f) return;
+        var color = ToRaylib(c.color);
+        if (color.A == 0) return;
+        var source = c.font ?? Orvell.Skiplight.Platform.Font.defaultFont;
+        var font = source is null ? GetFontDefault() : _fonts.Get(source);
+        float size = c.fontSize;
+        var extent = MeasureTextEx(font, c.text, size, TextSpacing);
+        var at = Place(c.alignment, c.p0, c.p2, extent);
+
+        if (c.shadow)
+        {
+            // a soft outline: a wider faint ring and a drop below, both dark
+            var dark = new RColor((byte)20, (byte)20, (byte)28, (byte)(color.A * 0.28f));
+            float r = MathF.Max(1f, size / 28f);
+            for (int k = 0; k < 8; k++)
+            {
+                var o = Ring[k] * r;
+                DrawTextEx(font, c.text, at + o, size, TextSpacing, dark);
+            }
+            DrawTextEx(font, c.text, at + new Vector2(0f, r * 1.6f), size, TextSpacing, dark);
+        }
+        DrawTextEx(font, c.text, at, size, TextSpacing, color);
+    }
+
+    private static readonly Vector2[] Ring =
+    {
+        new(1f, 0f), new(0.707f, 0.707f), new(0f, 1f), new(-0.707f, 0.707f),
+        new(-1f, 0f), new(-0.707f, -0.707f), new(0f, -1f), new(0.707f, -0.707f),
+    };
+
+    /// <summary>Top-left corner of a text of <paramref name="extent"/> aligned in the box topLeft..bottomRight (view pixels, y down).</summary>
+    public static Vector2 Place(TextAnchor alignment, Vector2 topLeft, Vector2 bottomRight, Vector2 extent)
+    {
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float x = column switch
+        {
+            0 => topLeft.X,
+            1 => (topLeft.X + bottomRight.X - extent.X) * 0.5f,
+            _ => bottomRight.X - extent.X,
+        };
+        float y = row switch
+        {
+            0 => topLeft.Y,
+            1 => (topLeft.Y + bottomRight.Y - extent.Y) * 0.5f,
+            _ => bottomRight.Y - extent.Y,
+        };
+        // whole pixels keep small glyphs sharp
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
+
+    public static RColor ToRaylib(PColor c) => new(PColor.ToByte(c.r), PColor.ToByte(c.g), PColor.ToByte(c.b), PColor.ToByte(c.a));
+
+    /// <summary>Frees every uploaded texture; the ones still in use upload again when next drawn.</summary>
+    public void ReleaseTextures()
+    {
+        foreach (var (owner, up) in _uploads)
+        {
+            if (up.texture.Id != 0) UnloadTexture(up.texture);
+            if (ReferenceEquals(owner.hostHandle, up)) owner.hostHandle = null;
+        }
+        _uploads.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseTextures();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,56 @@
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>What every run does before its first frame and after its last, with or without a window.</summary>
+public static class GameStartup
+{
+    public const string LogFileName = "skiplight.log";
+    public const string PrefsFileName = "prefs.txt";
+
+    /// <summary>Resolves and creates the data folder; null (with the reason on standard error) when it cannot be used.</summary>
+    public static string? PrepareDataDir(DesktopOptions options)
+    {
+        string dir = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Skiplight cannot use the data folder {dir}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>From here on every line also goes to the log file in the data folder.</summary>
+    public static void OpenLog(string dataDir)
+    {
+        Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        Log.Info($"Skiplight starting, data in {dataDir}");
+    }
+
+    /// <summary>Saves, random seed, font and scenes, then the engine and the first scene.</summary>
+    public static void Boot(DesktopOptions options, string dataDir)
+    {
+        Application.persistentDataPath = dataDir;
+        PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
+        if (options.seed is int seed) RandomSource.Seed(seed);
+        Font.defaultFont = ShippedFont.Load();
+        GameBoot.RegisterScenes();
+        Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);
+    }
+
+    /// <summary>The quit path: the components' quit steps, then the saves.</summary>
+    public static void Shutdown()
+    {
+        Engine.Shutdown();
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saving preferences failed: {e.Message}");
+        }
+        Log.Info("Skiplight stopped");
+    }
+}

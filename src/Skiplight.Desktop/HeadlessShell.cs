@@ -1,0 +1,28 @@
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>
+/// The game without window or audio: fixed 1/60 s frames as fast as they compute, until
+/// --frames is reached or the game asks to quit. The frame's drawing is still built, so
+/// the same game code runs as with a window.
+/// </summary>
+public static class HeadlessShell
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(DesktopOptions options, string dataDir)
+    {
+        GameStartup.Boot(options, dataDir);
+        var drawList = new DrawList();
+        long frames = 0;
+        while (!Application.quitRequested && (options.frames is not int limit || frames < limit))
+        {
+            Engine.Step(Step);
+            FrameDrawing.Build(drawList);
+            frames++;
+        }
+        GameStartup.Shutdown();
+        return 0;
+    }
+}

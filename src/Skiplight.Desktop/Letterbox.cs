@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>
+/// The portrait 9:16 view inside a window of any shape: the largest such rectangle that fits,
+/// centred, with black bars around it.
+/// </summary>
+public readonly record struct Letterbox(int viewWidth, int viewHeight, float offsetX, float offsetY, float scale)
+{
+    public const int AspectWidth = 9;
+    public const int AspectHeight = 16;
+
+    /// <summary>Lays the view out in a window of <paramref name="windowWidth"/> × <paramref name="windowHeight"/> pixels.</summary>
+    public static Letterbox Fit(int windowWidth, int windowHeight)
+    {
+        windowWidth = Math.Max(windowWidth, 1);
+        windowHeight = Math.Max(windowHeight, 1);
+        int h = windowHeight, w = windowHeight * AspectWidth / AspectHeight;
+        if (w > windowWidth)
+        {
+            w = windowWidth;
+            h = windowWidth * AspectHeight / AspectWidth;
+        }
+        w = Math.Max(w, 1);
+        h = Math.Max(h, 1);
+        // the view is rendered at window pixels, so the scale stays 1 and nothing blurs
+        return new Letterbox(w, h, (windowWidth - w) * 0.5f, (windowHeight - h) * 0.5f, 1f);
+    }
+
+    /// <summary>A window position (origin top left, y down) as a view position (origin bottom left, y up).</summary>
+    public Vector2 WindowToView(Vector2 window)
+    {
+        float vx = (window.X - offsetX) / scale;
+        float vy = (window.Y - offsetY) / scale;
+        return new Vector2(vx, viewHeight - vy);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>
+/// The game in a resizable window: the portrait view letterboxed in it, the mouse as
+/// finger 0, arrows as taps, M to mute, Escape to quit, audio when a device exists.
+/// </summary>
+public sealed class WindowShell
+{
+    public const int DefaultFrameRate = 60;
+
+    private readonly DesktopOptions _options;
+    private readonly string _settingsPath;
+    private WindowSettings _settings;
+    private readonly DrawList _drawList = new();
+    private readonly DrawListRenderer _renderer = new();
+    private RaylibAudioBackend? _audio;
+    private RenderTexture2D _view;
+    private Letterbox _box;
+    private bool _focused = true;
+    private int _frameRate = -2;
+
+    private WindowShell(DesktopOptions options, string dataDir)
+    {
+        _options = options;
+        _settingsPath = WindowSettings.PathIn(dataDir);
+        _settings = WindowSettings.Load(_settingsPath);
+    }
+
+    public static int Run(DesktopOptions options, string dataDir) => new WindowShell(options, dataDir).Run(dataDir);
+
+    private int Run(string dataDir)
+    {
+        // no MSAA (Xvfb refuses it) and no high-DPI flag (breaks resizing in this raylib)
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(_settings.width, _settings.height, "Skiplight");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("Skiplight could not open its window");
+            return 1;
+        }
+        if (_settings.x is int x && _settings.y is int y) SetWindowPosition(x, y);
+        SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+
+        _audio = RaylibAudioBackend.TryOpen();
+        if (_audio is not null) AudioSystem.backend = _audio;
+        Assets.releasingUnreferenced += _renderer.ReleaseTextures;
+
+        AudioSystem.muted = _settings.muted;
+        Layout(); // the first scene is built knowing the view's size
+        GameStartup.Boot(_options, dataDir);
+
+        int frames = 0;
+        while (true)
+        {
+            if (WindowShouldClose() || IsKeyPressed(KeyboardKey.Escape)) break;
+            ReadFocus();
+            ReadKeys();
+            Layout();
+            ReadPointer();
+            Engine.Step(GetFrameTime());
+            ApplyFrameRate();
+            DrawFrame();
+            frames++;
+            if (Application.quitRequested || frames >= _options.frames) break;
+        }
+
+        if (_options.screenshot is string shot) WriteScreenshot(shot);
+        GameStartup.Shutdown();
+        SaveWindow();
+        Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
+        _renderer.Dispose();
+        if (_view.Id != 0) UnloadRenderTexture(_view);
+        _audio?.Shutdown();
+        CloseWindow();
+        return 0;
+    }
+
+    private void ReadFocus()
+    {
+        bool focused = IsWindowFocused() && !IsWindowMinimized();
+        if (focused == _focused) return;
+        _focused = focused;
+        Engine.SetPaused(!focused);
+    }
+
+    private void ReadKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.Left)) KeyboardTaps.Tap(rightHalf: false);
+        if (IsKeyPressed(KeyboardKey.Right)) KeyboardTaps.Tap(rightHalf: true);
+        if (IsKeyPressed(KeyboardKey.M))
+        {
+            bool muted = !AudioSystem.muted;
+            AudioSystem.muted = muted;
+            _settings = _settings with { muted = muted };
+            _settings.Save(_settingsPath);
+            Log.Info(muted ? "Sound off" : "Sound on");
+        }
+    }
+
+    /// <summary>Fits the view into the window and keeps its render texture the view's size.</summary>
+    private void Layout()
+    {
+        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        if (_view.Id == 0 || _view.Texture.Width != _box.viewWidth || _view.Texture.Height != _box.viewHeight)
+        {
+            if (_view.Id != 0) UnloadRenderTexture(_view);
+            _view = LoadRenderTexture(_box.viewWidth, _box.viewHeight);
+            SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
+        }
+        Screen.width = _box.viewWidth;
+        Screen.height = _box.viewHeight;
+    }
+
+    private void ReadPointer()
+    {
+        var at = _box.WindowToView(GetMousePosition());
+        Input.SetFinger(0, IsMouseButtonDown(MouseButton.Left), at);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        if (wanted == _frameRate) return;
+        _frameRate = wanted;
+        SetTargetFPS(wanted);
+    }
+
+    private void DrawFrame()
+    {
+        FrameDrawing.Build(_drawList);
+        BeginTextureMode(_view);
+        _renderer.Render(_drawList);
+        EndTextureMode();
+
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        float w = _box.viewWidth, h = _box.viewHeight;
+        // render textures are stored bottom-up: a negative source height flips them upright
+        var source = new Rectangle(0f, 0f, w, -h);
+        var target = new Rectangle(_box.offsetX, _box.offsetY, w * _box.scale, h * _box.scale);
+        DrawTexturePro(_view.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndDrawing();
+    }
+
+    private void WriteScreenshot(string file)
+    {
+        string path = Path.GetFullPath(file);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot {path} not written: {e.Message}");
+            return;
+        }
+        var image = LoadImageFromTexture(_view.Texture);
+        ImageFlipVertical(ref image);
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (ok) Log.Info($"Screenshot written to {path}");
+        else Log.Error($"Screenshot {path} not written");
+    }
+
+    private void SaveWindow()
+    {
+        var pos = GetWindowPosition();
+        _settings = _settings with
+        {
+            x = (int)pos.X,
+            y = (int)pos.Y,
+            width = GetScreenWidth(),
+            height = GetScreenHeight(),
+        };
+        _settings.Save(_settingsPath);
+    }
+}

@@ -1,0 +1,94 @@
+using Orvell.Skiplight.Desktop;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static DesktopOptions Accept(string line)
+    {
+        var r = CommandLine.Parse(Split(line));
+        Assert.Null(r.error);
+        Assert.False(r.help);
+        return Assert.IsType<DesktopOptions>(r.options);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void No_arguments_give_a_window_that_runs_until_quit()
+    {
+        var o = Accept("");
+        Assert.False(o.headless);
+        Assert.Null(o.frames);
+        Assert.Null(o.dataDir);
+        Assert.Equal(AdsMode.Reward, o.ads);
+    }
+
+    [Fact]
+    public void Every_option_is_kept()
+    {
+        var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary");
+        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal(-7, o.seed);
+        Assert.Equal(600, o.frames);
+        Assert.Equal("a.png", o.screenshot);
+        Assert.Equal(AdsMode.Close, o.ads);
+        Assert.True(o.autoplay);
+        Assert.Equal(0.25f, o.mistakes);
+        Assert.True(o.summary);
+    }
+
+    [Theory]
+    [InlineData("--ads reward", AdsMode.Reward)]
+    [InlineData("--ads fail", AdsMode.Fail)]
+    [InlineData("--ads close", AdsMode.Close)]
+    [InlineData("--ads error", AdsMode.Error)]
+    public void Ads_modes(string line, AdsMode mode) => Assert.Equal(mode, Accept(line).ads);
+
+    [Theory]
+    [InlineData("--mistakes 0", 0f)]
+    [InlineData("--mistakes 1", 1f)]
+    [InlineData("--mistakes 1e-1", 0.1f)]
+    public void Mistake_rates_at_the_ends_of_the_range(string line, float p) => Assert.Equal(p, Accept(line).mistakes);
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 3 --help --bogus")]
+    public void Help_is_answered_even_among_other_arguments(string line) => Assert.True(CommandLine.Parse(Split(line)).help);
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("-x", "unknown option")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames -5", "at least 1")]
+    [InlineData("--frames 2.5", "at least 1")]
+    [InlineData("--frames 99999999999", "at least 1")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--seed abc", "--seed needs an integer")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--ads maybe", "--ads needs reward, fail, close or error")]
+    [InlineData("--ads Reward", "--ads needs")]
+    [InlineData("--mistakes 1.5", "from 0 to 1")]
+    [InlineData("--mistakes -0.1", "from 0 to 1")]
+    [InlineData("--mistakes NaN", "from 0 to 1")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--headless --screenshot s.png", "cannot be used with --headless")]
+    public void Refused_arguments_say_why(string line, string reason)
+    {
+        var r = CommandLine.Parse(Split(line));
+        Assert.Null(r.options);
+        Assert.False(r.help);
+        Assert.Contains(reason, r.error);
+    }
+
+    [Fact]
+    public void An_empty_data_folder_is_refused()
+    {
+        var r = CommandLine.Parse(new[] { "--data-dir", " " });
+        Assert.Contains("--data-dir needs a folder", r.error);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>The built executable in a child process, as a player or the CI machine starts it.</summary>
+public sealed class ShellProcessTests : IDisposable
+{
+    private readonly ITestOutputHelper _out;
+    private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-shell-").FullName;
+    private static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "Skiplight.dll");
+
+    public ShellProcessTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private sealed record Result(int exitCode, string stdout, string stderr, TimeSpan elapsed);
+
+    private static Result Run(string fileName, IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 60)
+    {
+        var info = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (env is not null) foreach (var (k, v) in env) info.Environment[k] = v;
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{fileName} did not finish in {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result, clock.Elapsed);
+    }
+
+    private static Result RunGame(params string[] args) => Run("dotnet", args.Prepend(Executable));
+
+    [Fact]
+    public void Headless_runs_600_frames_quickly_and_keeps_its_log_in_the_data_folder()
+    {
+        var r = RunGame("--headless", "--frames", "600", "--data-dir", _dir);
+        Assert.True(r.exitCode == 0, r.stderr);
+        Assert.True(r.elapsed < TimeSpan.FromSeconds(20), $"took {r.elapsed}");
+        Assert.Contains("Skiplight stopped", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
+    }
+
+    [Theory]
+    [InlineData(2, "--frames", "zero")]
+    [InlineData(2, "--headless", "--screenshot", "x.png")]
+    [InlineData(0, "--help")]
+    public void Exit_codes_for_refused_arguments_and_help(int code, params string[] args)
+    {
+        var r = RunGame(args);
+        Assert.Equal(code, r.exitCode);
+        Assert.Contains("Usage: Skiplight", code == 0 ? r.stdout : r.stderr);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_attempted()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = Run("dotnet", new[] { Executable, "--frames", "1", "--data-dir", _dir },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains("needs a display", r.stderr);
+    }
+
+    [Fact]
+    public void Under_xvfb_a_window_runs_and_writes_a_screenshot()
+    {
+        if (!OnPath("xvfb-run"))
+        {
+            _out.WriteLine("Skipped: xvfb-run is not installed.");
+            return;
+        }
+        string shot = Path.Combine(_dir, "shot.png");
+        var r = Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable,
+            "--frames", "120", "--screenshot", shot, "--data-dir", _dir }, timeoutSeconds: 120);
+        Assert.True(r.exitCode == 0, r.stderr);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.True(File.Exists(Path.Combine(_dir, "window.json")));
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+}

@@ -1,0 +1,61 @@
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+public sealed class WindowSettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-window-").FullName;
+    private string File_ => Path.Combine(_dir, WindowSettings.FileName);
+
+    public WindowSettingsTests() => Log.toStandardError = false;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Saved_settings_load_back()
+    {
+        var saved = new WindowSettings { x = -200, y = 40, width = 720, height = 1280, muted = true };
+        saved.Save(File_);
+        Assert.Equal(saved, WindowSettings.Load(File_));
+        Assert.False(File.Exists(File_ + ".tmp"));
+    }
+
+    [Fact]
+    public void A_missing_file_is_the_default_window_without_a_warning()
+    {
+        using var log = Log.Capture();
+        var s = WindowSettings.Load(File_);
+        Assert.Equal(new WindowSettings(), s);
+        Assert.Equal((540, 960), (s.width, s.height));
+        Assert.Null(s.x);
+        Assert.Empty(log.lines);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    [InlineData("\"text\"")]
+    public void A_broken_file_gives_the_defaults_with_a_warning(string content)
+    {
+        File.WriteAllText(File_, content);
+        using var log = Log.Capture();
+        Assert.Equal(new WindowSettings(), WindowSettings.Load(File_));
+        Assert.Contains(log.Texts(LogLevel.Warning), t => t.Contains("window.json") && t.Contains("using defaults"));
+    }
+
+    [Theory]
+    [InlineData("""{"x":10,"y":20,"width":5,"height":960}""", 10, 20, 540, 960)]                // too small to use
+    [InlineData("""{"x":10,"y":20,"width":600,"height":999999}""", 10, 20, 540, 960)]      // larger than any screen
+    [InlineData("""{"x":99999999,"y":20,"width":600,"height":900}""", null, null, 600, 900)] // far off every screen
+    [InlineData("""{"x":"10","y":20,"width":600.5,"height":900}""", null, null, 540, 960)]  // wrong types
+    [InlineData("""{"width":600,"height":900}""", null, null, 600, 900)]
+    public void Absurd_values_are_ignored_one_by_one(string json, int? x, int? y, int width, int height)
+    {
+        File.WriteAllText(File_, json);
+        var s = WindowSettings.Load(File_);
+        Assert.Equal((x, y, width, height), (s.x, s.y, s.width, s.height));
+    }
+}
