@@ -19,6 +19,9 @@ public sealed partial class PrivacyButtonController : Behaviour
 
     private GameObject? targetCanvas;
 
+    /// <summary>A new run of the application (tests).</summary>
+    internal static void ResetRunState() => IsGameInitialized = false;
+
     // scene references the start-up flow never reads; the consent screen wires its buttons through them
     public GameObject? uiParent;
     public Button? agreeButton;
