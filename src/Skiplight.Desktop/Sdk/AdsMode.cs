@@ -1,0 +1,17 @@
+namespace Orvell.Skiplight.Desktop.Sdk;
+
+/// <summary>The outcome the simulated ad network gives (picked with --ads MODE).</summary>
+public enum AdsMode : byte
+{
+    /// <summary>Videos play to the end and grant the reward.</summary>
+    Reward,
+
+    /// <summary>Videos fail while playing.</summary>
+    Fail,
+
+    /// <summary>The viewer closes videos before the reward.</summary>
+    Close,
+
+    /// <summary>Every SDK call raises an error.</summary>
+    Error,
+}

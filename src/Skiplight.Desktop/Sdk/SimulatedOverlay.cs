@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop.Sdk;
+
+/// <summary>
+/// Placeholders for what the simulated SDKs show: a banner strip at the bottom once the banner is
+/// up, and a card with a countdown while a video, interstitial or splash plays. Written from SDK
+/// threads, read by the frame's drawing.
+/// </summary>
+public sealed class SimulatedOverlay
+{
+    public enum CardKind : byte { RewardedVideo, Interstitial, Splash }
+
+    private const int MaxCountdown = 60;
+    private static readonly string[] CardTitles = { "REWARDED VIDEO", "INTERSTITIAL", "SPLASH AD" };
+    private static readonly Color BannerFill = new(0.12f, 0.12f, 0.14f, 0.92f);
+    private static readonly Color CardFill = new(0.08f, 0.08f, 0.1f, 0.94f);
+    private static readonly Color Ink = new(0.92f, 0.92f, 0.92f, 1f);
+
+    private readonly object _gate = new();
+    private readonly string[] _countdowns = new string[MaxCountdown + 1];
+    private bool _banner;
+    private bool _card;
+    private CardKind _kind;
+    private long _cardEnds;
+
+    public bool bannerVisible
+    {
+        get { lock (_gate) return _banner; }
+    }
+
+    public bool cardVisible
+    {
+        get { lock (_gate) return _card; }
+    }
+
+    internal void ShowBanner()
+    {
+        lock (_gate) _banner = true;
+    }
+
+    internal void ShowCard(CardKind kind, TimeSpan duration)
+    {
+        lock (_gate)
+        {
+            _card = true;
+            _kind = kind;
+            _cardEnds = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
+        }
+    }
+
+    internal void HideCard()
+    {
+        lock (_gate) _card = false;
+    }
+
+    /// <summary>Appends the placeholders in view pixels (origin top left).</summary>
+    public void Collect(DrawList list)
+    {
+        bool banner, card;
+        CardKind kind;
+        long ends;
+        lock (_gate)
+        {
+            banner = _banner;
+            card = _card;
+            kind = _kind;
+            ends = _cardEnds;
+        }
+        float w = Screen.width, h = Screen.height;
+        if (banner)
+        {
+            float top = h - MathF.Max(40f, h * 0.075f);
+            Quad(list, 0f, top, w, h, BannerFill);
+            Label(list, "BANNER AD (simulated)", 0f, top, w, h, (h - top) * 0.4f);
+        }
+        if (card)
+        {
+            double left = (ends - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            int seconds = Math.Clamp((int)Math.Ceiling(left), 0, MaxCountdown);
+            float x0 = w * 0.12f, x1 = w * 0.88f, y0 = h * 0.3f, y1 = h * 0.62f;
+            Quad(list, x0, y0, x1, y1, CardFill);
+            float mid = (y0 + y1) * 0.5f;
+            Label(list, CardTitles[(int)kind], x0, y0, x1, mid, h * 0.035f);
+            Label(list, Countdown(seconds), x0, mid, x1, y1, h * 0.06f);
+        }
+    }
+
+    private string Countdown(int seconds) => _countdowns[seconds] ??= seconds + " s";
+
+    private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color)
+    {
+        ref var c = ref list.Add();
+        c.kind = DrawKind.Quad;
+        c.p0 = new Vector2(x0, y0);
+        c.p1 = new Vector2(x1, y0);
+        c.p2 = new Vector2(x1, y1);
+        c.p3 = new Vector2(x0, y1);
+        c.color = color;
+    }
+
+    private static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size)
+    {
+        ref var c = ref list.Add();
+        c.kind = DrawKind.Text;
+        c.text = text;
+        c.fontSize = size;
+        c.alignment = TextAnchor.MiddleCenter;
+        c.p0 = new Vector2(x0, y0);
+        c.p1 = new Vector2(x1, y0);
+        c.p2 = new Vector2(x1, y1);
+        c.p3 = new Vector2(x0, y1);
+        c.color = Ink;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Color = Orvell.Skiplight.Platform.Color;
+
+/// <summary>
+/// Builds the in-game consent screen "Privacy" and the <see cref="PrivacyButtonController"/> that
+/// runs the start-up flow. The screen stays up only when a start-up step failed: agreeing hides it,
+/// disagreeing quits.
+/// </summary>
+public static class PrivacyScreen
+{
+    public const string ObjectName = "Privacy";
+
+    private const string Title = "用户协议与隐私政策";
+    private const string Body =
+        "欢迎来到 Skiplight！\n\n" +
+        "在开始游戏前，请仔细阅读《用户协议》和《隐私政策》。" +
+        "我们会按照协议收集和使用必要的设备信息，用于广告展示和游戏服务。\n\n" +
+        "点击“同意”即表示你已阅读并同意上述协议。";
+
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color Card = new(0.98f, 0.97f, 0.94f, 1f);
+    private static readonly Color Ink = new(0.17f, 0.17f, 0.2f, 1f);
+    private static readonly Color Agree = new(0.22f, 0.62f, 0.42f, 1f);
+    private static readonly Color Decline = new(0.62f, 0.62f, 0.66f, 1f);
+
+    /// <summary>Call while the scene is built; the screen comes first so the controller finds it.</summary>
+    public static PrivacyButtonController Build()
+    {
+        var screen = new GameObject(ObjectName);
+        var canvas = screen.AddComponent<Canvas>();
+        canvas.sortingOrder = 100;
+        Stretch(screen.AddComponent<RectTransform>());
+
+        var backdrop = Child(screen, "Backdrop");
+        Stretch(backdrop.GetComponent<RectTransform>()!);
+        backdrop.AddComponent<Image>().color = Backdrop;
+
+        var card = Child(screen, "Card");
+        Place(card, new Vector2(0f, 0f), new Vector2(900f, 1150f));
+        card.AddComponent<Image>().color = Card;
+
+        AddText(card, "Title", Title, new Vector2(0f, 470f), new Vector2(800f, 110f), 60f);
+        AddText(card, "Body", Body, new Vector2(0f, 60f), new Vector2(780f, 650f), 40f, TextAnchor.UpperLeft);
+
+        var agree = AddButton(card, "AgreeButton", "同意", new Vector2(0f, -340f), Agree, Color.white);
+        var decline = AddButton(card, "DisagreeButton", "不同意", new Vector2(0f, -480f), Decline, Ink);
+
+        var host = new GameObject("PrivacyButtonController");
+        var controller = new PrivacyButtonController
+        {
+            uiParent = screen,
+            privacyPanel = screen,
+            agreeButton = agree,
+            disagreeButton = decline,
+        };
+        host.AddComponent(controller);
+        return controller;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.AddComponent<RectTransform>();
+        return go;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        rect.anchoredPosition = Vector2.Zero;
+    }
+
+    private static void Place(GameObject go, Vector2 position, Vector2 size)
+    {
+        var rect = go.GetComponent<RectTransform>()!;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+    }
+
+    private static void AddText(GameObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var go = Child(parent, name);
+        Place(go, position, size);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = alignment;
+        label.color = Ink;
+        label.shadow = false;
+        label.raycastTarget = false;
+    }
+
+    private static Button AddButton(GameObject parent, string name, string caption, Vector2 position, Color fill, Color ink)
+    {
+        var go = Child(parent, name);
+        Place(go, position, new Vector2(620f, 120f));
+        go.AddComponent<Image>().color = fill;
+        var button = go.AddComponent<Button>();
+
+        var label = Child(go, "Text");
+        Stretch(label.GetComponent<RectTransform>()!);
+        var text = label.AddComponent<Text>();
+        text.text = caption;
+        text.fontSize = 48f;
+        text.color = ink;
+        text.shadow = false;
+        text.raycastTarget = false;
+        return button;
+    }
+}
