@@ -11,11 +11,16 @@ public class PlatformFallTests : GameTest
     public void AFallDropsTheViewHeightInNineSecondsThenRefillsOnce(int timesTold)
     {
         LoadGame();
+        Frames(80);   // the camera's intro zoom is over
+        // only the platform under test falls: the tap starts the run without a jump, the spikes stay
+        Objects.FindObjectOfType<PlayerManager>()!.canJump = false;
+        Objects.FindObjectOfType<ContinuousMove>()!.BLOCK_ME = true;
         Tap(100f);
         var gm = Manager();
         var p = gm.obstacleRectanglePrefabList[0];
         var start = p.transform.position;
         int stepsBefore = gm.countSpawn;
+        float drop = 2f * Camera.main!.orthographicSize;
 
         p.DoMove();
         Frames(60);
@@ -24,9 +29,9 @@ public class PlatformFallTests : GameTest
 
         Assert.True(p.gameObject.activeSelf);
         Assert.Equal(start.X, p.transform.position.X);
-        // alone, the fall nears its 30 units; a second fall, started lower, drives y further down
-        if (timesTold == 1) Assert.InRange(p.transform.position.Y, start.Y - 30f, start.Y - 29.9f);
-        else Assert.InRange(p.transform.position.Y, start.Y - 37f, start.Y - 30.1f);
+        // alone, the fall nears the view height; a second fall, started lower, drives y further down
+        if (timesTold == 1) Assert.InRange(p.transform.position.Y, start.Y - drop, start.Y - drop + 0.1f);
+        else Assert.InRange(p.transform.position.Y, start.Y - drop - 7f, start.Y - drop - 0.1f);
         Assert.Equal(stepsBefore, gm.countSpawn);
 
         Frames(3 * 60);
