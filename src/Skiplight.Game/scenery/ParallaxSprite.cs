@@ -12,14 +12,24 @@ public sealed class ParallaxSprite : MonoBehaviorHelper
     public Renderer? rend;
 
     private float _finalY, _riseSeconds;
-    private readonly PlayerManager.PlayerJump _onPlayerJump;
     private readonly Action _dipped, _moved;
+
+    // One subscription serves every sprite: a sprite joins the receivers while it is active.
+    // Sprites come and go every few jumps, and each event subscription would build a new
+    // delegate list.
+    private static readonly List<ParallaxSprite> _receivers = new(64);
+    private static readonly PlayerManager.PlayerJump _relay = Relay;
+    private static bool _relaying;
 
     public ParallaxSprite()
     {
-        _onPlayerJump = OnPlayerJump;
         _dipped = Dipped;
         _moved = Moved;
+    }
+
+    private static void Relay(float animTime, float distX, float distY, float jumpHeight)
+    {
+        for (int i = 0; i < _receivers.Count; i++) _receivers[i].OnPlayerJump(animTime, distX, distY, jumpHeight);
     }
 
     /// <summary>The sprite's scale: how strongly it answers a jump.</summary>
@@ -33,13 +43,18 @@ public sealed class ParallaxSprite : MonoBehaviorHelper
 
     protected override void OnEnabled()
     {
-        PlayerManager.OnPlayerJump += _onPlayerJump;
+        if (!_relaying)
+        {
+            PlayerManager.OnPlayerJump += _relay;
+            _relaying = true;
+        }
+        _receivers.Add(this);
         Tweens.Kill(transform);
     }
 
     protected override void OnDisabled()
     {
-        PlayerManager.OnPlayerJump -= _onPlayerJump;
+        _receivers.Remove(this);
         Tweens.Kill(transform);
     }
 
