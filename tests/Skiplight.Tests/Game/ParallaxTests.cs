@@ -1,0 +1,160 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Game;
+
+public class ParallaxTests : PlayTest
+{
+    private static ParallaxSprite OnlySprite(float scale, Vector3 at)
+    {
+        var list = Manager().paralaxSpriteList;
+        foreach (var s in list) s.gameObject.SetActive(false);
+        var sprite = list[0];
+        sprite.transform.localScale = new Vector3(scale, scale, 0f);
+        sprite.transform.position = at;
+        sprite.gameObject.SetActive(true);
+        return sprite;
+    }
+
+    private static Vector3 ViewCentre() => Cam().transform.position with { Z = 0f };
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void ASpriteAnswersASmallJumpByItsScaleWithADip(float scale)
+    {
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var sprite = OnlySprite(scale, ViewCentre());
+        var start = sprite.transform.position;
+        float finalX = start.X - scale * 3.4f, finalY = start.Y - scale * 2f;
+
+        Input.QueueTap(rightHalf: false);
+        long jumped = -1, arrived = -1;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 40; i++)
+        {
+            Frames(1);
+            if (jumped < 0 && Count("jumpStarted") == 1) jumped = Time.frameCount;
+            lowest = MathF.Min(lowest, sprite.transform.position.Y);
+            if (arrived < 0 && sprite.transform.position.X == finalX) arrived = Time.frameCount;
+        }
+
+        Assert.Equal(new Vector3(finalX, finalY, start.Z), sprite.transform.position);
+        Assert.Equal(finalY - 0.2f, lowest, 0.0001f);
+        // the move's first step is taken in the frame of the jump itself
+        Assert.InRange((arrived - jumped + 1) / 60f, scale * 0.12f, scale * 0.12f + 1f / 60f);
+        Assert.True(sprite.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpriteThatLeftTheViewIsReplacedByExactlyOneAhead(bool leaves)
+    {
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var cam = Cam();
+        float halfW = cam.orthographicSize * cam.aspect;
+        // a big sprite at the left edge is carried 17 units further left by the jump
+        var at = leaves ? ViewCentre() - new Vector3(halfW, 0f, 0f) : ViewCentre();
+        var sprite = OnlySprite(leaves ? 5f : 1f, at);
+
+        Jump(small: true);
+        Frames(60);
+
+        var active = Manager().paralaxSpriteList.Where(s => s.gameObject.activeSelf).ToList();
+        Assert.Single(active);
+        if (!leaves)
+        {
+            Assert.Same(sprite, active[0]);
+            return;
+        }
+        var fresh = active[0];
+        var player = Player().transform.position;
+        float h = cam.orthographicSize;
+        Assert.InRange(fresh.transform.localScale.X, 1f, 5f);
+        Assert.True(fresh.transform.position.X >= player.X + h * cam.aspect);
+        Assert.InRange(fresh.transform.position.Y, player.Y, player.Y + h);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(77)]
+    [InlineData(2024)]
+    public void TheFirstFillStopsAtTheFirstSpriteOutsideTheView(int seed)
+    {
+        RandomSource.Seed(seed);
+        LoadGame();
+        Frames(1);
+        var list = Manager().paralaxSpriteList;
+        int placed = list.TakeWhile(s => s.gameObject.activeSelf).Count();
+
+        Assert.InRange(placed, 1, 10);
+        for (int i = 0; i < placed; i++) Assert.True(list[i].IsVisibleByCam());
+        if (placed < 10)
+        {
+            Assert.False(list[placed].gameObject.activeSelf);
+            Assert.False(list[placed].IsVisibleByCam());
+            Assert.NotEqual(Vector3.One, list[placed].transform.localScale);
+        }
+        for (int i = placed + 1; i < list.Count; i++)
+        {
+            Assert.False(list[i].gameObject.activeSelf);
+            Assert.Equal(Vector3.One, list[i].transform.localScale);   // never taken
+        }
+    }
+
+    [Fact]
+    public void ThePoolGivesTheEarliestFreeSpriteAndGrowsPastFifty()
+    {
+        LoadGame();
+        var gm = Manager();
+        var list = gm.paralaxSpriteList;
+        Assert.Equal(50, list.Count);
+        foreach (var s in list) s.gameObject.SetActive(false);
+        list[0].gameObject.SetActive(true);
+        list[2].gameObject.SetActive(true);
+        Assert.Same(list[1], gm.GetParallaxSprite());
+
+        foreach (var s in list) s.gameObject.SetActive(true);
+        var extra = gm.GetParallaxSprite()!;
+        Assert.Equal(51, list.Count);
+        Assert.Same(list[50], extra);
+        Assert.False(extra.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, -10f / 60f)]
+    public void TheLayerDriftsAgainstTheCamera(float cameraMove, float drift)
+    {
+        LoadAndSettle();
+        var layer = new GameObject("Layer").AddComponent<Parallaxing>();
+        Frames(1);
+        var from = layer.transform.position;
+        Cam().transform.position += new Vector3(cameraMove, 0f, 0f);
+        Frames(1);
+        Assert.Equal(from.X + drift, layer.transform.position.X, 0.0001f);
+        Assert.Equal(from.Y, layer.transform.position.Y);
+    }
+
+    [Fact]
+    public void TheBackgroundFitIsTheViewOverTheImage()
+    {
+        SpriteRenderer? background = null;
+        LoadScene(() =>
+        {
+            var cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.orthographicSize = 16f;
+            background = new GameObject("Back").AddComponent<SpriteRenderer>();
+            background.sprite = new Sprite("nine-by-sixteen", new Texture2D("t", 9, 16), pixelsPerUnit: 1f);
+            background.transform.localScale = new Vector3(5f, 5f, 5f);
+            background.gameObject.AddComponent<ResizeBackgroundSize>();
+        });
+        Frames(1);
+        Assert.Equal(new Vector3(2f, 2f, 1f), background!.transform.localScale);
+    }
+}
