@@ -54,6 +54,8 @@ public static class ShowcaseScene
         director.group = canvasGroup;
         director.button = button;
         director.label = labelText;
+
+        PrivacyScreen.Build();
     }
 
     private static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
