@@ -1,0 +1,122 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>
+/// Scene 0, the game, composed in code: the values a scene file would hold (templates,
+/// references, the staircase origin, audio settings) are set here.
+/// </summary>
+public static class GameScene
+{
+    public const float CameraSize = 15f;
+
+    /// <summary>The staircase origin: step 0 lies one step on, in the lower left of the view.</summary>
+    public static readonly Vector2 StaircaseOrigin = new(-8.5f, -10f);
+
+    public static readonly Color Background = new(255f / 255f, 200f / 255f, 200f / 255f);
+
+    /// <summary>Where the player's feet meet a platform, above its position.</summary>
+    public const float StandHeight = 0.5f;
+
+    private static readonly Prefab PlatformTemplate = new("Platform", BuildPlatform);
+
+    public static void Build()
+    {
+        BuildCamera();
+        BuildGameManager();
+        new GameObject("InputTouch").AddComponent<InputTouch>();
+        BuildSoundManager();
+        BuildPlayerPlaceholder();
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera");
+        go.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.isMain = true;
+        camera.orthographicSize = CameraSize;
+        camera.backgroundColor = Background;
+    }
+
+    private static void BuildGameManager()
+    {
+        var manager = new GameManager
+        {
+            obstacleRectanglePrefab = PlatformTemplate,
+            lastPos = StaircaseOrigin,
+        };
+        new GameObject("GameManager").AddComponent(manager);
+    }
+
+    private static void BuildSoundManager()
+    {
+        var go = new GameObject("SoundManager");
+        var music = new GameObject("Music", go.transform).AddComponent<AudioSource>();
+        music.loop = true;
+        music.volume = 0.6f;
+        var fx = new GameObject("FX", go.transform).AddComponent<AudioSource>();
+        fx.volume = 0.9f;
+        go.AddComponent(new SoundManager
+        {
+            music = music,
+            fx = fx,
+            musicGame = GameSounds.music,
+            musicGameOver = GameSounds.gameOver,
+            jumpFX = GameSounds.jump,
+            coinFX = GameSounds.coin,
+        });
+    }
+
+    // Stands in for the player until it has a body of its own.
+    private static void BuildPlayerPlaceholder()
+    {
+        var go = new GameObject("PlayerPlaceholder");
+        var step0 = StaircaseOrigin + new Vector2(3.4f, 2f);
+        go.transform.position = new Vector3(step0.X, step0.Y + StandHeight, 0f);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = WorldArt.playerSquare;
+        sprite.sortingOrder = 5;
+    }
+
+    private static GameObject BuildPlatform()
+    {
+        var go = new GameObject("Platform");
+        go.AddComponent<SpriteRenderer>().sprite = WorldArt.platform;
+        var box = go.AddComponent<BoxCollider2D>();
+        // the sprite hangs below the position, its top surface where the feet land
+        box.size = new Vector2(2.6f, 0.6f);
+        box.offset = new Vector2(0f, -0.3f);
+
+        var gem = new GameObject("Diamond", go.transform);
+        gem.transform.localPosition = new Vector3(0f, StandHeight, 0f);
+        var gemSprite = gem.AddComponent<SpriteRenderer>();
+        gemSprite.sprite = WorldArt.diamond;
+        gemSprite.sortingOrder = 2;
+        var diamond = gem.AddComponent<DiamondLogic>();
+        gem.SetActive(false);
+
+        var logic = new PlatformLogic
+        {
+            diamond = diamond,
+            bestScore = Label(go, "BestScore"),
+            lastScore = Label(go, "LastScore"),
+        };
+        go.AddComponent(logic);
+        return go;
+    }
+
+    private static GameObject Label(GameObject platform, string name)
+    {
+        var go = new GameObject(name, platform.transform);
+        // above the head of a player standing on the slab
+        go.transform.localPosition = new Vector3(0f, 1.45f, 0f);
+        var text = go.AddComponent<WorldText>();
+        text.characterSize = 0.6f;
+        text.color = Color.white;
+        text.sortingOrder = 3;
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>
+/// Paints soft-edged shapes into an RGBA image, row 0 at the top. Edges are smoothed by
+/// sampling each pixel 4 × 4 times; shapes blend over what is already there.
+/// Coordinates are in pixels with y down.
+/// </summary>
+public sealed class PixelPainter
+{
+    private const int Samples = 4;
+    private readonly Color[] _pixels;
+
+    public PixelPainter(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        _pixels = new Color[width * height];
+    }
+
+    public int width { get; }
+    public int height { get; }
+
+    public Color this[int x, int y] => _pixels[y * width + x];
+
+    public void FillRoundedRect(float x0, float y0, float x1, float y1, float radius, Color color) =>
+        Fill(color, x0, y0, x1, y1, (x, y) => InsideRoundedRect(x, y, x0, y0, x1, y1, radius));
+
+    public void FillCircle(float cx, float cy, float r, Color color) =>
+        Fill(color, cx - r, cy - r, cx + r, cy + r, (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r);
+
+    /// <summary>A convex or concave polygon, points in order.</summary>
+    public void FillPolygon(Vector2[] points, Color color)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in points)
+        {
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        Fill(color, x0, y0, x1, y1, (x, y) => InsidePolygon(points, x, y));
+    }
+
+    public Texture2D ToTexture(string name)
+    {
+        var texture = new Texture2D(name, width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                texture.SetPixel(x, y, _pixels[y * width + x]);
+        texture.Apply();
+        return texture;
+    }
+
+    private void Fill(Color color, float x0, float y0, float x1, float y1, Func<float, float, bool> inside)
+    {
+        int ix0 = Math.Max(0, (int)MathF.Floor(x0)), iy0 = Math.Max(0, (int)MathF.Floor(y0));
+        int ix1 = Math.Min(width - 1, (int)MathF.Ceiling(x1)), iy1 = Math.Min(height - 1, (int)MathF.Ceiling(y1));
+        for (int py = iy0; py <= iy1; py++)
+            for (int px = ix0; px <= ix1; px++)
+            {
+                float cover = Coverage(px, py, inside);
+                if (cover > 0f) Blend(ref _pixels[py * width + px], color, cover);
+            }
+    }
+
+    private static float Coverage(int px, int py, Func<float, float, bool> inside)
+    {
+        int hits = 0;
+        for (int sy = 0; sy < Samples; sy++)
+            for (int sx = 0; sx < Samples; sx++)
+                if (inside(px + (sx + 0.5f) / Samples, py + (sy + 0.5f) / Samples)) hits++;
+        return hits / (float)(Samples * Samples);
+    }
+
+    // source over destination, straight (not premultiplied) alpha
+    private static void Blend(ref Color dst, Color src, float cover)
+    {
+        float sa = src.a * cover;
+        float da = dst.a * (1f - sa);
+        float a = sa + da;
+        if (a <= 0f) { dst = Color.clear; return; }
+        dst = new Color((src.r * sa + dst.r * da) / a, (src.g * sa + dst.g * da) / a, (src.b * sa + dst.b * da) / a, a);
+    }
+
+    private static bool InsideRoundedRect(float x, float y, float x0, float y0, float x1, float y1, float r)
+    {
+        if (x < x0 || x > x1 || y < y0 || y > y1) return false;
+        float cx = Math.Clamp(x, x0 + r, x1 - r), cy = Math.Clamp(y, y0 + r, y1 - r);
+        return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+    }
+
+    private static bool InsidePolygon(Vector2[] pts, float x, float y)
+    {
+        bool inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].Y > y) != (pts[j].Y > y) &&
+                x < (pts[j].X - pts[i].X) * (y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+                inside = !inside;
+        }
+        return inside;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>
+/// Owns a run: the counters, the platform pool and staircase (built at creation), the start on
+/// the first tap, the game-over start and end, and pause and resume of the whole game.
+/// </summary>
+public partial class GameManager : MonoBehaviorHelper
+{
+    public Prefab? obstacleRectanglePrefab;
+    public List<PlatformLogic> obstacleRectanglePrefabList = new();
+    public Score SCORE = null!;
+    public Item LIFE = null!;
+    public Item DIAMOND = null!;
+    public readonly float smallSpace = 3.4f;
+    public Vector2 lastPos;
+    public int countSpawn;
+    public int diamondSpawnCount;
+    public bool lastIsBig;
+    public int positionDisplayedBest = -1;
+    public int positionDisplayedLast = -1;
+
+    private readonly InputTouch.TouchScreen _onTouchScreen;
+
+    public GameManager() => _onTouchScreen = OnTouchScreen;
+
+    /// <summary>Stored diamonds, read and written through the store at every access. A negative
+    /// stored count reads as 0 and is repaired in the store.</summary>
+    public int diamond
+    {
+        get
+        {
+            int stored = PlayerPrefs.GetInt("DIAMOND", 0);
+            if (stored >= 0) return stored;
+            PlayerPrefs.SetInt("DIAMOND", 0);
+            PlayerPrefs.Save();
+            _OnSetDiamond(0);
+            return 0;
+        }
+        set
+        {
+            PlayerPrefs.SetInt("DIAMOND", value);
+            PlayerPrefs.Save();
+            _OnSetDiamond(value);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        SCORE = new Score();
+        LIFE = new Item(ItemType.LIFE, 3);
+        DIAMOND = new Item(ItemType.DIAMOND, 0);
+        Application.targetFrameRate = 60;
+        for (int i = 0; i < PoolSize; i++) CreateRectangle();
+        while (countSpawn < PoolSize) DoSpawn();
+    }
+
+    protected override void OnEnabled() => InputTouch.OnTouchScreen += _onTouchScreen;
+
+    protected override void OnDisabled() => InputTouch.OnTouchScreen -= _onTouchScreen;
+
+    protected override void OnStarted() => StartRoutine(SceneStart());
+
+    // The pools and the staircase were made at creation; collect their garbage before play.
+    private IEnumerator<Wait> SceneStart()
+    {
+        Application.targetFrameRate = 60;
+        Application.CollectGarbage();
+        yield return Wait.NextFrame;
+    }
+
+    protected override void OnApplicationQuit() => PlayerPrefs.Save();
+
+    // The host's focus notification; nothing else in the game pauses.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Pause();
+        else Resume();
+    }
+
+    public void OnTouchScreen()
+    {
+        InputTouch.OnTouchScreen -= _onTouchScreen;
+        OnStart();
+    }
+
+    public void OnStart()
+    {
+        SCORE.SetPoint(0);
+        _OnGameStart();
+        _OnSetPoint(0);
+        // the run counts its steps from 0 again; lastPos goes on from the initial staircase
+        countSpawn = 0;
+    }
+
+    public void GameOverStart() => _OnGameOverStarted();
+
+    public void GameOverEnd()
+    {
+        _OnGameOverEnded();
+        SCORE.Save();
+    }
+
+    public int AddPoint(int p)
+    {
+        int points = SCORE.AddPoint(p);
+        _OnSetPoint(points);
+        return points;
+    }
+
+    public int GetPoint() => SCORE.GetPoint();
+    public int GestBestScore() => SCORE.GetBest();
+    public int GestLastScore() => SCORE.GetLast();
+    public bool HaveLife() => LIFE.GetCount() > 0;
+    public int GetLife() => LIFE.GetCount();
+
+    public int AddLife(int n)
+    {
+        int lives = LIFE.AddToCount(n);
+        _OnSetLife(lives);
+        return lives;
+    }
+
+    public int GetDiamond() => DIAMOND.GetCount();
+
+    public int AddDiamond(int n)
+    {
+        int count = DIAMOND.AddToCount(n);
+        _OnSetDiamond(count);
+        return count;
+    }
+
+    public void Pause()
+    {
+        var sound = Objects.FindObjectOfType<SoundManager>();
+        if (sound != null) sound.MuteAllMusic();
+        Time.timeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        var sound = Objects.FindObjectOfType<SoundManager>();
+        if (sound != null) sound.UnmuteAllMusic();
+        Time.timeScale = 1f;
+        Application.CollectGarbage();
+        Application.targetFrameRate = 60;
+    }
+}

@@ -1,0 +1,73 @@
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>The game's four sounds, synthesised once per process and shared by every scene load.</summary>
+public static class GameSounds
+{
+    private static AudioClip? _music, _jump, _coin, _gameOver;
+
+    public static AudioClip music => _music ??= MakeMusic();
+    public static AudioClip jump => _jump ??= MakeJump();
+    public static AudioClip coin => _coin ??= MakeCoin();
+    public static AudioClip gameOver => _gameOver ??= MakeGameOver();
+
+    // C major pentatonic over C, Am, F, G; 96 beats a minute, 16 beats (10 s) to the loop.
+    private const float Beat = 60f / 96f;
+
+    // MIDI notes, 0 = rest; one entry per eighth note, two bars a line.
+    private static readonly int[] Melody =
+    {
+        76, 0, 79, 76, 74, 0, 72, 0,   74, 76, 0, 79, 81, 0, 79, 0,
+        76, 0, 74, 72, 69, 0, 72, 0,   74, 0, 76, 74, 72, 0, 0, 0,
+        72, 0, 74, 76, 79, 0, 76, 0,   81, 79, 0, 76, 74, 0, 76, 0,
+        79, 0, 76, 74, 72, 0, 74, 0,   67, 0, 69, 72, 74, 0, 72, 0,
+    };
+
+    private static readonly int[] BassRoots = { 48, 45, 41, 43 };
+
+    private static AudioClip MakeMusic()
+    {
+        var synth = new ToneSynth(16 * Beat, loop: true);
+        for (int i = 0; i < Melody.Length; i++)
+        {
+            if (Melody[i] == 0) continue;
+            synth.Note(i * Beat * 0.5f, Beat * 0.9f, ToneSynth.Midi(Melody[i]), 0.32f, 0.35f);
+        }
+        for (int bar = 0; bar < 4; bar++)
+        {
+            int root = BassRoots[bar];
+            float at = bar * 4 * Beat;
+            synth.Note(at, Beat * 1.9f, ToneSynth.Midi(root), 0.5f, 0.9f, 0.1f);
+            synth.Note(at + 2 * Beat, Beat * 1.4f, ToneSynth.Midi(root + 7), 0.35f, 0.7f, 0.1f);
+            synth.Note(at + 3 * Beat, Beat * 0.9f, ToneSynth.Midi(root + 12), 0.25f, 0.4f, 0.1f);
+            // a soft pad of the chord's third and fifth, low in the mix
+            int third = bar == 1 ? root + 15 : root + 16; // A minor, the others major
+            synth.Note(at, 4 * Beat, ToneSynth.Midi(third), 0.08f, 2.5f, 0f);
+            synth.Note(at, 4 * Beat, ToneSynth.Midi(root + 19), 0.07f, 2.5f, 0f);
+        }
+        return new AudioClip("music-game", synth.ToSamples(0.55f), ToneSynth.SampleRate);
+    }
+
+    private static AudioClip MakeJump()
+    {
+        var synth = new ToneSynth(0.12f, loop: false);
+        synth.Glide(0f, 0.12f, 320f, 720f, 1f);
+        return new AudioClip("fx-jump", synth.ToSamples(0.6f), ToneSynth.SampleRate);
+    }
+
+    private static AudioClip MakeCoin()
+    {
+        var synth = new ToneSynth(0.45f, loop: false);
+        synth.Note(0f, 0.1f, ToneSynth.Midi(83), 0.8f, 0.08f, 0.35f);   // B5
+        synth.Note(0.08f, 0.37f, ToneSynth.Midi(88), 1f, 0.16f, 0.35f); // E6
+        return new AudioClip("fx-coin", synth.ToSamples(0.7f), ToneSynth.SampleRate);
+    }
+
+    private static AudioClip MakeGameOver()
+    {
+        var synth = new ToneSynth(0.9f, loop: false);
+        synth.Glide(0f, 0.9f, 440f, 130f, 1f, vibratoHz: 6f);
+        return new AudioClip("fx-game-over", synth.ToSamples(0.7f), ToneSynth.SampleRate);
+    }
+}
