@@ -28,6 +28,7 @@ public static class GameScene
         new GameObject("InputTouch").AddComponent<InputTouch>();
         BuildSoundManager();
         BuildPlayerPlaceholder();
+        PrivacyScreen.Build();
     }
 
     private static void BuildCamera()
