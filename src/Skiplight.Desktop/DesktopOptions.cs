@@ -1,7 +1,17 @@
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>What the rewarded-ad stand-in answers on the desktop.</summary>
-public enum AdsMode : byte { Reward, Fail, Close, Error }
+/// <summary>What the simulated ad network answers (--ads MODE).</summary>
+public enum AdsMode : byte
+{
+    /// <summary>Videos play to the end and grant the reward.</summary>
+    Reward,
+    /// <summary>Videos fail while playing.</summary>
+    Fail,
+    /// <summary>The viewer closes videos before the reward.</summary>
+    Close,
+    /// <summary>Every SDK call raises an error.</summary>
+    Error,
+}
 
 /// <summary>The shell's settings from the command line.</summary>
 public sealed record DesktopOptions

@@ -139,7 +139,15 @@ public sealed class DrawListRenderer : IDisposable
         var source = c.font ?? Orvell.Skiplight.Platform.Font.defaultFont;
         var font = source is null ? GetFontDefault() : _fonts.Get(source);
         float size = c.fontSize;
-        var extent = MeasureTextEx(font, c.text, size, TextSpacing);
+        SetTextLineSpacing((int)MathF.Ceiling(size * LineGap));
+        string text = c.text;
+        var extent = MeasureTextEx(font, text, size, TextSpacing);
+        float boxWidth = MathF.Abs(c.p2.X - c.p0.X);
+        if (boxWidth > 0f && extent.X > boxWidth + 0.5f)
+        {
+            text = Wrapped(font, text, size, boxWidth);
+            extent = MeasureTextEx(font, text, size, TextSpacing);
+        }
         var at = Place(c.alignment, c.p0, c.p2, extent);
 
         if (c.shadow)
@@ -150,11 +158,32 @@ public sealed class DrawListRenderer : IDisposable
             for (int k = 0; k < 8; k++)
             {
                 var o = Ring[k] * r;
-                DrawTextEx(font, c.text, at + o, size, TextSpacing, dark);
+                DrawTextEx(font, text, at + o, size, TextSpacing, dark);
             }
-            DrawTextEx(font, c.text, at + new Vector2(0f, r * 1.6f), size, TextSpacing, dark);
+            DrawTextEx(font, text, at + new Vector2(0f, r * 1.6f), size, TextSpacing, dark);
         }
-        DrawTextEx(font, c.text, at, size, TextSpacing, color);
+        DrawTextEx(font, text, at, size, TextSpacing, color);
+    }
+
+    // raylib adds this to the font size between lines
+    private const float LineGap = 0.3f;
+
+    // wrapping measures glyph by glyph, so it is done once per text, size and box width
+    private readonly Dictionary<(string, int, int), string> _wrapped = new();
+
+    private string Wrapped(Raylib_cs.Font font, string text, float size, float boxWidth)
+    {
+        var key = (text, (int)size, (int)boxWidth);
+        if (_wrapped.TryGetValue(key, out var lines)) return lines;
+        if (_wrapped.Count > 256) _wrapped.Clear();
+        float scale = size / MathF.Max(1, font.BaseSize);
+        lines = TextWrap.Wrap(text, boxWidth, cp =>
+        {
+            var glyph = GetGlyphInfo(font, cp);
+            return (glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width) * scale + TextSpacing;
+        });
+        _wrapped[key] = lines;
+        return lines;
     }
 
     private static readonly Vector2[] Ring =

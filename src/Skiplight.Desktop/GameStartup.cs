@@ -1,3 +1,4 @@
+using Orvell.Skiplight.Desktop.Sdk;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
@@ -38,6 +39,7 @@ public static class GameStartup
         PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
         if (options.seed is int seed) RandomSource.Seed(seed);
         Font.defaultFont = ShippedFont.Load();
+        SimulatedSdkHost.Install(options.ads);
         GameBoot.RegisterScenes();
         Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);
     }

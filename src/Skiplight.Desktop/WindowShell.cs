@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvell.Skiplight.Desktop.Sdk;
 using Orvell.Skiplight.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -135,6 +136,7 @@ public sealed class WindowShell
     private void DrawFrame()
     {
         FrameDrawing.Build(_drawList);
+        SimulatedSdkHost.CollectOverlay(_drawList);
         BeginTextureMode(_view);
         _renderer.Render(_drawList);
         EndTextureMode();

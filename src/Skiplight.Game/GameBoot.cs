@@ -9,7 +9,6 @@ public static class GameBoot
 
     public static void RegisterScenes()
     {
-        // the showcase stands in for the game scene until that one exists
-        SceneManager.Register(FirstScene, "Showcase", ShowcaseScene.Build);
+        SceneManager.Register(FirstScene, "Game", GameScene.Build);
     }
 }

@@ -43,6 +43,7 @@ public static class GameScene
         new GameObject("Canvas").AddComponent<CanvasManager>();
         // until the screen transition exists, the opening raises its uncover signal
         new GameObject("SceneOpening").AddComponent<SceneOpening>();
+        PrivacyScreen.Build();
     }
 
     private static void BuildCamera()

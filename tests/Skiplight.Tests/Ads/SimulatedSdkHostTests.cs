@@ -1,3 +1,4 @@
+using Orvell.Skiplight.Desktop;
 using Orvell.Skiplight.Desktop.Sdk;
 using Orvell.Skiplight.Platform;
 using Xunit;
@@ -119,13 +120,4 @@ public class SimulatedSdkHostTests : AdsTest
         Assert.DoesNotContain(AppKey, e.Message);
         Assert.Equal("java.lang.ClassNotFoundException", Assert.Throws<JavaException>(() => new JavaObject("com.nowhere.Thing")).javaClass);
     }
-
-    [Theory]
-    [InlineData(new string[0], AdsMode.Reward)]
-    [InlineData(new[] { "--ads", "fail" }, AdsMode.Fail)]
-    [InlineData(new[] { "--windowed", "--ads=close" }, AdsMode.Close)]
-    [InlineData(new[] { "--ads", "ERROR" }, AdsMode.Error)]
-    [InlineData(new[] { "--ads", "nonsense" }, AdsMode.Reward)]
-    public void ModeComesFromTheCommandLine(string[] args, AdsMode expected) =>
-        Assert.Equal(expected, SimulatedSdkHost.ModeFromArguments(args));
 }
