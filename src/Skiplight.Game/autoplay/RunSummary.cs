@@ -6,8 +6,8 @@ namespace Orvell.Skiplight;
 /// <summary>
 /// Counts what a run did and what its frames cost, and writes it as one JSON line. The host
 /// calls <see cref="FrameStarted"/> and <see cref="FrameEnded"/> around each engine step.
-/// Allocation and collections count from frame <see cref="WarmUpFrames"/> on, when play is
-/// under way.
+/// Frame cost, allocation and collections count from frame <see cref="WarmUpFrames"/> on,
+/// when play is under way.
 /// </summary>
 public static class RunSummary
 {
@@ -73,14 +73,17 @@ public static class RunSummary
         frames++;
     }
 
+    /// <summary>Median cost of an engine step in microseconds, over the steady frames when there are any.</summary>
     public static double medianMicrosPerFrame
     {
         get
         {
             if (frames == 0) return 0;
-            var sorted = _micros.AsSpan(0, frames).ToArray();
+            int from = frames > WarmUpFrames ? WarmUpFrames : 0;
+            var sorted = _micros.AsSpan(from, frames - from).ToArray();
             Array.Sort(sorted);
-            return frames % 2 == 1 ? sorted[frames / 2] : (sorted[frames / 2 - 1] + sorted[frames / 2]) / 2.0;
+            int n = sorted.Length;
+            return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
         }
     }
 
