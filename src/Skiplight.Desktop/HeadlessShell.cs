@@ -14,15 +14,20 @@ public static class HeadlessShell
     public static int Run(DesktopOptions options, string dataDir)
     {
         GameStartup.Boot(options, dataDir);
+        var play = new PlayDriver(options);
+        play.Begin();
         var drawList = new DrawList();
         long frames = 0;
         while (!Application.quitRequested && (options.frames is not int limit || frames < limit))
         {
+            play.BeforeStep(Step);
             Engine.Step(Step);
+            play.AfterStep();
             FrameDrawing.Build(drawList);
             frames++;
         }
         GameStartup.Shutdown();
+        play.End();
         return 0;
     }
 }

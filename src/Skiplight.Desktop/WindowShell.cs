@@ -56,6 +56,8 @@ public sealed class WindowShell
         AudioSystem.muted = _settings.muted;
         Layout(); // the first scene is built knowing the view's size
         GameStartup.Boot(_options, dataDir);
+        var play = new PlayDriver(_options);
+        play.Begin();
 
         int frames = 0;
         while (true)
@@ -65,7 +67,10 @@ public sealed class WindowShell
             ReadKeys();
             Layout();
             ReadPointer();
-            Engine.Step(GetFrameTime());
+            float dt = GetFrameTime();
+            play.BeforeStep(dt);
+            Engine.Step(dt);
+            play.AfterStep();
             ApplyFrameRate();
             DrawFrame();
             frames++;
@@ -74,6 +79,7 @@ public sealed class WindowShell
 
         if (_options.screenshot is string shot) WriteScreenshot(shot);
         GameStartup.Shutdown();
+        play.End();
         SaveWindow();
         Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
         _renderer.Dispose();

@@ -1,0 +1,38 @@
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>The autoplay bot and the run summary around each frame, the same with or without a window.</summary>
+public sealed class PlayDriver
+{
+    private readonly DesktopOptions _options;
+
+    public PlayDriver(DesktopOptions options) => _options = options;
+
+    /// <summary>After the engine booted the first scene.</summary>
+    public void Begin()
+    {
+        if (_options.autoplay) AutoplayBot.Start(_options.mistakes, _options.seed ?? 1);
+        if (_options.summary) RunSummary.Begin();
+    }
+
+    public void BeforeStep(float dt)
+    {
+        if (_options.autoplay) AutoplayBot.Tick(dt);
+        if (_options.summary) RunSummary.FrameStarted();
+    }
+
+    public void AfterStep()
+    {
+        if (_options.summary) RunSummary.FrameEnded();
+    }
+
+    /// <summary>After the quit path; the summary is the one line on standard output.</summary>
+    public void End()
+    {
+        if (_options.autoplay) AutoplayBot.Stop();
+        if (!_options.summary) return;
+        RunSummary.End();
+        RunSummary.Print();
+    }
+}
