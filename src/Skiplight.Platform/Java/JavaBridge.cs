@@ -44,7 +44,7 @@ public static class JavaBridge
     {
         null => "null",
         string s when IsSecret(s) => "\"***\"",
-        string s => "\"" + s + "\"",
+        string s => "\"" + Redact(s) + "\"",
         bool b => b ? "true" : "false",
         JavaObject o => o.className,
         JavaRef r => r.className,
