@@ -28,12 +28,23 @@ public static class JavaBridge
 
     public static bool IsSecret(string value) => _secrets.ContainsKey(value);
 
+    /// <summary>Text from the other side with every secret in it masked (a host may echo its arguments).</summary>
+    public static string Redact(string text)
+    {
+        if (_secrets.IsEmpty || text.Length == 0) return text;
+        foreach (var secret in _secrets.Keys)
+        {
+            if (text.Contains(secret, StringComparison.Ordinal)) text = text.Replace(secret, "***", StringComparison.Ordinal);
+        }
+        return text;
+    }
+
     /// <summary>A call argument as it may appear in a message: secrets are masked.</summary>
     public static string Describe(object? value) => value switch
     {
         null => "null",
         string s when IsSecret(s) => "\"***\"",
-        string s => "\"" + s + "\"",
+        string s => "\"" + Redact(s) + "\"",
         bool b => b ? "true" : "false",
         JavaObject o => o.className,
         JavaRef r => r.className,

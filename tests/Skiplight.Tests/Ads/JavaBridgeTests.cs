@@ -98,5 +98,10 @@ public class JavaBridgeTests : AdsTest
         Assert.Equal("\"***\"", JavaBridge.Describe(AppKey));
         Assert.DoesNotContain(AppKey, BuildSettings.Current.ToString());
         Assert.Equal("\"a00000000000a1\"", JavaBridge.Describe("a00000000000a1"));
+        Assert.Equal("\"key ***\"", JavaBridge.Describe("key " + AppKey));
+        // a host error that quotes the key loses it before the game can log it
+        var e = new JavaException("java.lang.IllegalArgumentException", "bad key=" + AppKey + "!");
+        Assert.Equal("java.lang.IllegalArgumentException: bad key=***!", e.Message);
+        Assert.DoesNotContain(AppKey, e.ToString());
     }
 }

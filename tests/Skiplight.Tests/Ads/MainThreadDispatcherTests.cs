@@ -45,6 +45,31 @@ public class MainThreadDispatcherTests : AdsTest
         Assert.Empty(Info);
     }
 
+    /// <summary>An error whose text cannot be read: the wrapper's own error line fails with it.</summary>
+    private sealed class UnreadableException : Exception
+    {
+        public override string Message => throw new InvalidOperationException("no text");
+    }
+
+    [Fact]
+    public void ErrorEscapingTheWrapperIsLoggedTheDrainGoesOnAndTheLockIsFree()
+    {
+        var ran = new List<string>();
+        MainThreadDispatcher.RunOnMainThread(() => throw new UnreadableException());
+        MainThreadDispatcher.RunOnMainThread(() => ran.Add("after"));
+        Frames(1);
+        Assert.Equal(new[] { "after" }, ran);
+        var error = Assert.Single(Errors);
+        Assert.StartsWith("主线程操作执行失败: System.InvalidOperationException: no text", error);
+
+        // a producer on another thread is not kept waiting after such a drain
+        var producer = new Thread(() => MainThreadDispatcher.RunOnMainThread(() => ran.Add("next")));
+        producer.Start();
+        Assert.True(producer.Join(TimeSpan.FromSeconds(5)));
+        Frames(1);
+        Assert.Equal(new[] { "after", "next" }, ran);
+    }
+
     [Fact]
     public void ActionQueuedFromInsideTheDrainRunsInTheSameFrame()
     {

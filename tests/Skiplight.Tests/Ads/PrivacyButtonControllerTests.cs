@@ -124,6 +124,17 @@ public class PrivacyButtonControllerTests : AdsTest
     }
 
     [Fact]
+    public void AdSdkFailureQuotingTheKeyIsLoggedWithTheKeyMasked()
+    {
+        java.echoArgumentsOnFailure = true;
+        java.Fail($"static {AdSdk}.init");
+        StartScene();
+        Assert.Contains($"i:初始化失败: java.lang.RuntimeException: boom in init({Activity}, a00000000000a1, ***)", Lines);
+        Assert.DoesNotContain(log.lines, l => l.text.Contains(AppKey));
+        Assert.True(PrivacyButtonController.IsGameInitialized);
+    }
+
+    [Fact]
     public void ScreenLeftUpCanBeAgreedAwayOrDeclined()
     {
         java.Fail($"static {Ysdk}.init");

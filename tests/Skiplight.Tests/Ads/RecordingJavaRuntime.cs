@@ -27,6 +27,9 @@ public sealed class RecordingJavaRuntime : IJavaRuntime
     public JavaRef container { get; } = new("android.widget.FrameLayout");
     public bool adReady { get; set; } = true;
 
+    /// <summary>Failures quote the call's raw arguments, as a careless host might.</summary>
+    public bool echoArgumentsOnFailure { get; set; }
+
     /// <summary>Makes every call with this key ("static a.b.C.method", "new a.b.C.&lt;init&gt;", "field ...", "call ...") raise.</summary>
     public void Fail(string key)
     {
@@ -56,7 +59,9 @@ public sealed class RecordingJavaRuntime : IJavaRuntime
             _calls.Add(call);
             fail = _failing.Contains(call.key);
         }
-        if (fail) throw new JavaException("java.lang.RuntimeException", "boom");
+        if (!fail) return;
+        if (echoArgumentsOnFailure) throw new JavaException("java.lang.RuntimeException", $"boom in {call.method}({string.Join(", ", call.args)})");
+        throw new JavaException("java.lang.RuntimeException", "boom");
     }
 
     public JavaRef NewObject(string className, object?[] args)

@@ -50,6 +50,7 @@ public class RewardAdControllerTests : AdsTest
         Assert.Equal(new[] { "广告正在加载", "///////激励视频/////////" }, Info);
 
         java.Clear();
+        log.Clear();
         Frames(9, Tenth);
         Assert.Empty(java.Lines());
         Frames(1, Tenth);
@@ -60,6 +61,7 @@ public class RewardAdControllerTests : AdsTest
             $"static {Reward}.entryAdScenario(\"b00000000000b1\", \"1\")",
             $"call {Reward}.show({Activity}, \"1\")",
         }, java.Lines());
+        Assert.Equal(new[] { "i:4", "i:开始执行激励视频展示" }, Lines);
 
         var listener = java.Proxy<RewardAdController.RewardAdListener>();
         InvokeOnHostThread(listener, "onRewardedVideoAdPlayStart", new JavaRef("ad"));
@@ -71,8 +73,7 @@ public class RewardAdControllerTests : AdsTest
         Assert.Equal(1, runs);
         Assert.Equal(mainThread, ranOn);
         Assert.True(ranInFrame > reportedIn);
-        Assert.Empty(Errors);
-        Assert.DoesNotContain("广告未完整播放", Info);
+        Assert.Equal(new[] { "i:4", "i:开始执行激励视频展示", "i:广告开始播放", "i:下发奖励", "i:广告关闭" }, Lines);
     }
 
     [Fact]
@@ -146,6 +147,23 @@ public class RewardAdControllerTests : AdsTest
         Frames(1);
         Assert.Equal("i:请完整观看广告以获得奖励", Lines[^1]);
         Assert.False(ran);
+    }
+
+    [Theory]
+    // the interstitial reports its show failure like the rewarded video; the splash reports nothing
+    [InlineData("interstitial", "call " + Interstitial + ".isAdReady", "i:开始执行插屏展示|i:获取失败|e:Show ad error: " + Boom + "|i:广告未完整播放", true)]
+    [InlineData("interstitial", "call " + Interstitial + ".show", "i:开始执行插屏展示|i:获取失败|e:Show ad error: " + Boom + "|i:广告未完整播放", true)]
+    [InlineData("splash", "static " + Host + ".SplashAdHelper.createAdContainer", "i:开始执行播放|i:获取失败|e:Show ad error: " + Boom, false)]
+    [InlineData("splash", "call " + Splash + ".show", "i:开始执行播放|i:开始执行开屏展示|i:获取失败|e:Show ad error: " + Boom, false)]
+    public void ErrorWhileShowingOtherFormats(string format, string failing, string lines, bool reportsFailure)
+    {
+        Request(format, () => Assert.Fail("success must not run"));
+        java.Fail(failing);
+        log.Clear();
+        WaitOneSecond();
+        Assert.Equal(lines.Split('|'), Lines);
+        Frames(1);
+        Assert.Equal(reportsFailure, Lines.Contains("i:请完整观看广告以获得奖励"));
     }
 
     [Theory]
