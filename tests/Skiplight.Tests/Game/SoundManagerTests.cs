@@ -44,6 +44,20 @@ public class SoundManagerTests : GameTest
     }
 
     [Fact]
+    public void PlayingTheMusicThatPlaysStartsItAgainWithoutCuttingOneShots()
+    {
+        LoadGame();
+        Frames(1);
+        var sound = Objects.FindObjectOfType<SoundManager>()!;
+        sound.PlayJumpFX();
+        _audio.calls.Clear();
+
+        sound.PlayMusicGame();
+
+        Assert.Equal(new[] { "stop #1", "play music-game 0.6 loop #3" }, _audio.calls);
+    }
+
+    [Fact]
     public void OneShotsOverlapAndScaleTheirVolume()
     {
         LoadGame();

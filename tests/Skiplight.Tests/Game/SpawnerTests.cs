@@ -80,6 +80,26 @@ public class SpawnerTests : GameTest
     }
 
     [Fact]
+    public void ThousandsOfStepsOnPlatformsStillSitOnTheGrid()
+    {
+        LoadGame();
+        var gm = Manager();
+        var pool = gm.obstacleRectanglePrefabList;
+        // adding 3.4 step by step would be a twentieth of a unit off by now
+        while (gm.countSpawn < 3000)
+        {
+            foreach (var p in pool) p.gameObject.SetActive(false);
+            gm.DoSpawn();
+        }
+
+        int k = gm.countSpawn;
+        Assert.InRange(Math.Abs(gm.lastPos.X - (GameScene.StaircaseOrigin.X + k * 3.4)), 0, 0.01);
+        Assert.Equal(GameScene.StaircaseOrigin.Y + k * 2f, gm.lastPos.Y);
+        foreach (var p in pool.Where(p => p.gameObject.activeSelf))
+            Assert.InRange(Math.Abs(p.transform.position.X - (GameScene.StaircaseOrigin.X + StepOf(p) * 3.4)), 0, 0.01);
+    }
+
+    [Fact]
     public void MultiplesOfThirtyNeverCarryAGemWhenEveryOtherPlatformDoes()
     {
         Script(coin: 0, gem: 0);
