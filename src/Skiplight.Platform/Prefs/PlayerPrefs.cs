@@ -13,8 +13,14 @@ public static class PlayerPrefs
     private static readonly object _gate = new();
     private static readonly Dictionary<string, PrefEntry> _entries = new(StringComparer.Ordinal);
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static string? _path;
+    private static string? _path, _tempPath;
     private static bool _dirty, _warnedNoFile;
+
+    // a diamond pickup saves mid-run, so a save reuses its buffers
+    private static readonly StringBuilder _text = new(1024);
+    private static readonly List<string> _keys = new();
+    private static char[] _chars = new char[1024];
+    private static byte[] _bytes = new byte[4096];
 
     /// <summary>Test hook: runs after the temporary file is on disk, before it replaces the old file.</summary>
     internal static Action<string>? afterTempWritten;
@@ -37,6 +43,7 @@ public static class PlayerPrefs
         lock (_gate)
         {
             _path = path;
+            _tempPath = TempPathFor(path);
             _entries.Clear();
             _dirty = false;
             // a leftover of a save that never reached its rename; the old file is the truth
@@ -138,15 +145,15 @@ public static class PlayerPrefs
                 return;
             }
             if (!_dirty) return;
-            string temp = TempPathFor(_path);
+            string temp = _tempPath ??= TempPathFor(_path);
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                byte[] bytes = _utf8.GetBytes(PrefsFile.Write(_entries));
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                int length = Encode();
+                try { WriteTemp(temp, length); }
+                catch (DirectoryNotFoundException)
                 {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
+                    Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                    WriteTemp(temp, length);
                 }
                 afterTempWritten?.Invoke(temp);
                 File.Move(temp, _path, overwrite: true);
@@ -158,6 +165,25 @@ public static class PlayerPrefs
                 TryDelete(temp);
             }
         }
+    }
+
+    private static int Encode()
+    {
+        PrefsFile.Write(_entries, _text, _keys);
+        int n = _text.Length;
+        if (_chars.Length < n) _chars = new char[Math.Max(n, _chars.Length * 2)];
+        _text.CopyTo(0, _chars, 0, n);
+        int max = _utf8.GetMaxByteCount(n);
+        if (_bytes.Length < max) _bytes = new byte[Math.Max(max, _bytes.Length * 2)];
+        return _utf8.GetBytes(_chars, 0, n, _bytes, 0);
+    }
+
+    private static void WriteTemp(string temp, int length)
+    {
+        // no stream buffer: the bytes go out in one write
+        using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(_bytes, 0, length);
+        stream.Flush(flushToDisk: true);
     }
 
     private static void TryDelete(string path)
@@ -172,7 +198,7 @@ public static class PlayerPrefs
         lock (_gate)
         {
             _entries.Clear();
-            _path = null;
+            _path = _tempPath = null;
             _dirty = _warnedNoFile = false;
             afterTempWritten = null;
         }

@@ -23,9 +23,18 @@ internal static class PrefsFile
 
     internal static string Write(IReadOnlyDictionary<string, PrefEntry> entries)
     {
-        var keys = new List<string>(entries.Keys);
-        keys.Sort(StringComparer.Ordinal); // stable order, friendly to diffs
         var sb = new StringBuilder();
+        Write(entries, sb, new List<string>());
+        return sb.ToString();
+    }
+
+    /// <summary>Writes the file's text into <paramref name="sb"/>, using <paramref name="keys"/> as scratch.</summary>
+    internal static void Write(IReadOnlyDictionary<string, PrefEntry> entries, StringBuilder sb, List<string> keys)
+    {
+        keys.Clear();
+        foreach (var key in entries.Keys) keys.Add(key);
+        keys.Sort(StringComparer.Ordinal); // stable order, friendly to diffs
+        sb.Clear();
         sb.Append(Header).Append('\n');
         foreach (var key in keys)
         {
@@ -40,14 +49,13 @@ internal static class PrefsFile
             sb.Append('=');
             switch (e.kind)
             {
-                case PrefKind.Int: sb.Append(e.intValue.ToString(CultureInfo.InvariantCulture)); break;
-                case PrefKind.Float: sb.Append(e.floatValue.ToString("R", CultureInfo.InvariantCulture)); break;
+                case PrefKind.Int: sb.Append(CultureInfo.InvariantCulture, $"{e.intValue}"); break;
+                case PrefKind.Float: sb.Append(CultureInfo.InvariantCulture, $"{e.floatValue:R}"); break;
                 default: Escape(sb, e.stringValue ?? "", isKey: false); break;
             }
             sb.Append('\n');
         }
-        sb.Append(EndTag).Append(keys.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        return sb.ToString();
+        sb.Append(EndTag).Append(CultureInfo.InvariantCulture, $"{keys.Count}").Append('\n');
     }
 
     /// <summary>Parses a whole file; throws <see cref="FormatException"/> naming the first bad line.</summary>
