@@ -93,7 +93,7 @@ internal static class Lifecycle
         {
             if (c.WantsFrames) InsertSorted(c);
             c.EngineActivated();
-            if (!c.started && !c.startQueued && (c.WantsFrames || c is Behaviour))
+            if (!c.started && !c.startQueued && (c.WantsFrames || LifecycleOverrides.Start(c.GetType())))
             {
                 c.startQueued = true;
                 _startQueue.Add(c);

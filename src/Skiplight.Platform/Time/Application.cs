@@ -30,7 +30,7 @@ public static class Application
     {
         if (isQuitting) return;
         isQuitting = true;
-        var list = new List<Behaviour>();
+        var list = new List<Component>();
         SceneManager.CollectAll(list, includeInactive: false);
         foreach (var b in list)
         {
