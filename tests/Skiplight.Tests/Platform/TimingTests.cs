@@ -134,4 +134,38 @@ public sealed class TimingTests : EngineTest
         Assert.Equal(Time.maximumDeltaTime, Time.unscaledDeltaTime, 5);
         Assert.Equal(Time.maximumDeltaTime * 0.5f, Time.deltaTime, 5);
     }
+
+    private sealed class PhaseProbe : Behaviour
+    {
+        public readonly List<string> marks = new();
+
+        protected internal override void OnStarted() => StartRoutine(Loop());
+        protected internal override void OnFrame() => marks.Add($"frame@{Time.frameCount} dt={Time.deltaTime}");
+
+        private IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                marks.Add("routine@" + Time.frameCount);
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void FramesAndNextFrameRoutinesRunWhateverTheScale(float scale)
+    {
+        PhaseProbe? p = null;
+        LoadScene(() => p = new GameObject("p").AddComponent<PhaseProbe>());
+        Time.timeScale = scale;
+        Frames(3);
+        string dt = (Frame * scale).ToString();
+        // started in frame 1's start step, resumed after each later frame's update
+        Assert.Equal(new[]
+        {
+            "routine@1", $"frame@1 dt={dt}", $"frame@2 dt={dt}", "routine@2", $"frame@3 dt={dt}", "routine@3",
+        }, p!.marks);
+    }
 }
