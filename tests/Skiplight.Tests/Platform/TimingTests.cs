@@ -168,4 +168,38 @@ public sealed class TimingTests : EngineTest
             "routine@1", $"frame@1 dt={dt}", $"frame@2 dt={dt}", "routine@2", $"frame@3 dt={dt}", "routine@3",
         }, p!.marks);
     }
+
+    [Theory]
+    // what happens to a behaviour with a routine and a delayed call -> routine still ticking, call still pending
+    [InlineData("disable component", true, true)]
+    [InlineData("deactivate parent", false, true)]
+    [InlineData("disable, then deactivate", false, true)]
+    [InlineData("disable, then destroy", false, false)]
+    [InlineData("destroy component", false, false)]
+    public void RoutinesEndWithTheObjectsActivityNotTheComponentsFlag(string action, bool ticking, bool pending)
+    {
+        Waiter? w = null;
+        GameObject? parent = null;
+        LoadScene(() =>
+        {
+            parent = new GameObject("parent");
+            w = new GameObject("w", parent.transform).AddComponent<Waiter>();
+        });
+        Frames(1);
+        w!.StartRoutine(w.EveryFrame());
+        w.Invoke(nameof(Waiter.DoAnimOut), 100f);
+        switch (action)
+        {
+            case "disable component": w.enabled = false; break;
+            case "deactivate parent": parent!.SetActive(false); break;
+            case "disable, then deactivate": w.enabled = false; parent!.SetActive(false); break;
+            case "disable, then destroy": w.enabled = false; GameObject.Destroy(w.gameObject); break;
+            case "destroy component": GameObject.Destroy(w); break;
+        }
+        Frames(1);
+        int ticks = w.marks.Count;
+        Frames(2);
+        Assert.Equal(ticking, w.marks.Count > ticks);
+        Assert.Equal(pending, w.IsInvoking());
+    }
 }
