@@ -49,9 +49,9 @@ public abstract class Component : EngineObject
 
     /// <summary>
     /// Whether the frame loop visits this component: by default, when its type overrides
-    /// <see cref="OnFrame"/>. Start steps run for every behaviour either way.
+    /// <see cref="OnFrame"/>. The start step runs either way when the type overrides it.
     /// </summary>
-    protected internal virtual bool WantsFrames => FrameOverrides.Has(GetType());
+    protected internal virtual bool WantsFrames => LifecycleOverrides.Frame(GetType());
 
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnEnabled() { }

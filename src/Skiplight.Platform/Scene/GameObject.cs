@@ -17,13 +17,12 @@ public sealed class GameObject : EngineObject
         _name = name;
         transform = new Transform { owner = this };
         components.Add(transform);
-        scene = parent?.gameObject.scene ?? SceneManager.activeSceneOrNull ?? SceneManager.EnsureScene();
+        scene = parent?.gameObject.scene ?? SceneManager.EnsureScene();
         if (parent is not null)
         {
             transform.AttachRaw(parent);
         }
         else scene.roots.Add(this);
-        scene.Register(this);
     }
 
     public override string name { get => _name; set => _name = value; }

@@ -72,8 +72,17 @@ internal static class Lifecycle
         else
         {
             foreach (var c in list) Refresh(c);
+            foreach (var c in list) Halt(c);
         }
         Return(list);
+    }
+
+    // Routines end with the object's activity, also those of a component switched off on its own.
+    private static void Halt(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.StopAllRoutines();
+        if (c.destroyed) b.CancelInvoke();
     }
 
     private static void TryCreate(Component c)
@@ -93,7 +102,7 @@ internal static class Lifecycle
         {
             if (c.WantsFrames) InsertSorted(c);
             c.EngineActivated();
-            if (!c.started && !c.startQueued && (c.WantsFrames || c is Behaviour))
+            if (!c.started && !c.startQueued && (c.WantsFrames || LifecycleOverrides.Start(c.GetType())))
             {
                 c.startQueued = true;
                 _startQueue.Add(c);
@@ -104,7 +113,6 @@ internal static class Lifecycle
         {
             if (c.WantsFrames) RemoveSorted(c);
             c.EngineDeactivated();
-            if (c is Behaviour b && (c.destroyed || !c.owner!.activeInHierarchy)) b.StopAllRoutines();
             c.OnDisabled();
         }
     }
@@ -199,6 +207,7 @@ internal static class Lifecycle
             case Component c:
                 c.destroyed = true;
                 Refresh(c);
+                Halt(c);
                 if (c.created) c.OnDestroyed();
                 c.owner?.components.Remove(c);
                 break;
@@ -219,6 +228,7 @@ internal static class Lifecycle
         foreach (var c in list)
         {
             c.destroyed = true;
+            Halt(c);
             if (c.created) c.OnDestroyed();
         }
         Return(list);

@@ -4,7 +4,6 @@ namespace Orvell.Skiplight.Platform;
 public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
-    internal int objectCount;
 
     internal Scene(int buildIndex, string name)
     {
@@ -14,8 +13,6 @@ public sealed class Scene
 
     public int buildIndex { get; }
     public string name { get; }
-
-    internal void Register(GameObject go) => objectCount++;
 
     public int rootCount => roots.Count;
     public GameObject GetRoot(int index) => roots[index];

@@ -31,7 +31,6 @@ public static class SceneManager
     private static readonly Scene _persistent = new(-1, "Persistent");
 
     public static Scene? activeScene => _active;
-    internal static Scene? activeSceneOrNull => _active;
 
     /// <summary>Fires after a scene has been built, before its first frame.</summary>
     public static event Action<Scene>? sceneLoaded;

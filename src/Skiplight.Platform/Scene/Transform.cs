@@ -136,10 +136,14 @@ public sealed class Transform : Component
     /// <summary>Moves this transform to the given position among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {
-        if (_parent is null) return;
-        var list = _parent.children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (_parent is not null) Move(_parent.children, this, index);
+        else if (gameObject.scene is { } scene) Move(scene.roots, gameObject, index);
+    }
+
+    private static void Move<T>(List<T> list, T item, int index)
+    {
+        if (!list.Remove(item)) return;
+        list.Insert(Math.Clamp(index, 0, list.Count), item);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

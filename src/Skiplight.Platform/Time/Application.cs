@@ -30,9 +30,7 @@ public static class Application
     {
         if (isQuitting) return;
         isQuitting = true;
-        var list = new List<Behaviour>();
-        SceneManager.CollectAll(list, includeInactive: false);
-        foreach (var b in list)
+        foreach (var b in Snapshot<Component>())
         {
             if (!b.isActiveAndEnabled) continue;
             try { b.OnApplicationQuit(); }
@@ -46,14 +44,20 @@ public static class Application
     {
         if (isPaused == paused) return;
         isPaused = paused;
-        var list = new List<Behaviour>();
-        SceneManager.CollectAll(list, includeInactive: false);
-        foreach (var b in list)
+        foreach (var b in Snapshot<Behaviour>())
         {
             if (!b.isActiveAndEnabled) continue;
             try { b.OnApplicationPause(paused); }
             catch (Exception e) { Log.Error($"{b.GetType().Name} pause step failed: {e}"); }
         }
+    }
+
+    // a copy, so a handler may change the scene; each is checked again when its turn comes
+    private static List<T> Snapshot<T>() where T : Component
+    {
+        var list = new List<T>();
+        SceneManager.CollectAll(list, includeInactive: false);
+        return list;
     }
 
     /// <summary>A full garbage collection, for moments outside play.</summary>

@@ -36,9 +36,14 @@ public class LifecycleTests : EngineTest
         {
             Add(new GameObject("a"), "a", order: 5);
             Add(new GameObject("b"), "b", order: -5);
+            Add(new GameObject("c"), "c", order: 5);
         });
         Frames(1);
-        Assert.Equal(new[] { "a.created", "b.created", "a.enabled", "b.enabled", "b.started", "a.started", "b.frame", "a.frame" }, Calls);
+        Assert.Equal(new[]
+        {
+            "a.created", "b.created", "c.created", "a.enabled", "b.enabled", "c.enabled",
+            "b.started", "a.started", "c.started", "b.frame", "a.frame", "c.frame",
+        }, Calls);
     }
 
     [Fact]
@@ -132,5 +137,64 @@ public class LifecycleTests : EngineTest
         Frames(1);
         Assert.Equal(new[] { "scene.started", "keeper.frame", "scene.frame" }, Calls); // the older component first
         Assert.True(keeper != null);
+    }
+
+    // Types that have a start step but no per-frame step.
+    private sealed class StartOnlyBehaviour : Behaviour
+    {
+        protected internal override void OnStarted() => Calls.Add("behaviour.started");
+    }
+
+    private sealed class StartOnlyComponent : Component
+    {
+        protected internal override void OnStarted() => Calls.Add("component.started");
+    }
+
+    [Theory]
+    [InlineData(typeof(StartOnlyBehaviour), "behaviour.started")]
+    [InlineData(typeof(StartOnlyComponent), "component.started")]
+    public void StartRunsOnceEvenWithoutAFrameStep(Type type, string expected)
+    {
+        GameObject? go = null;
+        LoadScene(() =>
+        {
+            go = new GameObject("x");
+            go.AddComponent((Component)Activator.CreateInstance(type)!);
+        });
+        Frames(2);
+        go!.SetActive(false);
+        go.SetActive(true);
+        Frames(2);
+        Assert.Equal(new[] { expected }, Calls);
+    }
+
+    [Fact]
+    public void SceneSearchSkipsInactiveWhileDescendantSearchCanIncludeThem()
+    {
+        Probe? active = null;
+        GameObject? root = null;
+        LoadScene(() =>
+        {
+            var hidden = new GameObject("hidden");
+            hidden.SetActive(false);
+            Add(hidden, "hidden");
+            active = Add(new GameObject("shown"), "shown");
+
+            root = new GameObject("root");
+            Add(root, "root");
+            var a = new GameObject("a", root.transform);
+            Add(a, "a");
+            Add(new GameObject("a1", a.transform), "a1");
+            var b = new GameObject("b", root.transform);
+            Add(b, "b");
+            b.SetActive(false);
+            Add(new GameObject("b1", b.transform), "b1");
+            Add(new GameObject("c", root.transform), "c");
+        });
+        Assert.Same(active, Objects.FindObjectOfType<Probe>());
+        Assert.DoesNotContain(Objects.FindObjectsOfType<Probe>(), p => p.tag is "hidden" or "b" or "b1");
+        Assert.Null(GameObject.Find("hidden"));
+        Assert.Equal(new[] { "root", "a", "a1", "b", "b1", "c" }, root!.GetComponentsInChildren<Probe>(includeInactive: true).Select(p => p.tag));
+        Assert.Equal(new[] { "root", "a", "a1", "c" }, root.GetComponentsInChildren<Probe>().Select(p => p.tag));
     }
 }

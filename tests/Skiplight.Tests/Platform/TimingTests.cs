@@ -134,4 +134,72 @@ public sealed class TimingTests : EngineTest
         Assert.Equal(Time.maximumDeltaTime, Time.unscaledDeltaTime, 5);
         Assert.Equal(Time.maximumDeltaTime * 0.5f, Time.deltaTime, 5);
     }
+
+    private sealed class PhaseProbe : Behaviour
+    {
+        public readonly List<string> marks = new();
+
+        protected internal override void OnStarted() => StartRoutine(Loop());
+        protected internal override void OnFrame() => marks.Add($"frame@{Time.frameCount} dt={Time.deltaTime}");
+
+        private IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                marks.Add("routine@" + Time.frameCount);
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void FramesAndNextFrameRoutinesRunWhateverTheScale(float scale)
+    {
+        PhaseProbe? p = null;
+        LoadScene(() => p = new GameObject("p").AddComponent<PhaseProbe>());
+        Time.timeScale = scale;
+        Frames(3);
+        string dt = (Frame * scale).ToString();
+        // started in frame 1's start step, resumed after each later frame's update
+        Assert.Equal(new[]
+        {
+            "routine@1", $"frame@1 dt={dt}", $"frame@2 dt={dt}", "routine@2", $"frame@3 dt={dt}", "routine@3",
+        }, p!.marks);
+    }
+
+    [Theory]
+    // what happens to a behaviour with a routine and a delayed call -> routine still ticking, call still pending
+    [InlineData("disable component", true, true)]
+    [InlineData("deactivate parent", false, true)]
+    [InlineData("disable, then deactivate", false, true)]
+    [InlineData("disable, then destroy", false, false)]
+    [InlineData("destroy component", false, false)]
+    public void RoutinesEndWithTheObjectsActivityNotTheComponentsFlag(string action, bool ticking, bool pending)
+    {
+        Waiter? w = null;
+        GameObject? parent = null;
+        LoadScene(() =>
+        {
+            parent = new GameObject("parent");
+            w = new GameObject("w", parent.transform).AddComponent<Waiter>();
+        });
+        Frames(1);
+        w!.StartRoutine(w.EveryFrame());
+        w.Invoke(nameof(Waiter.DoAnimOut), 100f);
+        switch (action)
+        {
+            case "disable component": w.enabled = false; break;
+            case "deactivate parent": parent!.SetActive(false); break;
+            case "disable, then deactivate": w.enabled = false; parent!.SetActive(false); break;
+            case "disable, then destroy": w.enabled = false; GameObject.Destroy(w.gameObject); break;
+            case "destroy component": GameObject.Destroy(w); break;
+        }
+        Frames(1);
+        int ticks = w.marks.Count;
+        Frames(2);
+        Assert.Equal(ticking, w.marks.Count > ticks);
+        Assert.Equal(pending, w.IsInvoking());
+    }
 }
