@@ -147,6 +147,27 @@ public class PrivacyButtonControllerTests : AdsTest
         Assert.True(Application.quitRequested);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ScreenLeftUpAnswersAClickAtItsButtons(bool agree)
+    {
+        java.Fail($"static {Ysdk}.init");
+        StartScene();
+        var button = agree ? _controller!.agreeButton! : _controller!.disagreeButton!;
+        var (x, y, w, h) = button.GetComponent<RectTransform>()!.GetDrawnRect();
+        float scale = Privacy.GetComponent<Canvas>()!.scaleFactor;
+        var centre = new System.Numerics.Vector2((x + w / 2) * scale, (y + h / 2) * scale);
+
+        Input.SetFinger(0, true, centre);
+        Engine.Step(Frame);
+        Input.SetFinger(0, false, centre);
+        Engine.Step(Frame);
+
+        Assert.Equal(agree, !Privacy.activeSelf);
+        Assert.Equal(!agree, Application.quitRequested);
+    }
+
     [Fact]
     public void WithoutAPrivacyObjectTheFlowEndsWithAnErrorAndNoJavaCall()
     {
