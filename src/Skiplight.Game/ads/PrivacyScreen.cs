@@ -27,25 +27,19 @@ public static class PrivacyScreen
     /// <summary>Call while the scene is built; the screen comes first so the controller finds it.</summary>
     public static PrivacyButtonController Build()
     {
-        var screen = new GameObject(ObjectName);
-        var canvas = screen.AddComponent<Canvas>();
-        canvas.sortingOrder = 100;
-        Stretch(screen.AddComponent<RectTransform>());
+        var canvas = UiBuild.CreateCanvas(ObjectName, sortingOrder: 100);
+        UiBuild.AddImage(UiBuild.CreateStretch(canvas, "Backdrop"), Backdrop);
 
-        var backdrop = Child(screen, "Backdrop");
-        Stretch(backdrop.GetComponent<RectTransform>()!);
-        backdrop.AddComponent<Image>().color = Backdrop;
+        var card = UiBuild.CreateRect(canvas, "Card", Vector2.Zero, new Vector2(900f, 1150f));
+        UiBuild.AddImage(card, Card);
 
-        var card = Child(screen, "Card");
-        Place(card, new Vector2(0f, 0f), new Vector2(900f, 1150f));
-        card.AddComponent<Image>().color = Card;
-
-        AddText(card, "Title", Title, new Vector2(0f, 470f), new Vector2(800f, 110f), 60f);
-        AddText(card, "Body", Body, new Vector2(0f, 60f), new Vector2(780f, 650f), 40f, TextAnchor.UpperLeft);
+        AddLabel(card, "Title", Title, new Vector2(0f, 470f), new Vector2(800f, 110f), 60f);
+        AddLabel(card, "Body", Body, new Vector2(0f, 60f), new Vector2(780f, 650f), 40f, TextAnchor.UpperLeft);
 
         var agree = AddButton(card, "AgreeButton", "同意", new Vector2(0f, -340f), Agree, Color.white);
         var decline = AddButton(card, "DisagreeButton", "不同意", new Vector2(0f, -480f), Decline, Ink);
 
+        var screen = canvas.gameObject;
         var host = new GameObject("PrivacyButtonController");
         var controller = new PrivacyButtonController
         {
@@ -58,57 +52,16 @@ public static class PrivacyScreen
         return controller;
     }
 
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name, parent.transform);
-        go.AddComponent<RectTransform>();
-        return go;
-    }
+    private static void AddLabel(RectTransform parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UiBuild.AddText(UiBuild.CreateRect(parent, name, position, size), text, fontSize, Ink, alignment, shadow: false);
 
-    private static void Stretch(RectTransform rect)
+    private static Button AddButton(RectTransform parent, string name, string caption, Vector2 position, Color fill, Color ink)
     {
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.sizeDelta = Vector2.Zero;
-        rect.anchoredPosition = Vector2.Zero;
-    }
-
-    private static void Place(GameObject go, Vector2 position, Vector2 size)
-    {
-        var rect = go.GetComponent<RectTransform>()!;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-    }
-
-    private static void AddText(GameObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var go = Child(parent, name);
-        Place(go, position, size);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = alignment;
-        label.color = Ink;
-        label.shadow = false;
-        label.raycastTarget = false;
-    }
-
-    private static Button AddButton(GameObject parent, string name, string caption, Vector2 position, Color fill, Color ink)
-    {
-        var go = Child(parent, name);
-        Place(go, position, new Vector2(620f, 120f));
-        go.AddComponent<Image>().color = fill;
-        var button = go.AddComponent<Button>();
-
-        var label = Child(go, "Text");
-        Stretch(label.GetComponent<RectTransform>()!);
-        var text = label.AddComponent<Text>();
-        text.text = caption;
-        text.fontSize = 48f;
-        text.color = ink;
-        text.shadow = false;
-        text.raycastTarget = false;
+        var rect = UiBuild.CreateRect(parent, name, position, new Vector2(620f, 120f));
+        UiBuild.AddImage(rect, fill);
+        var button = UiBuild.AddButton(rect);
+        UiBuild.AddText(UiBuild.CreateStretch(rect, "Text"), caption, 48f, ink, shadow: false);
         return button;
     }
 }
