@@ -7,7 +7,7 @@ internal sealed class SplashAdClass : AdClass
 {
     private const string ListenerInterface = "com.anythink.splashad.api.ATSplashExListener";
 
-    public SplashAdClass() : base("com.anythink.splashad.api.ATSplashAd") { }
+    public SplashAdClass() : base("com.anythink.splashad.api.ATSplashAd", "loadAd", "onAdLoaded", setterListener: null, false) { }
 
     public override object? New(SimulatedJavaRuntime rt, object?[] args)
     {
@@ -15,41 +15,15 @@ internal sealed class SplashAdClass : AdClass
         return new AdState { placement = (string)args[1]!, listener = (JavaProxy)args[2]! };
     }
 
-    public override object? Instance(SimulatedJavaRuntime rt, JavaRef self, string method, object?[] args)
-    {
-        var ad = State(self);
-        switch (method)
-        {
-            case "loadAd":
-                Expect(method, args);
-                StartLoad(rt, ad, "onAdLoaded", false);
-                return null;
-            case "isAdReady":
-                Expect(method, args);
-                return ad.ready;
-            case "show":
-                Expect(method, args, Of(rt.activity.className), Of(SplashAdHelperClass.ContainerClass), Text);
-                if (!ad.ready) return null;
-                ad.ready = false;
-                Play(rt, ad);
-                return null;
-            default:
-                return base.Instance(rt, self, method, args);
-        }
-    }
+    protected override Func<object?, bool>[] ShowArguments(SimulatedJavaRuntime rt) =>
+        [Of(rt.activity.className), Of(SplashAdHelperClass.ContainerClass), Text];
 
-    private static void Play(SimulatedJavaRuntime rt, AdState ad)
+    protected override void Play(SimulatedJavaRuntime rt, AdState ad)
     {
         var listener = ad.listener;
         var info = SimulatedJavaRuntime.AdInfo(ad.placement);
-        var duration = rt.timings.splash;
-        rt.overlay.ShowCard(SimulatedOverlay.CardKind.Splash, duration);
-        rt.After(TimeSpan.FromMilliseconds(30), async () =>
-        {
-            SimulatedJavaRuntime.Notify(listener, "onAdShow", info);
-            await Task.Delay(duration).ConfigureAwait(false);
-            rt.overlay.HideCard();
-            SimulatedJavaRuntime.Notify(listener, "onAdDismiss", info, new JavaRef("com.anythink.splashad.api.ATSplashAdExtraInfo"));
-        });
+        PlayCard(rt, SimulatedOverlay.CardKind.Splash, rt.timings.splash,
+            () => SimulatedJavaRuntime.Notify(listener, "onAdShow", info),
+            () => SimulatedJavaRuntime.Notify(listener, "onAdDismiss", info, new JavaRef("com.anythink.splashad.api.ATSplashAdExtraInfo")));
     }
 }
