@@ -63,13 +63,14 @@ internal abstract class AdClass : SimClass
                 return ad.ready;
             case "show":
                 Expect(method, args, ShowArguments(rt));
+                var info = SimulatedJavaRuntime.AdInfo(ad.placement);
                 if (!ad.ready)
                 {
-                    NotReady(rt, ad);
+                    NotReady(rt, ad.listener, info);
                     return null;
                 }
                 ad.ready = false;
-                Play(rt, ad);
+                Play(rt, ad.listener, info);
                 return null;
             default:
                 return base.Instance(rt, self, method, args);
@@ -79,9 +80,9 @@ internal abstract class AdClass : SimClass
     protected virtual Func<object?, bool>[] ShowArguments(SimulatedJavaRuntime rt) => [Of(rt.activity.className), Text];
 
     /// <summary>The SDK ignores a show before the ad is ready, unless a class says otherwise.</summary>
-    protected virtual void NotReady(SimulatedJavaRuntime rt, AdState ad) { }
+    protected virtual void NotReady(SimulatedJavaRuntime rt, JavaProxy? listener, JavaRef info) { }
 
-    protected abstract void Play(SimulatedJavaRuntime rt, AdState ad);
+    protected abstract void Play(SimulatedJavaRuntime rt, JavaProxy? listener, JavaRef info);
 
     /// <summary>The card goes up, the opening callbacks follow a moment later, the closing ones when the card comes down.</summary>
     protected static void PlayCard(SimulatedJavaRuntime rt, SimulatedOverlay.CardKind kind, TimeSpan duration, Action opening, Action closing)

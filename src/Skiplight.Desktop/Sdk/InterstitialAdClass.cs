@@ -1,3 +1,5 @@
+using Orvell.Skiplight.Platform;
+
 namespace Orvell.Skiplight.Desktop.Sdk;
 
 /// <summary>"com.anythink.interstitial.api.ATInterstitial": ready a moment after its load, then shows for a while.</summary>
@@ -6,10 +8,8 @@ internal sealed class InterstitialAdClass : AdClass
     public InterstitialAdClass()
         : base("com.anythink.interstitial.api.ATInterstitial", "load", "onInterstitialAdLoaded", "com.anythink.interstitial.api.ATInterstitialExListener") { }
 
-    protected override void Play(SimulatedJavaRuntime rt, AdState ad)
+    protected override void Play(SimulatedJavaRuntime rt, JavaProxy? listener, JavaRef info)
     {
-        var listener = ad.listener;
-        var info = SimulatedJavaRuntime.AdInfo(ad.placement);
         PlayCard(rt, SimulatedOverlay.CardKind.Interstitial, rt.timings.interstitial,
             () =>
             {

@@ -12,18 +12,14 @@ internal sealed class RewardVideoAdClass : AdClass
         : base("com.anythink.rewardvideo.api.ATRewardVideoAd", "load", "onRewardedVideoAdLoaded", "com.anythink.rewardvideo.api.ATRewardVideoExListener") { }
 
     /// <summary>Unlike the others, a video that is not ready reports a play failure.</summary>
-    protected override void NotReady(SimulatedJavaRuntime rt, AdState ad)
+    protected override void NotReady(SimulatedJavaRuntime rt, JavaProxy? listener, JavaRef info)
     {
-        var listener = ad.listener;
-        var info = SimulatedJavaRuntime.AdInfo(ad.placement);
         rt.After(TimeSpan.FromMilliseconds(50), () =>
             SimulatedJavaRuntime.Notify(listener, "onRewardedVideoAdPlayFailed", SimulatedJavaRuntime.AdError("4001", "ad not ready"), info));
     }
 
-    protected override void Play(SimulatedJavaRuntime rt, AdState ad)
+    protected override void Play(SimulatedJavaRuntime rt, JavaProxy? listener, JavaRef info)
     {
-        var listener = ad.listener;
-        var info = SimulatedJavaRuntime.AdInfo(ad.placement);
         var video = rt.timings.video;
         var mode = rt.mode;
         var playing = mode switch

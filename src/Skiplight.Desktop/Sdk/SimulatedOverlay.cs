@@ -90,28 +90,26 @@ public sealed class SimulatedOverlay
 
     private string Countdown(int seconds) => _countdowns[seconds] ??= seconds + " s";
 
-    private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color)
+    private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
+        Box(list, DrawKind.Quad, x0, y0, x1, y1, color);
+
+    private static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size)
+    {
+        ref var c = ref Box(list, DrawKind.Text, x0, y0, x1, y1, Ink);
+        c.text = text;
+        c.fontSize = size;
+        c.alignment = TextAnchor.MiddleCenter;
+    }
+
+    private static ref DrawCommand Box(DrawList list, DrawKind kind, float x0, float y0, float x1, float y1, Color color)
     {
         ref var c = ref list.Add();
-        c.kind = DrawKind.Quad;
+        c.kind = kind;
         c.p0 = new Vector2(x0, y0);
         c.p1 = new Vector2(x1, y0);
         c.p2 = new Vector2(x1, y1);
         c.p3 = new Vector2(x0, y1);
         c.color = color;
-    }
-
-    private static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size)
-    {
-        ref var c = ref list.Add();
-        c.kind = DrawKind.Text;
-        c.text = text;
-        c.fontSize = size;
-        c.alignment = TextAnchor.MiddleCenter;
-        c.p0 = new Vector2(x0, y0);
-        c.p1 = new Vector2(x1, y0);
-        c.p2 = new Vector2(x1, y1);
-        c.p3 = new Vector2(x0, y1);
-        c.color = Ink;
+        return ref c;
     }
 }

@@ -18,10 +18,8 @@ internal sealed class SplashAdClass : AdClass
     protected override Func<object?, bool>[] ShowArguments(SimulatedJavaRuntime rt) =>
         [Of(rt.activity.className), Of(SplashAdHelperClass.ContainerClass), Text];
 
-    protected override void Play(SimulatedJavaRuntime rt, AdState ad)
+    protected override void Play(SimulatedJavaRuntime rt, JavaProxy? listener, JavaRef info)
     {
-        var listener = ad.listener;
-        var info = SimulatedJavaRuntime.AdInfo(ad.placement);
         PlayCard(rt, SimulatedOverlay.CardKind.Splash, rt.timings.splash,
             () => SimulatedJavaRuntime.Notify(listener, "onAdShow", info),
             () => SimulatedJavaRuntime.Notify(listener, "onAdDismiss", info, new JavaRef("com.anythink.splashad.api.ATSplashAdExtraInfo")));
