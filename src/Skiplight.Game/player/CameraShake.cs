@@ -20,10 +20,11 @@ public sealed class CameraShake : Behaviour
     /// Runs while the intensity is above 0 and leaves the object in its last shaken pose.
     /// A tween still moving the object (the camera's follow) is finished first, so the
     /// shake jitters around where that tween was taking it instead of pulling it back.
+    /// A shake of no intensity leaves the object alone.
     /// </summary>
     public static IEnumerator<Wait> Shake(Transform t, float i)
     {
-        Tweens.Kill(t, complete: true);
+        if (i > 0f) Tweens.Kill(t, complete: true);
         originPosition = t.position;
         originRotation = t.rotation;
         shakeIntensity = i;

@@ -108,4 +108,25 @@ public class CameraTests : PlayTest
         Assert.Equal(landing.X, at.X, 0.004f);
         Assert.Equal(landing.Y - 3.5f, at.Y, 0.004f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    public void AShakeOfNoIntensityEndsAtOnceWithoutMovingTheObject(float intensity)
+    {
+        LoadScene(() => { });
+        var go = new GameObject("Shaken");
+        go.transform.position = new Vector3(1f, 2f, 3f);
+        go.transform.TweenMove(new Vector3(10f, 0f, 0f), 1f);
+        Frames(1);
+        var at = go.transform.position;
+        var rotation = go.transform.rotation;
+
+        var shake = go.AddComponent<CameraShake>().StartRoutine(CameraShake.Shake(go.transform, intensity));
+        Engine.Step(0f);
+
+        Assert.False(shake.isRunning);
+        Assert.Equal(at, go.transform.position);
+        Assert.Equal(rotation, go.transform.rotation);
+    }
 }

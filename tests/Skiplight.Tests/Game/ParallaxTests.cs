@@ -157,4 +157,61 @@ public class ParallaxTests : PlayTest
         Frames(1);
         Assert.Equal(new Vector3(2f, 2f, 1f), background!.transform.localScale);
     }
+
+    private static Sprite Square(float size) => new("square", new Texture2D("t", (int)size, (int)size), pixelsPerUnit: 1f);
+
+    [Fact]
+    public void ALoopingLayerMovesItsLeftmostPartPastTheRightmostOnceItLeftTheViewBehind()
+    {
+        Parallaxing? layer = null;
+        Transform[] parts = new Transform[3];
+        LoadScene(() =>
+        {
+            var cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.orthographicSize = 15f;
+            cam.transform.position = new Vector3(0f, 4f, -10f);
+            var go = new GameObject("Layer");
+            // child order differs from left-to-right order; the bare child has no renderer
+            float[] xs = { 0f, -30f, 10f };
+            for (int i = 0; i < 3; i++)
+            {
+                var part = new GameObject("Part" + i, go.transform);
+                part.transform.position = new Vector3(xs[i], 0f, 2f);
+                part.AddComponent<SpriteRenderer>().sprite = Square(10f);
+                parts[i] = part.transform;
+            }
+            new GameObject("Bare", go.transform);
+            layer = go.AddComponent(new Parallaxing { isLooping = true });
+        });
+        Frames(1);
+
+        // -30 lay outside the view and behind the camera: it goes after the part at 10
+        Assert.Equal(new[] { parts[0], parts[2], parts[1] }, layer!.backgroundPart);
+        Assert.Equal(new Vector3(20f, 4f - 15f, 2f), parts[1].position);
+        Frames(5);
+        Assert.Equal(new[] { parts[0], parts[2], parts[1] }, layer.backgroundPart);   // the part at 0 is in view
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(8.4375f + 0.5f, 0f, true)]        // just touching the right edge of a 9:16 view of size 15
+    [InlineData(8.4375f + 0.51f, 0f, false)]
+    [InlineData(-8.4375f - 0.51f, 0f, false)]
+    [InlineData(0f, 15.49f, true)]
+    [InlineData(0f, -15.51f, false)]
+    public void VisibilityIsTheBoxMeetingTheView(float x, float y, bool visible)
+    {
+        Camera? cam = null;
+        SpriteRenderer? box = null;
+        LoadScene(() =>
+        {
+            cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.orthographicSize = 15f;
+            cam.transform.position = new Vector3(100f, 50f, -10f);
+            box = new GameObject("Box").AddComponent<SpriteRenderer>();
+            box.sprite = Square(1f);
+            box.transform.position = new Vector3(100f + x, 50f + y, 0f);
+        });
+        Assert.Equal(visible, box!.IsVisibleFrom(cam!));
+    }
 }
