@@ -122,9 +122,9 @@ public static class GameScene
     {
         var go = new GameObject(name, platform.transform);
         // above the head of a player standing on the slab
-        go.transform.localPosition = new Vector3(0f, 1.45f, 0f);
+        go.transform.localPosition = new Vector3(0f, 1.8f, 0f);
         var text = go.AddComponent<WorldText>();
-        text.characterSize = 0.6f;
+        text.characterSize = 0.7f;
         text.color = Color.white;
         text.sortingOrder = 6;
         go.SetActive(false);
