@@ -2,7 +2,7 @@
 """Builds assets/fonts/NotoSansCJKsc-Subset.ttf: Noto Sans CJK SC cut down to the characters the game shows.
 
 The charset is printable ASCII, common CJK punctuation and every Han character in the
-design notes and the game's and shell's sources; it is written to assets/fonts/charset.txt so the shell loads exactly these
+game's and shell's sources; it is written to assets/fonts/charset.txt so the shell loads exactly these
 glyphs. Noto CJK ships CFF outlines in a .ttc, which raylib cannot read, so the subset is
 converted to TrueType quadratic outlines.
 
@@ -20,8 +20,6 @@ from fontTools.ttLib import TTCollection, newTable
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 SOURCE = sys.argv[1] if len(sys.argv) > 1 else "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc"
 FONT_NUMBER = int(sys.argv[2]) if len(sys.argv) > 2 else 2  # Simplified Chinese in the Noto collection
-NOTES_DIR = os.environ.get("SKIPLIGHT_NOTES_DIR", "/work/shared")
-NOTES = [os.path.join(NOTES_DIR, n) for n in ("spec.md", "ART.md")]
 SOURCES = [os.path.join(ROOT, "src", "Skiplight.Game"), os.path.join(ROOT, "src", "Skiplight.Desktop")]
 OUT_FONT = os.path.join(ROOT, "assets", "fonts", "NotoSansCJKsc-Subset.ttf")
 OUT_CHARSET = os.path.join(ROOT, "assets", "fonts", "charset.txt")
@@ -38,7 +36,7 @@ def is_han(ch):
 def charset():
     chars = {chr(c) for c in range(0x20, 0x7F)}
     chars.update(CJK_PUNCTUATION)
-    paths = list(NOTES)
+    paths = []
     for root in SOURCES:
         for folder, _, files in os.walk(root):
             if os.sep + "obj" in folder or os.sep + "bin" in folder:

@@ -32,7 +32,7 @@ public class AssetEncodingTests
         Assert.True(font.data.Length > 10_000);
         Assert.Equal(0x00010000, BinaryPrimitives.ReadInt32BigEndian(font.data)); // TrueType outlines, not CFF
         var cps = ShippedFont.codepoints;
-        foreach (char c in "跳点击最高得分上次0123456789?xSELECT") Assert.Contains((int)c, cps);
+        foreach (char c in "点击同意最高得分上次0123456789?xSELECT") Assert.Contains((int)c, cps);
         Assert.Equal(cps.Distinct().Order(), cps);
     }
 
