@@ -78,7 +78,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private ClipSounds? SoundsOf(AudioClip clip)
     {
         if (clip.hostHandle is ClipSounds known) return known;
-        var wave = LoadWaveFromMemory(".wav", WavFile.Encode(clip.samples, clip.sampleRate));
+        var wave = LoadWaveFromMemory(".wav", AudioClips.ToWav(clip));
         var sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
         if (!IsSoundValid(sound))

@@ -44,8 +44,7 @@ public sealed partial class RewardAdController
         }
         catch (Exception e)
         {
-            Log.Info("获取失败");
-            Log.Error("Show ad error: " + e.Message);
+            ShowFailed(e);
             callback?.Invoke(false);
         }
     }
@@ -68,8 +67,7 @@ public sealed partial class RewardAdController
         }
         catch (Exception e)
         {
-            Log.Info("获取失败");
-            Log.Error("Show ad error: " + e.Message);
+            ShowFailed(e);
             callback?.Invoke(false);
         }
     }
@@ -96,8 +94,13 @@ public sealed partial class RewardAdController
         }
         catch (Exception e)
         {
-            Log.Info("获取失败");
-            Log.Error("Show ad error: " + e.Message);
+            ShowFailed(e);
         }
+    }
+
+    private static void ShowFailed(Exception e)
+    {
+        Log.Info("获取失败");
+        Log.Error("Show ad error: " + e.Message);
     }
 }

@@ -23,13 +23,12 @@ internal sealed partial class TweenCore
         int n = Math.Max(2, (int)MathF.Round(vibrato * duration));
         if (_shakePoints.Length < n + 1) _shakePoints = new Vector2[n + 1];
         _shakeSegments = n;
-        var rng = TweenSystem.random;
         float spread = Math.Clamp(randomness, 0f, 180f);
-        float angle = (float)(rng.NextDouble() * 360.0);
+        float angle = RandomSource.Range(0f, 360f);
         _shakePoints[0] = Vector2.Zero;
         for (int i = 1; i < n; i++)
         {
-            if (i > 1) angle += 180f + (float)((rng.NextDouble() * 2.0 - 1.0) * spread);
+            if (i > 1) angle += 180f + RandomSource.Range(-spread, spread);
             float size = fadeOut ? strength * (n - i) / n : strength;
             float rad = angle * MathX.Deg2Rad;
             var offset = new Vector2(MathF.Cos(rad) * size, MathF.Sin(rad) * size);

@@ -17,21 +17,15 @@ internal sealed partial class TweenCore
                 to = end;
                 break;
             case TweenKind.MoveX:
-                from.X = AsTransform.position.X;
-                to.X = end.X;
-                break;
             case TweenKind.MoveY:
-                from.X = AsTransform.position.Y;
-                to.X = end.X;
-                break;
             case TweenKind.LocalMoveX:
-                from.X = AsTransform.localPosition.X;
-                to.X = end.X;
-                break;
             case TweenKind.LocalMoveY:
-                from.X = AsTransform.localPosition.Y;
+            {
+                var p = AxisPosition;
+                from.X = AxisIsY ? p.Y : p.X;
                 to.X = end.X;
                 break;
+            }
             case TweenKind.Rotate:
             case TweenKind.LocalRotate:
                 StartRotation();
@@ -104,35 +98,15 @@ internal sealed partial class TweenCore
                 AsTransform.position = Mix3(e);
                 break;
             case TweenKind.MoveX:
-            {
-                var tr = AsTransform;
-                var p = tr.position;
-                p.X = Mix(from.X, to.X, e);
-                tr.position = p;
-                break;
-            }
             case TweenKind.MoveY:
-            {
-                var tr = AsTransform;
-                var p = tr.position;
-                p.Y = Mix(from.X, to.X, e);
-                tr.position = p;
-                break;
-            }
             case TweenKind.LocalMoveX:
-            {
-                var tr = AsTransform;
-                var p = tr.localPosition;
-                p.X = Mix(from.X, to.X, e);
-                tr.localPosition = p;
-                break;
-            }
             case TweenKind.LocalMoveY:
             {
-                var tr = AsTransform;
-                var p = tr.localPosition;
-                p.Y = Mix(from.X, to.X, e);
-                tr.localPosition = p;
+                // only the tweened axis is written, so an x and a y tween can run side by side
+                var p = AxisPosition;
+                if (AxisIsY) p.Y = Mix(from.X, to.X, e);
+                else p.X = Mix(from.X, to.X, e);
+                AxisPosition = p;
                 break;
             }
             case TweenKind.Rotate:
@@ -198,6 +172,19 @@ internal sealed partial class TweenCore
     }
 
     private Transform AsTransform => (Transform)subject!;
+
+    private bool AxisIsY => kind is TweenKind.MoveY or TweenKind.LocalMoveY;
+
+    /// <summary>The position a single-axis move works on: local or world.</summary>
+    private Vector3 AxisPosition
+    {
+        get => kind is TweenKind.LocalMoveX or TweenKind.LocalMoveY ? AsTransform.localPosition : AsTransform.position;
+        set
+        {
+            if (kind is TweenKind.LocalMoveX or TweenKind.LocalMoveY) AsTransform.localPosition = value;
+            else AsTransform.position = value;
+        }
+    }
 
     // Exact at both ends: a + (b - a) * 1 is not always b in float.
     private static float Mix(float a, float b, float e) => e == 1f ? b : a + (b - a) * e;

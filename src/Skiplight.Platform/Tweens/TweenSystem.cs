@@ -7,14 +7,9 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 internal static class TweenSystem
 {
-    private const int ShakeSeed = 7211;
-
     private static readonly List<TweenCore> _running = new(256);
     private static readonly Stack<TweenCore> _pool = new(256);
     private static bool _stepping;
-
-    /// <summary>Shakes draw from here, so a run of the game shakes the same way each time.</summary>
-    internal static Random random { get; private set; } = new(ShakeSeed);
 
     internal static TweenCore Rent(TweenKind kind, float duration)
     {
@@ -122,7 +117,6 @@ internal static class TweenSystem
             if (core.owner is null) core.Recycle();
         _running.Clear();
         _stepping = false;
-        random = new Random(ShakeSeed);
     }
 
     internal static void Invoke(Action? callback)

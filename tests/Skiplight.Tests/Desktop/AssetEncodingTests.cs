@@ -12,8 +12,9 @@ public class AssetEncodingTests
     public void Wav_bytes_describe_mono_16_bit_pcm_and_carry_the_samples()
     {
         short[] samples = { 0, 1000, -1000, short.MaxValue, short.MinValue };
-        var wav = WavFile.Encode(samples, 22050);
-        Assert.Equal(WavFile.HeaderSize + samples.Length * 2, wav.Length);
+        const int HeaderSize = 44;
+        var wav = AudioClips.ToWav(new AudioClip("x", samples, 22050));
+        Assert.Equal(HeaderSize + samples.Length * 2, wav.Length);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
         Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
