@@ -7,7 +7,7 @@ namespace Orvell.Skiplight;
 /// <see cref="fixedColor"/> some seconds into the run and stored, so the next scene opens
 /// with the colour this one ended with.
 /// </summary>
-public partial class ColorManager : MonoBehaviorHelper
+public class ColorManager : MonoBehaviorHelper
 {
     public readonly Color fixedColor = new(1f, 0.7843f, 0.7843f, 1f);
     public float timeChangeColor = 10f;

@@ -8,7 +8,7 @@ namespace Orvell.Skiplight;
 /// spikes in view (never closer than <see cref="maxZoomIn"/>), eases back after a death, and
 /// plays the intro zoom when the opening transition uncovers the scene.
 /// </summary>
-public partial class MainCameraManager : MonoBehaviorHelper
+public class MainCameraManager : MonoBehaviorHelper
 {
     public bool isGameOver;
     public float yDecal = -3.5f;

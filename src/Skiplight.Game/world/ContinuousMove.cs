@@ -8,7 +8,7 @@ namespace Orvell.Skiplight;
 /// lags and a little faster with every scoring landing, and follows the player's height.
 /// Platforms its trigger touches fall; the player dies.
 /// </summary>
-public partial class ContinuousMove : MonoBehaviorHelper
+public class ContinuousMove : MonoBehaviorHelper
 {
     public bool BLOCK_ME;
     public Transform? spikes;

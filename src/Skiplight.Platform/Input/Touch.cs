@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Orvell.Skiplight.Platform;
 
-public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>One finger this frame. Position in view pixels, origin at the bottom left, y up.</summary>
 public readonly struct Touch
 {

@@ -1,7 +1,5 @@
 namespace Orvell.Skiplight.Platform;
 
-internal enum PrefKind : byte { Int, Float, String }
-
 /// <summary>One stored value; the kind decides which field counts.</summary>
 internal readonly struct PrefEntry
 {

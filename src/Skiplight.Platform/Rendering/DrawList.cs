@@ -4,8 +4,6 @@ namespace Orvell.Skiplight.Platform;
 
 public enum DrawKind : byte { Quad, Text }
 
-public enum TextAnchor : byte { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>
 /// One thing to draw, already projected to view pixels (origin top left, y down, the
 /// size of <see cref="Screen"/>). Quads carry four corners (top-left, top-right,

@@ -1,12 +1,5 @@
 namespace Orvell.Skiplight.Platform;
 
-public enum Ease : byte { OutQuad, Linear, InOutQuad, OutBack, InBack }
-
-public enum LoopType : byte { Restart, Yoyo }
-
-/// <summary>How a rotation tween reaches its end: the shortest way, or through the whole given angle.</summary>
-public enum RotateMode : byte { Fast, FullTurn }
-
 /// <summary>
 /// A handle on a pooled tween. Setters return the handle so calls chain; a handle whose
 /// tween has finished or been killed is stale and every call on it does nothing.

@@ -12,6 +12,3 @@ internal enum TweenKind : byte
     AnchorPos, AnchorPosX, AnchorPosY, ShakeAnchorPos,
     Sequence,
 }
-
-/// <summary>Free: in the pool. Live: running or waiting. Dead: finished or killed, back to the pool at the next step.</summary>
-internal enum TweenState : byte { Free, Live, Dead }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Orvell.Skiplight.Platform;
 
-namespace Orvell.Skiplight;
+namespace Orvell.Skiplight.Platform;
 
 /// <summary>
 /// Paints soft-edged shapes into an RGBA image, row 0 at the top. Edges are smoothed by

@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+internal enum PrefKind : byte { Int, Float, String }

@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+public enum Ease : byte { OutQuad, Linear, InOutQuad, OutBack, InBack }

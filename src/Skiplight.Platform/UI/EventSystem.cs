@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>Routes the primary pointer to the topmost UI element under it.</summary>
+public static class EventSystem
+{
+    /// <summary>
+    /// True when the primary pointer is over a UI element that can receive it, as routed this
+    /// frame; the pointer is there while it is down and in the frame it is released.
+    /// </summary>
+    public static bool IsPointerOverUI() => UiSystem.pointerOverUI;
+
+    /// <summary>The topmost element under a view pixel position (origin bottom left), or null.</summary>
+    public static GameObject? Pick(Vector2 screen) => UiHitTest.Pick(screen);
+}
