@@ -24,8 +24,9 @@ public readonly record struct Letterbox(int viewWidth, int viewHeight, float off
         }
         w = Math.Max(w, 1);
         h = Math.Max(h, 1);
-        // the view is rendered at window pixels, so the scale stays 1 and nothing blurs
-        return new Letterbox(w, h, (windowWidth - w) * 0.5f, (windowHeight - h) * 0.5f, 1f);
+        // the view is drawn at window pixels on whole-pixel offsets (it is the GL viewport),
+        // so the scale stays 1 and nothing blurs
+        return new Letterbox(w, h, (windowWidth - w) / 2, (windowHeight - h) / 2, 1f);
     }
 
     /// <summary>A window position (origin top left, y down) as a view position (origin bottom left, y up).</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvell.Skiplight.Desktop.Sdk;
 using Orvell.Skiplight.Platform;
 using Raylib_cs;
@@ -20,7 +19,6 @@ public sealed class WindowShell
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer = new();
     private RaylibAudioBackend? _audio;
-    private RenderTexture2D _view;
     private Letterbox _box;
     private bool _focused = true;
     private int _frameRate = -2;
@@ -83,7 +81,6 @@ public sealed class WindowShell
         SaveWindow();
         Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
         _renderer.Dispose();
-        if (_view.Id != 0) UnloadRenderTexture(_view);
         _audio?.Shutdown();
         CloseWindow();
         return 0;
@@ -111,16 +108,10 @@ public sealed class WindowShell
         }
     }
 
-    /// <summary>Fits the view into the window and keeps its render texture the view's size.</summary>
+    /// <summary>Fits the view into the window.</summary>
     private void Layout()
     {
         _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
-        if (_view.Id == 0 || _view.Texture.Width != _box.viewWidth || _view.Texture.Height != _box.viewHeight)
-        {
-            if (_view.Id != 0) UnloadRenderTexture(_view);
-            _view = LoadRenderTexture(_box.viewWidth, _box.viewHeight);
-            SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
-        }
         Screen.width = _box.viewWidth;
         Screen.height = _box.viewHeight;
     }
@@ -143,18 +134,7 @@ public sealed class WindowShell
     {
         FrameDrawing.Build(_drawList);
         SimulatedSdkHost.CollectOverlay(_drawList);
-        BeginTextureMode(_view);
-        _renderer.Render(_drawList);
-        EndTextureMode();
-
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        float w = _box.viewWidth, h = _box.viewHeight;
-        // render textures are stored bottom-up: a negative source height flips them upright
-        var source = new Rectangle(0f, 0f, w, -h);
-        var target = new Rectangle(_box.offsetX, _box.offsetY, w * _box.scale, h * _box.scale);
-        DrawTexturePro(_view.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndDrawing();
+        LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }
 
     private void WriteScreenshot(string file)
@@ -169,7 +149,13 @@ public sealed class WindowShell
             Log.Error($"Screenshot {path} not written: {e.Message}");
             return;
         }
-        var image = LoadImageFromTexture(_view.Texture);
+        // the last frame's draw list once more, into a texture of the view's size
+        var view = LoadRenderTexture(_box.viewWidth, _box.viewHeight);
+        BeginTextureMode(view);
+        _renderer.Render(_drawList);
+        EndTextureMode();
+        var image = LoadImageFromTexture(view.Texture);
+        UnloadRenderTexture(view);
         ImageFlipVertical(ref image);
         bool ok = ExportImage(image, path);
         UnloadImage(image);

@@ -8,7 +8,7 @@ public class LetterboxTests
 {
     [Theory]
     [InlineData(540, 960, 540, 960, 0f, 0f)]      // exactly portrait
-    [InlineData(1280, 720, 405, 720, 437.5f, 0f)] // landscape: bars left and right
+    [InlineData(1280, 720, 405, 720, 437f, 0f)]   // landscape: bars left and right; whole-pixel offset
     [InlineData(540, 1200, 540, 960, 0f, 120f)]   // tall: bars above and below
     [InlineData(1, 1, 1, 1, 0f, 0f)]              // minimised windows report tiny sizes
     [InlineData(0, 0, 1, 1, 0f, 0f)]
@@ -19,9 +19,9 @@ public class LetterboxTests
     }
 
     [Theory]
-    [InlineData(437.5f, 720f, 0f, 0f)]      // window bottom-left of the view = view origin
-    [InlineData(842.5f, 0f, 405f, 720f)]    // window top-right of the view
-    [InlineData(640f, 360f, 202.5f, 360f)]  // centre
+    [InlineData(437f, 720f, 0f, 0f)]        // window bottom-left of the view = view origin
+    [InlineData(842f, 0f, 405f, 720f)]      // window top-right of the view
+    [InlineData(640f, 360f, 203f, 360f)]    // centre
     public void The_mouse_maps_into_view_pixels_with_y_up(float wx, float wy, float vx, float vy)
     {
         var box = Letterbox.Fit(1280, 720);
