@@ -53,9 +53,11 @@ public partial class GameManager : MonoBehaviorHelper
         LIFE = new Item(ItemType.LIFE, 3);
         DIAMOND = new Item(ItemType.DIAMOND, 0);
         Application.targetFrameRate = 60;
-        for (int i = 0; i < PoolSize; i++) CreateRectangle();
+        bool staircase = obstacleRectanglePrefab is not null;
+        if (!staircase) Log.Error("GameManager has no platform template: no staircase is laid.");
+        else for (int i = 0; i < PoolSize; i++) CreateRectangle();
         for (int i = 0; i < PoolSize; i++) CreateParallax();
-        while (countSpawn < PoolSize) DoSpawn();
+        if (staircase) while (countSpawn < PoolSize) DoSpawn();
     }
 
     protected override void OnEnabled() => InputTouch.OnTouchScreen += _onTouchScreen;

@@ -33,8 +33,7 @@ public static class Application
         foreach (var b in Snapshot<Component>())
         {
             if (!b.isActiveAndEnabled) continue;
-            try { b.OnApplicationQuit(); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} quit step failed: {e}"); }
+            GuardedSteps.Quit(b);
         }
         try { quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"Quit callback failed: {e}"); }
@@ -47,8 +46,7 @@ public static class Application
         foreach (var b in Snapshot<Behaviour>())
         {
             if (!b.isActiveAndEnabled) continue;
-            try { b.OnApplicationPause(paused); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} pause step failed: {e}"); }
+            GuardedSteps.Pause(b, paused);
         }
     }
 

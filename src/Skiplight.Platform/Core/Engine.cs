@@ -82,8 +82,7 @@ public static class Engine
             var c = _frameBuffer[i];
             _frameBuffer[i] = null!;
             if (!c.activeNow || !c.started) continue;
-            try { c.OnFrame(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} frame update failed: {e}"); }
+            GuardedSteps.Frame(c);
         }
     }
 

@@ -125,8 +125,7 @@ internal static class PhysicsSystem
             var c = _receivers[i];
             _receivers[i] = null!;
             if (!c.activeNow) continue;
-            try { c.OnTriggerEntered(other); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} trigger handler failed: {e}"); }
+            GuardedSteps.Trigger(c, other);
         }
     }
 }

@@ -89,7 +89,7 @@ internal static class Lifecycle
     {
         if (c.created || c.destroyed || c.owner is null || !c.owner.activeInHierarchy) return;
         c.created = true;
-        c.OnCreated();
+        GuardedSteps.Created(c);
     }
 
     /// <summary>Brings a component's enabled state in line with its object and flag.</summary>
@@ -107,13 +107,13 @@ internal static class Lifecycle
                 c.startQueued = true;
                 _startQueue.Add(c);
             }
-            c.OnEnabled();
+            GuardedSteps.Enabled(c);
         }
         else
         {
             if (c.WantsFrames) RemoveSorted(c);
             c.EngineDeactivated();
-            c.OnDisabled();
+            GuardedSteps.Disabled(c);
         }
     }
 
@@ -165,7 +165,7 @@ internal static class Lifecycle
                 c.startQueued = false;
                 if (!c.activeNow || c.started) continue;
                 c.started = true;
-                c.OnStarted();
+                GuardedSteps.Started(c);
             }
         }
     }
@@ -208,7 +208,7 @@ internal static class Lifecycle
                 c.destroyed = true;
                 Refresh(c);
                 Halt(c);
-                if (c.created) c.OnDestroyed();
+                if (c.created) GuardedSteps.Destroyed(c);
                 c.owner?.components.Remove(c);
                 break;
         }
@@ -229,7 +229,7 @@ internal static class Lifecycle
         {
             c.destroyed = true;
             Halt(c);
-            if (c.created) c.OnDestroyed();
+            if (c.created) GuardedSteps.Destroyed(c);
         }
         Return(list);
         go.transform.DetachRaw();

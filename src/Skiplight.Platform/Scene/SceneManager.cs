@@ -58,10 +58,16 @@ public static class SceneManager
         var scene = new Scene(load.buildIndex, name);
         _active = scene;
         Lifecycle.BeginBatch();
+        // what the builder made before it failed still comes to life, so the game goes on
         try { build(); }
+        catch (Exception e) { Log.Error($"Scene {name} could not be fully built: {e}"); }
         finally { Lifecycle.EndBatch(); }
-        sceneLoaded?.Invoke(scene);
-        load.Complete();
+        try
+        {
+            sceneLoaded?.Invoke(scene);
+            load.Complete();
+        }
+        catch (Exception e) { Log.Error($"A handler of the load of scene {name} failed: {e}"); }
     }
 
     private static void Unload()

@@ -175,4 +175,23 @@ public class SpawnerTests : GameTest
         gm.SetLabelText(null, "最高得分");
         Assert.True(bare.activeSelf);
     }
+
+    [Fact]
+    public void A_scene_without_a_platform_template_says_so_and_still_plays()
+    {
+        using var log = Log.Capture();
+        LoadScene(() =>
+        {
+            GameScene.Build();
+            GameObject.Find("GameManager")!.GetComponent<GameManager>()!.obstacleRectanglePrefab = null;
+        });
+        Frames(5);
+        Tap(200f);
+        Frames(120);
+
+        Assert.Contains(log.Texts(LogLevel.Error), e => e.Contains("no platform template"));
+        Assert.Empty(Manager().obstacleRectanglePrefabList);
+        // the rest of the scene came to life: the first tap started a run that ends with no step to land on
+        Assert.True(Objects.FindObjectOfType<PlayerManager>()!.isGameOver);
+    }
 }
