@@ -44,15 +44,36 @@ public static class GameStartup
         Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);
     }
 
-    /// <summary>The quit path: the components' quit steps, then the saves.</summary>
-    public static void Shutdown()
+    /// <summary>
+    /// Runs a shell's frames; whatever escapes them is logged, and the run still ends through the
+    /// quit path and the saves. 0 after a normal end, 1 after a crash.
+    /// </summary>
+    public static int RunToTheEnd(Func<string> play)
     {
-        Engine.Shutdown();
+        string reason;
+        int code = 0;
+        try { reason = play(); }
+        catch (Exception e)
+        {
+            Log.Error($"Skiplight stopped after an error: {e}");
+            Console.Error.WriteLine($"Skiplight stopped after an error: {e.Message} (details in the log)");
+            reason = "an error";
+            code = 1;
+        }
+        Shutdown(reason);
+        return code;
+    }
+
+    /// <summary>The quit path: the components' quit steps, then the saves.</summary>
+    public static void Shutdown(string reason)
+    {
+        try { Engine.Shutdown(); }
+        catch (Exception e) { Log.Error($"The quit path failed: {e}"); }
         try { PlayerPrefs.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Saving preferences failed: {e.Message}");
         }
-        Log.Info("Skiplight stopped");
+        Log.Info($"Skiplight stopped: {reason}");
     }
 }

@@ -13,21 +13,27 @@ public static class HeadlessShell
 
     public static int Run(DesktopOptions options, string dataDir)
     {
-        GameStartup.Boot(options, dataDir);
         var play = new PlayDriver(options);
+        int code = GameStartup.RunToTheEnd(() => Play(options, dataDir, play));
+        play.End();
+        return code;
+    }
+
+    private static string Play(DesktopOptions options, string dataDir, PlayDriver play)
+    {
+        GameStartup.Boot(options, dataDir);
         play.Begin();
         var drawList = new DrawList();
         long frames = 0;
-        while (!Application.quitRequested && (options.frames is not int limit || frames < limit))
+        while (options.frames is not int limit || frames < limit)
         {
             play.BeforeStep(Step);
             Engine.Step(Step);
             play.AfterStep();
             FrameDrawing.Build(drawList);
             frames++;
+            if (Application.quitRequested) return "the game asked to quit";
         }
-        GameStartup.Shutdown();
-        play.End();
-        return 0;
+        return $"{frames} frames were played";
     }
 }

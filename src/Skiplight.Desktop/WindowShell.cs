@@ -53,14 +53,28 @@ public sealed class WindowShell
 
         AudioSystem.muted = _settings.muted;
         Layout(); // the first scene is built knowing the view's size
-        GameStartup.Boot(_options, dataDir);
         var play = new PlayDriver(_options);
+        int code = GameStartup.RunToTheEnd(() => Play(dataDir, play));
+        play.End();
+        SaveWindow();
+        Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
+        _renderer.Dispose();
+        _audio?.Shutdown();
+        CloseWindow();
+        return code;
+    }
+
+    /// <summary>Boots the game and runs its frames; returns why they ended.</summary>
+    private string Play(string dataDir, PlayDriver play)
+    {
+        GameStartup.Boot(_options, dataDir);
         play.Begin();
 
+        string reason;
         int frames = 0;
         while (true)
         {
-            if (WindowShouldClose() || IsKeyPressed(KeyboardKey.Escape)) break;
+            if (WindowShouldClose() || IsKeyPressed(KeyboardKey.Escape)) { reason = "the window was closed"; break; }
             ReadFocus();
             ReadKeys();
             Layout();
@@ -72,18 +86,12 @@ public sealed class WindowShell
             ApplyFrameRate();
             DrawFrame();
             frames++;
-            if (Application.quitRequested || frames >= _options.frames) break;
+            if (Application.quitRequested) { reason = "the game asked to quit"; break; }
+            if (frames >= _options.frames) { reason = $"{frames} frames were played"; break; }
         }
 
         if (_options.screenshot is string shot) WriteScreenshot(shot);
-        GameStartup.Shutdown();
-        play.End();
-        SaveWindow();
-        Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
-        _renderer.Dispose();
-        _audio?.Shutdown();
-        CloseWindow();
-        return 0;
+        return reason;
     }
 
     private void ReadFocus()
