@@ -40,8 +40,7 @@ public static class GameScene
         PlayerBody.Build(PlayerStart);
         SpikeWall.Build(new Vector3(0f, PlayerStart.Y, 0f));
         new GameObject("ColorManager").AddComponent<ColorManager>();
-        new GameObject("Canvas").AddComponent<CanvasManager>();
-        // until the screen transition exists, the opening raises its uncover signal
+        GameCanvas.Build();
         new GameObject("SceneOpening").AddComponent<SceneOpening>();
         PrivacyScreen.Build();
     }

@@ -28,6 +28,8 @@ public static class PrivacyScreen
     public static PrivacyButtonController Build()
     {
         var canvas = UiBuild.CreateCanvas(ObjectName, sortingOrder: 100);
+        // a press on the consent screen is its own, never the run's first tap
+        canvas.gameObject.AddComponent<Orvell.Skiplight.TouchShield>();
         UiBuild.AddImage(UiBuild.CreateStretch(canvas, "Backdrop"), Backdrop);
 
         var card = UiBuild.CreateRect(canvas, "Card", Vector2.Zero, new Vector2(900f, 1150f));

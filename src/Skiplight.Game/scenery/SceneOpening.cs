@@ -2,10 +2,7 @@ using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight;
 
-/// <summary>
-/// The scene's opening, after every other start step: the first background sprites, then
-/// the uncover signal that the screen transition will give once it exists.
-/// </summary>
+/// <summary>The scene's opening, after every other start step: the first background sprites.</summary>
 public sealed class SceneOpening : MonoBehaviorHelper
 {
     public override int ExecutionOrder => 1000;
@@ -14,7 +11,5 @@ public sealed class SceneOpening : MonoBehaviorHelper
     {
         var manager = gameManager;
         if (manager != null) manager.DoSpawnParallax();
-        var canvas = canvasManager;
-        if (canvas != null) canvas._AnimationTransitionOutStart();
     }
 }

@@ -5,7 +5,8 @@ namespace Orvell.Skiplight;
 /// <summary>
 /// The game's only reader of the touch screen: a finger touching down on the left half is a
 /// small-jump tap, on the right half (middle line included) a big-jump tap. Polls while time
-/// is stopped too, so taps still arrive during a pause.
+/// is stopped too, so taps still arrive during a pause. A press the interface takes (an
+/// active button, the consent screen) is not a game tap.
 /// </summary>
 public sealed class InputTouch : Component
 {
@@ -23,6 +24,7 @@ public sealed class InputTouch : Component
         // only the first finger of the list counts; a held one hides later fingers
         var touch = Input.GetTouch(0);
         if (touch.phase != TouchPhase.Began) return;
+        if (touch.fingerId == 0 && InterfaceTouch.TakesCurrentPress()) return;
         if (touch.position.X < Screen.width * 0.5f) _OnTouchLeft();
         else _OnTouchRight();
     }

@@ -1,6 +1,195 @@
+using System.Globalization;
+using Orvell.Skiplight.Platform;
+
 namespace Orvell.Skiplight;
 
-/// <summary>The scene's manager of the HUD and panels; its behaviour arrives with the next stage of the game.</summary>
+/// <summary>
+/// The scene's one UI manager: the head-up texts, the instruction, score, game-over and
+/// mask-shop panels, the game-over buttons and their enabling, and the panel fades.
+/// The scene builder fills in every reference.
+/// </summary>
 public partial class CanvasManager : MonoBehaviorHelper
 {
+    public int numberOfPlayToShowInterstitial = 5;
+    public string PennicotURL = "https://pennicot.example/skiplight";
+    public Text? scoreText;
+    public Text? bestScoreText;
+    public Text? lastScoreText;
+    public CanvasGroup? canvasGroupInstruction;
+    public CanvasGroup? canvasGroupScore;
+    public CanvasGroup? canvasGroupGameOver;
+    public CanvasGroup? canvasGroupMaskShop;
+    public Text? lifeText;
+    public Text? diamondText;
+    public Button? buttonContinueWithLife;
+    public Button? buttonContinueWithDiamond;
+    public Button? buttonGetFreeLife;
+    public Button? buttonGetFreeDiamonds;
+    public Button? buttonRestart;
+    public Button? buttonCloseMask;
+    public AnimationTransitionManager? m_animationTransitionManager;
+    public AnimationTransition? m_animationTransition;
+
+    /// <summary>Seconds of the game-over fade-in and of the two panel fades.</summary>
+    public readonly float timeAlphaAnim = 1f;
+
+    /// <summary>Diamonds a continue costs.</summary>
+    public const int ContinuePrice = 100;
+
+    private const string BestLabel = "最好: ";
+    private const string LastLabel = "上局: ";
+    private const string CountLabel = "x ";
+    private const string AdShownLine = "激励视频播放成功";
+
+    private readonly GameManager._SetPoint _onSetPoint;
+    private readonly GameManager._SetDiamond _onSetDiamond;
+    private readonly GameManager._GameStart _onGameStart;
+    private readonly GameManager._GameOverEnd _onGameOverEnded;
+    private readonly Action _adShown, _addButtonListener, _closeButtonMask, _restartCovered;
+    private readonly Action<float> _setGameOverAlpha, _setInstructionAlpha;
+    private float _gameOverTo, _instructionTo;
+
+    public CanvasManager()
+    {
+        _onSetPoint = SetPointText;
+        _onSetDiamond = SetDiamondText;
+        _onGameStart = OnGameStart;
+        _onGameOverEnded = OnGameOverEnded;
+        _adShown = static () => Log.Info(AdShownLine);
+        _addButtonListener = AddButtonListener;
+        _closeButtonMask = CloseButtonMask;
+        _restartCovered = RestartCovered;
+        _setGameOverAlpha = a => { if (canvasGroupGameOver != null) canvasGroupGameOver.alpha = a; };
+        _setInstructionAlpha = a => alphaInstruction = a;
+    }
+
+    public float alphaInstruction
+    {
+        get => canvasGroupInstruction != null ? canvasGroupInstruction.alpha : 0f;
+        set { if (canvasGroupInstruction != null) canvasGroupInstruction.alpha = value; }
+    }
+
+    protected override void OnEnabled()
+    {
+        GameManager.OnSetPoint += _onSetPoint;
+        GameManager.OnSetDiamond += _onSetDiamond;
+        GameManager.OnGameStart += _onGameStart;
+        GameManager.OnGameOverEnded += _onGameOverEnded;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameManager.OnSetPoint -= _onSetPoint;
+        GameManager.OnSetDiamond -= _onSetDiamond;
+        GameManager.OnGameStart -= _onGameStart;
+        GameManager.OnGameOverEnded -= _onGameOverEnded;
+    }
+
+    protected override void OnStarted()
+    {
+        var manager = gameManager;
+        if (manager != null)
+        {
+            SetBestScoreText(manager.GestBestScore());
+            SetPointText(0);
+            SetText(lastScoreText, LastLabel, manager.GestLastScore());
+            SetText(lifeText, CountLabel, manager.GetLife());
+        }
+        alphaInstruction = 1f;
+        if (canvasGroupGameOver != null)
+        {
+            canvasGroupGameOver.alpha = 0f;
+            canvasGroupGameOver.gameObject.SetActive(false);
+        }
+        if (canvasGroupMaskShop != null) canvasGroupMaskShop.alpha = 0f;
+        if (manager != null) SetDiamondText(manager.diamond);
+    }
+
+    public void SetPointText(int point)
+    {
+        SetText(scoreText, null, point);
+        var manager = gameManager;
+        // only the label follows the run live; the stored best changes when the run is saved
+        if (manager != null && point > manager.GestBestScore()) SetBestScoreText(point);
+    }
+
+    public void SetBestScoreText(int p) => SetText(bestScoreText, BestLabel, p);
+
+    public void SetDiamondText(int diamond) => SetText(diamondText, CountLabel, diamond);
+
+    public void OnGameStart() { }
+
+    public void OnGameOverEnded()
+    {
+        ButtonLogic();
+        var group = canvasGroupGameOver;
+        if (group == null) return;
+        group.alpha = 0f;
+        group.gameObject.SetActive(true);
+        group.TweenAlpha(1f, timeAlphaAnim).OnComplete(_addButtonListener);
+    }
+
+    public void ButtonLogic()
+    {
+        RewardAdController.Instance.ShowInsertSplashAd(_adShown);
+        ApplyButtonStates();
+    }
+
+    // continue with a life, the two free rewards (never), continue with diamonds
+    private void ApplyButtonStates()
+    {
+        var manager = gameManager;
+        int lives = manager != null ? manager.GetLife() : 0;
+        int diamonds = manager != null ? manager.diamond : 0;
+        ActivateButton(buttonContinueWithLife, lives > 0);
+        ActivateButton(buttonGetFreeLife, false);
+        ActivateButton(buttonGetFreeDiamonds, false);
+        ActivateButton(buttonContinueWithDiamond, diamonds >= ContinuePrice);
+    }
+
+    /// <summary>A disabled button stays in view at half opacity.</summary>
+    public void ActivateButton(Button? b, bool activate)
+    {
+        if (b == null) return;
+        var group = b.GetComponent<CanvasGroup>();
+        if (group != null) group.alpha = activate ? 1f : 0.5f;
+        b.interactable = activate;
+    }
+
+    public void SetCanvasGroupGameOverAlpha(float fromA, float toA)
+    {
+        _gameOverTo = toA;
+        Tweens.Value(fromA, toA, timeAlphaAnim, _setGameOverAlpha).OnComplete(GameOverFadeEnded);
+    }
+
+    private void GameOverFadeEnded()
+    {
+        var group = canvasGroupGameOver;
+        if (group != null)
+        {
+            group.alpha = _gameOverTo;
+            if (_gameOverTo == 0f) group.gameObject.SetActive(false);
+        }
+        AddButtonListener();
+    }
+
+    public void SetCanvasGroupInstructionAlpha(float fromA, float toA)
+    {
+        _instructionTo = toA;
+        Tweens.Value(fromA, toA, timeAlphaAnim, _setInstructionAlpha).OnComplete(InstructionFadeEnded);
+    }
+
+    // A faded-out instruction panel hides its own object; nothing in the game fades it so far.
+    private void InstructionFadeEnded()
+    {
+        alphaInstruction = _instructionTo;
+        if (_instructionTo == 0f && canvasGroupInstruction != null) canvasGroupInstruction.gameObject.SetActive(false);
+    }
+
+    private static void SetText(Text? target, string? label, int value)
+    {
+        if (target == null) return;
+        string number = value.ToString(CultureInfo.InvariantCulture);
+        target.text = label is null ? number : label + number;
+    }
 }

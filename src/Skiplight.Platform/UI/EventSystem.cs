@@ -11,6 +11,12 @@ public static class EventSystem
     /// </summary>
     public static bool IsPointerOverUI() => UiSystem.pointerOverUI;
 
+    /// <summary>
+    /// The element the primary press began on, from the frame of the press until its release;
+    /// null when the press began on no UI element or the pointer is up.
+    /// </summary>
+    public static GameObject? currentPress => UiSystem.pressed;
+
     /// <summary>The topmost element under a view pixel position (origin bottom left), or null.</summary>
     public static GameObject? Pick(Vector2 screen) => UiHitTest.Pick(screen);
 }

@@ -4,7 +4,7 @@ namespace Orvell.Skiplight.Platform;
 /// The pointer's frame step, right after the input step. The pointer is present while the
 /// primary touch is down and in the frame it ends. Order within a frame: exit/enter when the
 /// element under it changes, down on press; on release up, click, then exit.
-/// Input is left untouched: a tap on a button is also a game tap.
+/// Input is left untouched: whether a press on the UI is also a game tap is the game's call.
 /// </summary>
 internal static class UiSystem
 {
@@ -21,6 +21,8 @@ internal static class UiSystem
     private static GameObject? _clickTarget;
 
     internal static bool pointerOverUI { get; private set; }
+
+    internal static GameObject? pressed => EngineObject.IsAlive(_pressed) ? _pressed : null;
 
     internal static void Reset()
     {

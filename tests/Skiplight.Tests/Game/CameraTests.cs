@@ -37,7 +37,7 @@ public class CameraTests : PlayTest
     {
         LoadGame();
         if (blocked) Wall().BLOCK_ME = true;
-        else GameObject.DestroyImmediate(Objects.FindObjectOfType<SceneOpening>()!.gameObject);
+        else GameObject.DestroyImmediate(Objects.FindObjectOfType<AnimationTransitionManager>()!.gameObject);
         Frames(150);
         Assert.Equal(15f, Cam().orthographicSize);
     }

@@ -17,7 +17,15 @@ public abstract class GameTest : EngineTest
         RandomSource.Seed(1234);
     }
 
-    protected static void LoadGame() => LoadScene(GameScene.Build);
+    /// <summary>
+    /// Loads the game scene and agrees on the consent screen, which stays up here because the
+    /// host's dialog is missing: its presses would never reach the game.
+    /// </summary>
+    protected static void LoadGame()
+    {
+        LoadScene(GameScene.Build);
+        Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
+    }
 
     protected static GameManager Manager() => Objects.FindObjectOfType<GameManager>()!;
 

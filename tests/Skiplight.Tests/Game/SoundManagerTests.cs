@@ -17,10 +17,11 @@ public class SoundManagerTests : GameTest
         PlayerPrefs.SetInt("DIAMOND", -2);
         LoadGame();
         Frames(1);
-        Assert.Equal(new[] { "play music-game 0.6 loop #1" }, Plays());
+        // the HUD reads the count at start, and that read's repair chimes too
+        Assert.Equal(new[] { "play music-game 0.6 loop #1", "play fx-coin 0.9 once #2" }, Plays());
 
         var gm = Manager();
-        Assert.Equal(0, gm.diamond);   // the repair chimes too
+        Assert.Equal(0, gm.diamond);
         gm.diamond = 150;
         gm.diamond -= 100;
         gm.AddDiamond(1);

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>
+/// The two tutorial hints: faded in with the scene's intro, each pulsed by a tap on its side,
+/// faded out a little after the first tap and then gone for the rest of the scene.
+/// </summary>
+public sealed class AnimationTextTuto : MonoBehaviorHelper
+{
+    /// <summary>Seconds before each fade.</summary>
+    public float delay;
+    public bool firstTouchDone;
+    public RectTransform? textLeft;
+    public RectTransform? textRight;
+    public CanvasGroup? canvasGroup;
+
+    private const float FadeSeconds = 0.6f;
+    private const float FadeOutAfterSeconds = 2f;
+    private const float PulseScale = 0.8f;
+    private const float PulseOvershoot = 0.6f;
+    private static readonly Vector3 Pressed = new(PulseScale, PulseScale, 0f);
+    private static readonly Vector3 Rest = new(1f, 1f, 0f);
+
+    private readonly InputTouch.TouchLeft _onTouchLeft;
+    private readonly InputTouch.TouchRight _onTouchRight;
+    private readonly CanvasManager.AnimationTransitionOutStart _doAnimIn;
+    private readonly Action _leftBack, _rightBack, _hide;
+
+    public AnimationTextTuto()
+    {
+        _onTouchLeft = OnTouchLeft;
+        _onTouchRight = OnTouchRight;
+        _doAnimIn = DoAnimIn;
+        _leftBack = () => Release(textLeft);
+        _rightBack = () => Release(textRight);
+        _hide = () => gameObject.SetActive(false);
+    }
+
+    /// <summary>Half the player's jump: a pulse is over before the landing.</summary>
+    public float animTime => (playerManager?.animTime ?? 0.12f) * 0.5f;
+
+    protected override void OnCreated()
+    {
+        canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+    }
+
+    protected override void OnEnabled()
+    {
+        InputTouch.OnTouchLeft += _onTouchLeft;
+        InputTouch.OnTouchRight += _onTouchRight;
+        CanvasManager.OnAnimationTransitionOutStart += _doAnimIn;
+        SetAlpha(0f);
+    }
+
+    protected override void OnDisabled()
+    {
+        InputTouch.OnTouchLeft -= _onTouchLeft;
+        InputTouch.OnTouchRight -= _onTouchRight;
+        CanvasManager.OnAnimationTransitionOutStart -= _doAnimIn;
+    }
+
+    public void DoAnimIn()
+    {
+        CanvasManager.OnAnimationTransitionOutStart -= _doAnimIn;
+        gameObject.SetActive(true);
+        SetAlpha(0f);
+        canvasGroup?.TweenAlpha(1f, FadeSeconds).SetDelay(delay).SetEase(Ease.InOutQuad);
+    }
+
+    public void OnTouchLeft()
+    {
+        Pulse(textLeft, _leftBack);
+        OnTouch();
+    }
+
+    public void OnTouchRight()
+    {
+        Pulse(textRight, _rightBack);
+        OnTouch();
+    }
+
+    public void OnTouch()
+    {
+        if (firstTouchDone) return;
+        firstTouchDone = true;
+        Invoke(nameof(DoAnimOut), FadeOutAfterSeconds);
+    }
+
+    public void DoAnimOut()
+    {
+        canvasGroup?.TweenAlpha(0f, FadeSeconds).SetDelay(delay).SetEase(Ease.InOutQuad).OnComplete(_hide);
+    }
+
+    private void Pulse(RectTransform? hint, Action back)
+    {
+        if (hint == null) return;
+        hint.transform.TweenScale(Pressed, animTime).SetEase(Ease.OutBack, PulseOvershoot).OnComplete(back);
+    }
+
+    private void Release(RectTransform? hint)
+    {
+        if (hint == null) return;
+        hint.transform.TweenScale(Rest, animTime).SetEase(Ease.InBack, PulseOvershoot);
+    }
+
+    private void SetAlpha(float a)
+    {
+        if (canvasGroup != null) canvasGroup.alpha = a;
+    }
+}

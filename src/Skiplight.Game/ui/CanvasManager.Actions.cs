@@ -1,0 +1,90 @@
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+// The game-over buttons: the click dispatcher, their switching on and off, the two continues
+// and the two free rewards.
+public partial class CanvasManager
+{
+    /// <summary>Every animated button lands here with its own object; the name picks the action.</summary>
+    public void OnClickedButton(GameObject b)
+    {
+        if (b == null) return;
+        var button = b.GetComponent<Button>();
+        // the button's own flag, not the groups around it
+        if (button == null || !button.interactable) return;
+
+        string name = b.name;
+        if (name.Contains("ContinueWithLife", StringComparison.Ordinal)) OnClickedContinueWithLife();
+        else if (name.Contains("ContinueWithDiamond", StringComparison.Ordinal)) OnClickedContinueWithDiamond();
+        else if (name.Contains("ButtonGet3Life", StringComparison.Ordinal)) OnClickedGetFreeLife();
+        else if (name.Contains("ButtonGet300Diamonds", StringComparison.Ordinal)) OnClickedGetFreeDiamonds();
+        else if (name.Contains("GameOver", StringComparison.Ordinal)) OnClickedRestart();
+        else if (name.Contains("ButtonMask", StringComparison.Ordinal)) OnClickedButtonMask();
+    }
+
+    public void AddButtonListener()
+    {
+        Log.Info("11111111111");
+        ApplyButtonStates();
+        if (buttonRestart != null) buttonRestart.interactable = true;
+    }
+
+    public void RemoveListener()
+    {
+        Log.Info("22222222");
+        SetInteractable(buttonContinueWithLife, false);
+        SetInteractable(buttonGetFreeLife, false);
+        SetInteractable(buttonGetFreeDiamonds, false);
+        SetInteractable(buttonContinueWithDiamond, false);
+        SetInteractable(buttonRestart, false);
+    }
+
+    public void OnClickedContinueWithLife()
+    {
+        Log.Info("9999999999999");
+        RewardAdController.Instance.ShowRewardedAd(_adShown);
+        RemoveListener();
+        SetCanvasGroupGameOverAlpha(1f, 0f);
+        var manager = gameManager;
+        if (manager != null)
+        {
+            manager.AddLife(-1);
+            SetText(lifeText, CountLabel, manager.GetLife());
+        }
+        var player = playerManager;
+        if (player != null) player.Continue();
+    }
+
+    public void OnClickedContinueWithDiamond()
+    {
+        Log.Info("888888888");
+        RewardAdController.Instance.ShowRewardedAd(_adShown);
+        RemoveListener();
+        SetCanvasGroupGameOverAlpha(1f, 0f);
+        var manager = gameManager;
+        if (manager != null) manager.diamond = manager.diamond - ContinuePrice;
+        var player = playerManager;
+        if (player != null) player.Continue();
+    }
+
+    // The free rewards grant nothing: their buttons are never enabled.
+    public void OnClickedGetFreeLife()
+    {
+        RewardAdController.Instance.ShowRewardedAd(_adShown);
+        RemoveListener();
+        Log.Info("2222222222");
+    }
+
+    public void OnClickedGetFreeDiamonds()
+    {
+        RemoveListener();
+        Log.Info("33333333");
+        RewardAdController.Instance.ShowRewardedAd(_adShown);
+    }
+
+    private static void SetInteractable(Button? b, bool on)
+    {
+        if (b != null) b.interactable = on;
+    }
+}

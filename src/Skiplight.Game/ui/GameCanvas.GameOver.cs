@@ -1,0 +1,54 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+// The game-over panel: a dimmed screen and a centred card with the six buttons. The
+// buttons' names carry the fragments the click dispatcher looks for.
+public static partial class GameCanvas
+{
+    public const string ContinueWithLifeName = "ButtonContinueWithLife";
+    public const string ContinueWithDiamondName = "ButtonContinueWithDiamond";
+    public const string FreeLifeName = "ButtonGet3Life";
+    public const string FreeDiamondsName = "ButtonGet300Diamonds";
+    public const string RestartName = "ButtonGameOverRestart";
+    public const string MaskShopName = "ButtonMask";
+
+    private static readonly Vector2 CardSize = new(860f, 1180f);
+    private static readonly Vector2 WideButton = new(700f, 136f);
+    private static readonly Vector2 HalfButton = new(340f, 116f);
+
+    private static void BuildGameOver(Canvas canvas, CanvasManager manager)
+    {
+        var panel = UiBuild.CreateStretch(canvas, "GameOverPanel");
+        manager.canvasGroupGameOver = UiBuild.AddGroup(panel, alpha: 0f);
+        UiBuild.AddImage(UiBuild.CreateStretch(panel, "Dim"), UiArt.Ink.WithAlpha(0.35f));
+
+        var cardAt = new Vector2(0f, -60f);
+        CardShadow(panel, cardAt, CardSize, 64f);
+        var card = UiBuild.CreateRect(panel, "Card", cardAt, CardSize);
+        UiBuild.AddImage(card, UiArt.CardFill, UiArt.Rounded(CardSize.X, CardSize.Y, 64f));
+        Label(card, "Title", "游戏结束", 78f, UiArt.Ink, new Vector2(0f, 480f), new Vector2(760f, 120f), shadow: false);
+
+        // the slots fade and grow in together; each button keeps its own group for dimming
+        var buttons = UiBuild.CreateStretch(card, "Buttons");
+        buttons.gameObject.AddComponent(new AnimButtonHierarchy { delay = 0.1f });
+
+        manager.buttonContinueWithLife = PillButton(Slot(buttons, new Vector2(0f, 300f), WideButton),
+            ContinueWithLifeName, "用 1 条命继续", UiArt.Coral, WideButton, UiArt.heart);
+        manager.buttonContinueWithDiamond = PillButton(Slot(buttons, new Vector2(0f, 140f), WideButton),
+            ContinueWithDiamondName, "用 100 钻石继续", UiArt.Turquoise, WideButton, UiArt.gem);
+        manager.buttonGetFreeLife = PillButton(Slot(buttons, new Vector2(-180f, -10f), HalfButton),
+            FreeLifeName, "免费 3 条命", UiArt.Lavender, HalfButton, fontSize: 42f);
+        manager.buttonGetFreeDiamonds = PillButton(Slot(buttons, new Vector2(180f, -10f), HalfButton),
+            FreeDiamondsName, "免费 300 钻石", UiArt.Lavender, HalfButton, fontSize: 42f);
+        manager.buttonRestart = PillButton(Slot(buttons, new Vector2(0f, -185f), WideButton),
+            RestartName, "重新开始", UiArt.Slate, WideButton, fontSize: 56f);
+        PillButton(Slot(buttons, new Vector2(0f, -345f), WideButton), MaskShopName, "面具商店", UiArt.Honey, WideButton);
+
+        panel.gameObject.SetActive(false);
+    }
+
+    private static RectTransform Slot(RectTransform parent, Vector2 position, Vector2 size) =>
+        UiBuild.CreateRect(parent, "Slot", position, size);
+}

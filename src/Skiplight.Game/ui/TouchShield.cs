@@ -1,0 +1,8 @@
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>Marks a screen whose presses belong to it alone (the consent screen): they never become game taps.</summary>
+public sealed class TouchShield : Component
+{
+}
