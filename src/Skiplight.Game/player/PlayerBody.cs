@@ -35,6 +35,8 @@ public static class PlayerBody
         square.sortingOrder = SquareOrder;
 
         var maskGo = new GameObject("Mask", squareGo.transform);
+        // where the mask's spin-in ends, for a scene that opens without one
+        maskGo.transform.localScale = new Vector3(1.2f, 1.2f, 0f);
         var mask = maskGo.AddComponent<SpriteRenderer>();
         mask.sortingOrder = MaskOrder;
 

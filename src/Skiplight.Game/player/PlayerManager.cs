@@ -13,7 +13,7 @@ public partial class PlayerManager : MonoBehaviorHelper
     public bool canJump;
     public bool isGameOver;
     public SpriteRenderer? mask;
-    public List<Sprite> listMask = new();
+    public List<Sprite?> listMask = new();
     public readonly float animTime = 0.12f;
     public bool isDoingMoveX;
     public bool isDoingMoveY;
@@ -55,6 +55,7 @@ public partial class PlayerManager : MonoBehaviorHelper
     protected override void OnCreated()
     {
         if (col == null) col = GetComponent<Collider2D>();
+        BuildMaskList();
     }
 
     protected override void OnEnabled()
@@ -75,12 +76,6 @@ public partial class PlayerManager : MonoBehaviorHelper
     {
         canJump = true;
         isGameOver = false;
-    }
-
-    // The mask's spin-in answers this signal once it exists; the player listens once per scene.
-    public void OnAnimationTransitionOutStart()
-    {
-        CanvasManager.OnAnimationTransitionOutStart -= _onTransitionOutStart;
     }
 
     public void OnTouchLeft() => DoMove(true);

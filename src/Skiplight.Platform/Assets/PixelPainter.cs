@@ -24,11 +24,28 @@ public sealed class PixelPainter
 
     public Color this[int x, int y] => _pixels[y * width + x];
 
-    public void FillRoundedRect(float x0, float y0, float x1, float y1, float radius, Color color) =>
+    /// <summary>A corner radius over half the width or height is taken as half: a pill.</summary>
+    public void FillRoundedRect(float x0, float y0, float x1, float y1, float radius, Color color)
+    {
+        radius = MathF.Min(radius, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
         Fill(color, x0, y0, x1, y1, (x, y) => InsideRoundedRect(x, y, x0, y0, x1, y1, radius));
+    }
 
     public void FillCircle(float cx, float cy, float r, Color color) =>
         Fill(color, cx - r, cy - r, cx + r, cy + r, (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r);
+
+    /// <summary>An ellipse with radii <paramref name="rx"/>, <paramref name="ry"/>, turned by <paramref name="degrees"/> (clockwise on screen).</summary>
+    public void FillEllipse(float cx, float cy, float rx, float ry, Color color, float degrees = 0f)
+    {
+        float rad = degrees * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float r = MathF.Max(rx, ry);
+        Fill(color, cx - r, cy - r, cx + r, cy + r, (x, y) =>
+        {
+            float dx = x - cx, dy = y - cy;
+            float u = (dx * cos + dy * sin) / rx, v = (dy * cos - dx * sin) / ry;
+            return u * u + v * v <= 1f;
+        });
+    }
 
     /// <summary>A convex or concave polygon, points in order.</summary>
     public void FillPolygon(Vector2[] points, Color color)

@@ -1,0 +1,117 @@
+using System.Globalization;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight;
+
+/// <summary>
+/// One mask in the shop: locked until bought with diamonds, then a tap selects it. The
+/// unlock flag is stored under the icon's object name, so that name must be unique and
+/// clear of the game's other keys. A free mask (price 0) is unlocked the first time it is looked at.
+/// </summary>
+public sealed class MaskIcon : MonoBehaviorHelper
+{
+    public const string MaskChildName = "Mask";
+    public const string SelectLabel = "SELECT";
+    public const string UnlockLabel = "UNLOCK ";
+
+    public Text[] texts = Array.Empty<Text>();
+    public Image[] images = Array.Empty<Image>();
+    public Button? button;
+    public Text? buttonText;
+    public GameObject? lockImage;
+    public int price;
+    public Image? spriteMask;
+
+    private string _id = "";
+    private readonly Action _onClick;
+
+    public MaskIcon() => _onClick = OnClick;
+
+    public bool IsUnlock
+    {
+        get
+        {
+            if (_id.Length == 0) _id = gameObject.name;
+            if (price == 0)
+            {
+                PlayerPrefs.SetInt(_id, 1);
+                PlayerPrefs.Save();
+            }
+            return PlayerPrefs.GetInt(_id, 0) == 1;
+        }
+        set
+        {
+            if (_id.Length == 0) _id = gameObject.name;
+            PlayerPrefs.SetInt(_id, value ? 1 : 0);
+            PlayerPrefs.Save();
+        }
+    }
+
+    public float alpha => IsUnlock ? 1f : 0.5f;
+
+    public string text => IsUnlock ? SelectLabel : UnlockLabel + price.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnCreated()
+    {
+        button = GetComponentInChildren<Button>();
+        buttonText = button?.GetComponentInChildren<Text>();
+        Refresh();
+    }
+
+    protected override void OnEnabled()
+    {
+        Refresh();
+        button?.onClick.AddListener(_onClick);
+    }
+
+    protected override void OnDisabled() => button?.onClick.RemoveListener(_onClick);
+
+    private void Refresh()
+    {
+        float a = alpha;
+        foreach (var t in texts)
+            if (t != null) t.color = t.color.WithAlpha(a);
+        foreach (var i in images)
+            if (i != null) i.color = i.color.WithAlpha(a);
+        if (buttonText != null) buttonText.text = text;
+        if (lockImage != null) lockImage.SetActive(!IsUnlock);
+    }
+
+    private void OnClick()
+    {
+        if (!IsUnlock)
+        {
+            var manager = gameManager;
+            if (manager == null) return;
+            int diamonds = manager.diamond;
+            if (diamonds < price)
+            {
+                GetComponent<RectTransform>()?.TweenShakeAnchorPos(1f, 10f, 10, 90f, snapping: false, fadeOut: true);
+                return;
+            }
+            manager.diamond = diamonds - price;
+            IsUnlock = true;
+            Refresh();
+        }
+        ChangePlayerMask();
+    }
+
+    private void ChangePlayerMask()
+    {
+        var player = playerManager;
+        if (player == null) return;
+        var child = FindChild(MaskChildName);
+        player.SetMask(child == null ? null : child.GetComponent<Image>()?.sprite);
+    }
+
+    private GameObject? FindChild(string childName)
+    {
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var go = t.GetChild(i).gameObject;
+            if (go.name == childName) return go;
+        }
+        return null;
+    }
+}
