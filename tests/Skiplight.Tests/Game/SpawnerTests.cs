@@ -185,6 +185,7 @@ public class SpawnerTests : GameTest
             GameScene.Build();
             GameObject.Find("GameManager")!.GetComponent<GameManager>()!.obstacleRectanglePrefab = null;
         });
+        Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
         Frames(5);
         Tap(200f);
         Frames(120);
