@@ -69,11 +69,9 @@ public static class GameStartup
     {
         try { Engine.Shutdown(); }
         catch (Exception e) { Log.Error($"The quit path failed: {e}"); }
-        try { PlayerPrefs.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Saving preferences failed: {e.Message}");
-        }
+        PlayerPrefs.Save();
+        if (!PlayerPrefs.WaitForSaves(PlayerPrefs.QuitWait))
+            Log.Error($"The last save did not finish within {PlayerPrefs.QuitWait.TotalSeconds:0} s");
         Log.Info($"Skiplight stopped: {reason}");
     }
 }

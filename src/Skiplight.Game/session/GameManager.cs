@@ -104,6 +104,8 @@ public partial class GameManager : MonoBehaviorHelper
     {
         _OnGameOverEnded();
         SCORE.Save();
+        // the run's score and a new best are on the disk before anything can kill the game
+        PlayerPrefs.Save();
     }
 
     public int AddPoint(int p)

@@ -25,7 +25,7 @@ public sealed class Item
 
     public int AddToCount(int c)
     {
-        count += c;
+        count = Counter.Add(count, c, Key(itemType));
         PlayerPrefs.SetInt(Key(itemType), count);
         return count;
     }

@@ -22,7 +22,7 @@ public sealed class DiamondLogic : MonoBehaviorHelper
         if (!(MathF.Sqrt(dx * dx + dy * dy) < PickUpDistance)) return;
 
         var manager = gameManager;
-        if (manager != null) manager.diamond = manager.diamond + 1;
+        if (manager != null) manager.diamond = Counter.Add(manager.diamond, 1, "DIAMOND");
         gameObject.SetActive(false);
     }
 }

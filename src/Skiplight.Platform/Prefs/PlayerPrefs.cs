@@ -1,96 +1,200 @@
-using System.Globalization;
 using System.Text;
 
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
-/// The persistent preference store: one file, written only by <see cref="Save"/>, atomically.
-/// Writes between saves live in memory. A get of a missing key, or of a key holding another
-/// type, returns the default. Without <see cref="Open"/> the store is memory only.
+/// The persistent preference store: one file, replaced whole by each <see cref="Save"/>. Writes
+/// between saves live in memory; a save hands a snapshot to a writer thread, so it costs the
+/// frame loop a copy and no garbage. A get of a missing key returns the default, as does a get
+/// of a key holding another type (said once in the log). Without <see cref="Open"/> the store
+/// is memory only.
 /// </summary>
 public static class PlayerPrefs
 {
+    /// <summary>How long the quit path waits for the last snapshot to reach the disk.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
+
+    // a preferences file is a few kilobytes; anything this big is not one of ours
+    private const int MaxFileBytes = 4 << 20;
+
     private static readonly object _gate = new();
     private static readonly Dictionary<string, PrefEntry> _entries = new(StringComparer.Ordinal);
+    private static readonly List<string> _keys = new(); // sorted, the file's order
+    private static readonly HashSet<string> _typeWarned = new(StringComparer.Ordinal);
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static string? _path, _tempPath;
-    private static bool _dirty, _warnedNoFile;
+    private static AtomicFile? _file;
+    private static SnapshotWriter? _writer;
+    private static bool _dirty, _warnedNoFile, _notOurs;
 
     // a diamond pickup saves mid-run, so a save reuses its buffers
     private static readonly StringBuilder _text = new(1024);
-    private static readonly List<string> _keys = new();
     private static char[] _chars = new char[1024];
     private static byte[] _bytes = new byte[4096];
-
-    /// <summary>Test hook: runs after the temporary file is on disk, before it replaces the old file.</summary>
-    internal static Action<string>? afterTempWritten;
 
     /// <summary>The file the store reads and saves; set by the host before the first scene.</summary>
     public static string? filePath
     {
-        get { lock (_gate) return _path; }
+        get { lock (_gate) return _file?.path; }
+    }
+
+    /// <summary>The file could not be read (no permission): this run does not save over it.</summary>
+    public static bool savesHeldBack
+    {
+        get { lock (_gate) return _notOurs; }
     }
 
     internal static string TempPathFor(string path) => path + ".tmp";
 
     /// <summary>
     /// Loads the store from <paramref name="path"/>, replacing what is in memory. A missing file
-    /// is an empty store; a broken one is moved aside with a warning.
+    /// is an empty store. A damaged one keeps every entry that reads and is set aside; a folder
+    /// or special file in its place is moved aside; one that may not be read is left alone and
+    /// not saved over.
     /// </summary>
     public static void Open(string path)
     {
-        path = Path.GetFullPath(path);
+        StopWriter();
+        var file = new AtomicFile(path);
         lock (_gate)
         {
-            _path = path;
-            _tempPath = TempPathFor(path);
-            _entries.Clear();
-            _dirty = false;
+            _file = file;
+            _writer = new SnapshotWriter(file);
+            ClearEntries();
+            _dirty = _notOurs = false;
             // a leftover of a save that never reached its rename; the old file is the truth
-            TryDelete(TempPathFor(path));
-            if (!File.Exists(path)) return;
-            try
+            file.DropLeftover();
+            switch (FileProbe.KindOf(file.path))
             {
-                string text = _utf8.GetString(File.ReadAllBytes(path));
-                foreach (var (key, entry) in PrefsFile.Read(text)) _entries[key] = entry;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
-            {
-                _entries.Clear();
-                MoveAside(path, e.Message);
+                case FileKind.Missing:
+                    return;
+                case FileKind.Regular:
+                    Load(file.path);
+                    return;
+                default:
+                    MoveInTheWayAside(file.path);
+                    return;
             }
         }
     }
 
-    private static void MoveAside(string path, string reason)
+    private static void Load(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        byte[] bytes;
         try
         {
-            File.Move(path, aside);
-            Log.Warning($"Preferences file {path} could not be read ({reason}); kept as {aside}, starting from defaults.");
+            FileFaults.Check(path, FileAccess.Read);
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            long length = RandomAccess.GetLength(handle);
+            if (length > MaxFileBytes) throw new InvalidDataException($"{length} bytes, more than a preferences file holds");
+            bytes = new byte[length];
+            int read = 0;
+            while (read < bytes.Length)
+            {
+                int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            if (read < bytes.Length) Array.Resize(ref bytes, read);
+        }
+        catch (InvalidDataException e)
+        {
+            SetAside(path, $"{e.Message}; starting from defaults");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {path} could not be read ({reason}) nor moved aside ({e.Message}); starting from defaults.");
+            // not damage: the progress may be whole behind a permission we lack
+            _notOurs = true;
+            Log.Warning($"Preferences file {path} cannot be read ({e.Message}); playing on without saving over it.");
+            StorageNotice.Raise(StorageNotice.Kind.CannotRead,
+                "Your saved progress cannot be read (" + e.Message + "). You can play, but this session is not saved.");
+            return;
+        }
+
+        var result = PrefsFile.Read(bytes);
+        foreach (var (key, entry) in result.entries) Put(key, entry);
+        const int MaxListed = 20; // a file of garbage must not flood the log
+        int listed = 0;
+        foreach (var (line, reason, dropped) in result.findings)
+        {
+            if (listed++ == MaxListed)
+            {
+                Log.Warning($"Preferences file {path}: {result.findings.Count - MaxListed} more findings not listed");
+                break;
+            }
+            if (dropped) Log.Warning($"Preferences file {path}, line {line} dropped: {reason}");
+            else if (result.damaged) Log.Warning($"Preferences file {path}, line {line}: {reason}");
+            else Log.Info($"Preferences file {path}, line {line}: {reason}");
+        }
+        if (!result.damaged) return;
+        SetAside(path, $"{result.entries.Count} entries kept, {result.dropped} lines dropped");
+        _dirty = true; // what was recovered goes to a fresh file at the next save
+    }
+
+    private static void SetAside(string path, string outcome)
+    {
+        try
+        {
+            string aside = FileAside.Move(path, "corrupt");
+            Log.Warning($"Preferences file {path} was damaged ({outcome}); the original is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} was damaged ({outcome}) and could not be moved aside ({e.Message}).");
+        }
+    }
+
+    private static void MoveInTheWayAside(string path)
+    {
+        try
+        {
+            string aside = FileAside.Move(path, "in-the-way");
+            Log.Warning($"Preferences file {path} is not a regular file; moved to {aside}, starting from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} is not a regular file and could not be moved aside ({e.Message}); starting from defaults.");
         }
     }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (_gate) return _entries.TryGetValue(key, out var e) && e.kind == PrefKind.Int ? e.intValue : defaultValue;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+            if (e.kind == PrefKind.Int) return e.intValue;
+            WarnType(key, e.kind, "an integer");
+            return defaultValue;
+        }
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (_gate) return _entries.TryGetValue(key, out var e) && e.kind == PrefKind.Float ? e.floatValue : defaultValue;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+            if (e.kind == PrefKind.Float) return e.floatValue;
+            WarnType(key, e.kind, "a number");
+            return defaultValue;
+        }
     }
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (_gate) return _entries.TryGetValue(key, out var e) && e.kind == PrefKind.String ? e.stringValue! : defaultValue;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+            if (e.kind == PrefKind.String) return e.stringValue!;
+            WarnType(key, e.kind, "a text");
+            return defaultValue;
+        }
+    }
+
+    private static void WarnType(string key, PrefKind held, string wanted)
+    {
+        if (!_typeWarned.Add(key)) return;
+        string what = held switch { PrefKind.Int => "an integer", PrefKind.Float => "a number", _ => "a text" };
+        Log.Warning($"Preference '{key}' holds {what}, not {wanted}; the default is used");
     }
 
     public static void SetInt(string key, int value) => Set(key, PrefEntry.Of(value));
@@ -102,9 +206,19 @@ public static class PlayerPrefs
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            _entries[key] = entry;
+            Put(key, entry);
             _dirty = true;
         }
+    }
+
+    private static void Put(string key, PrefEntry entry)
+    {
+        if (!_entries.ContainsKey(key))
+        {
+            int at = _keys.BinarySearch(key, StringComparer.Ordinal);
+            _keys.Insert(~at, key);
+        }
+        _entries[key] = entry;
     }
 
     public static bool HasKey(string key)
@@ -116,7 +230,9 @@ public static class PlayerPrefs
     {
         lock (_gate)
         {
-            if (_entries.Remove(key)) _dirty = true;
+            if (!_entries.Remove(key)) return;
+            _keys.RemoveAt(_keys.BinarySearch(key, StringComparer.Ordinal));
+            _dirty = true;
         }
     }
 
@@ -125,51 +241,62 @@ public static class PlayerPrefs
         lock (_gate)
         {
             if (_entries.Count == 0) return;
-            _entries.Clear();
+            ClearEntries();
             _dirty = true;
         }
     }
 
+    private static void ClearEntries()
+    {
+        _entries.Clear();
+        _keys.Clear();
+    }
+
     /// <summary>
-    /// Flushes to disk: temporary file in the same folder, fsync, rename over the old file.
-    /// Failures are logged, never thrown; the writes stay in memory for the next try.
+    /// Hands a snapshot of the store to the writer thread (temporary file, flush to disk, rename
+    /// over the old file) and returns at once. Failures are logged there once, never thrown; the
+    /// writes stay in memory and the next save tries again.
     /// </summary>
     public static void Save()
     {
         lock (_gate)
         {
-            if (_path is null)
+            if (_writer is null)
             {
                 if (!_warnedNoFile) Log.Warning("Preferences are not saved: no preferences file was opened.");
                 _warnedNoFile = true;
                 return;
             }
-            if (!_dirty) return;
-            string temp = _tempPath ??= TempPathFor(_path);
-            try
-            {
-                int length = Encode();
-                try { WriteTemp(temp, length); }
-                catch (DirectoryNotFoundException)
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                    WriteTemp(temp, length);
-                }
-                afterTempWritten?.Invoke(temp);
-                File.Move(temp, _path, overwrite: true);
-                _dirty = false;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Preferences could not be saved to {_path}: {e.Message}");
-                TryDelete(temp);
-            }
+            if (_notOurs) return; // said at open
+            if (!_dirty && !_writer.retryWanted) return;
+            int length = Encode();
+            _writer.Submit(_bytes, length);
+            _dirty = false;
+        }
+    }
+
+    /// <summary>Waits until every save handed over so far is on the disk or has failed; false on timeout.</summary>
+    public static bool WaitForSaves(TimeSpan? timeout = null)
+    {
+        SnapshotWriter? writer;
+        lock (_gate) writer = _writer;
+        return writer is null || writer.WaitUntilWritten(timeout ?? QuitWait);
+    }
+
+    /// <summary>Saves handed over, and the newest of them the disk holds (tests and the summary).</summary>
+    internal static (long submitted, long written) saveCounts
+    {
+        get
+        {
+            SnapshotWriter? writer;
+            lock (_gate) writer = _writer;
+            return writer is null ? (0, 0) : (writer.submitted, writer.written);
         }
     }
 
     private static int Encode()
     {
-        PrefsFile.Write(_entries, _text, _keys);
+        PrefsFile.Write(_entries, _keys, _text);
         int n = _text.Length;
         if (_chars.Length < n) _chars = new char[Math.Max(n, _chars.Length * 2)];
         _text.CopyTo(0, _chars, 0, n);
@@ -178,29 +305,31 @@ public static class PlayerPrefs
         return _utf8.GetBytes(_chars, 0, n, _bytes, 0);
     }
 
-    private static void WriteTemp(string temp, int length)
+    private static void StopWriter()
     {
-        // no stream buffer: the bytes go out in one write
-        using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(_bytes, 0, length);
-        stream.Flush(flushToDisk: true);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    /// <summary>Forgets everything in memory and the file path (tests).</summary>
-    internal static void Reset()
-    {
+        SnapshotWriter? writer;
         lock (_gate)
         {
-            _entries.Clear();
-            _path = _tempPath = null;
-            _dirty = _warnedNoFile = false;
-            afterTempWritten = null;
+            writer = _writer;
+            _writer = null;
         }
+        if (writer is not null && !writer.Stop(QuitWait))
+            Log.Error($"Preferences: the last save did not finish within {QuitWait.TotalSeconds:0} s");
+    }
+
+    /// <summary>Forgets everything in memory and the file path (tests); saves in flight finish first.</summary>
+    internal static void Reset()
+    {
+        StopWriter();
+        lock (_gate)
+        {
+            ClearEntries();
+            _typeWarned.Clear();
+            _file = null;
+            _dirty = _warnedNoFile = _notOurs = false;
+            AtomicFile.afterTempWritten = null;
+            FileFaults.inject = null;
+        }
+        StorageNotice.Reset();
     }
 }

@@ -23,17 +23,17 @@ internal static class PrefsFile
 
     internal static string Write(IReadOnlyDictionary<string, PrefEntry> entries)
     {
+        var keys = new List<string>(entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
         var sb = new StringBuilder();
-        Write(entries, sb, new List<string>());
+        Write(entries, keys, sb);
         return sb.ToString();
     }
 
-    /// <summary>Writes the file's text into <paramref name="sb"/>, using <paramref name="keys"/> as scratch.</summary>
-    internal static void Write(IReadOnlyDictionary<string, PrefEntry> entries, StringBuilder sb, List<string> keys)
+    /// <summary>Writes the file's text into <paramref name="sb"/>, entries in the order of <paramref name="keys"/>
+    /// (sorted by the caller: a stable order, friendly to diffs).</summary>
+    internal static void Write(IReadOnlyDictionary<string, PrefEntry> entries, List<string> keys, StringBuilder sb)
     {
-        keys.Clear();
-        foreach (var key in entries.Keys) keys.Add(key);
-        keys.Sort(StringComparer.Ordinal); // stable order, friendly to diffs
         sb.Clear();
         sb.Append(Header).Append('\n');
         foreach (var key in keys)
@@ -58,56 +58,132 @@ internal static class PrefsFile
         sb.Append(EndTag).Append(CultureInfo.InvariantCulture, $"{keys.Count}").Append('\n');
     }
 
-    /// <summary>Parses a whole file; throws <see cref="FormatException"/> naming the first bad line.</summary>
-    internal static Dictionary<string, PrefEntry> Read(string text)
+    /// <summary>
+    /// Reads what can be read of a file: every line that parses is kept, each dropped line is
+    /// reported with its reason, and anything that shows the file was not written whole by this
+    /// version (no end line, a wrong count, another version, duplicate keys) marks it damaged.
+    /// </summary>
+    internal static PrefsReadResult Read(ReadOnlySpan<byte> bytes)
     {
-        var lines = text.Split('\n');
-        if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) throw new FormatException("missing or unknown header");
-        var result = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
-        for (int n = 1; n < lines.Length; n++)
+        var result = new PrefsReadResult();
+        if (bytes.StartsWith(Utf8Bom))
         {
-            string line = lines[n].TrimEnd('\r');
-            if (line.StartsWith(EndTag, StringComparison.Ordinal))
-            {
-                if (!int.TryParse(line.AsSpan(EndTag.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count != result.Count)
-                    throw new FormatException($"line {n + 1}: entry count does not match");
-                for (int rest = n + 1; rest < lines.Length; rest++)
-                    if (lines[rest].Trim().Length != 0) throw new FormatException($"line {rest + 1}: text after the end line");
-                return result;
-            }
-            if (line.Length == 0) continue;
-            ParseEntry(line, n + 1, result);
+            bytes = bytes[Utf8Bom.Length..];
+            result.Note(1, "starts with a byte-order mark (ignored)", damaging: false);
         }
-        throw new FormatException("no end line (file cut short)");
+        var firstSeen = new Dictionary<string, int>(StringComparer.Ordinal);
+        int lineNumber = 0, endLine = 0, endCount = -1, entryLines = 0;
+        bool headerSeen = false;
+        while (bytes.Length > 0)
+        {
+            lineNumber++;
+            int cut = bytes.IndexOf((byte)'\n');
+            bool terminated = cut >= 0;
+            var raw = terminated ? bytes[..cut] : bytes;
+            bytes = terminated ? bytes[(cut + 1)..] : default;
+            if (raw.EndsWith("\r"u8)) raw = raw[..^1];
+
+            string line;
+            try { line = StrictUtf8.GetString(raw); }
+            catch (DecoderFallbackException)
+            {
+                result.Drop(lineNumber, "not valid UTF-8");
+                continue;
+            }
+            if (lineNumber == 1)
+            {
+                if (ReadHeader(line, result)) { headerSeen = true; continue; }
+            }
+            if (line.Trim().Length == 0) continue;
+            if (line.StartsWith(EndTag, StringComparison.Ordinal) && endLine == 0)
+            {
+                endLine = lineNumber;
+                if (!int.TryParse(line.AsSpan(EndTag.Length), NumberStyles.None, CultureInfo.InvariantCulture, out endCount))
+                {
+                    endCount = -1;
+                    result.Note(lineNumber, "end line without a count", damaging: true);
+                }
+                continue;
+            }
+            if (!TryParseEntry(line, out string key, out PrefEntry entry, out string? why))
+            {
+                result.Drop(lineNumber, why!);
+                continue;
+            }
+            if (endLine != 0) result.Note(lineNumber, "entry after the end line (kept)", damaging: true);
+            if (!terminated && endLine == 0) result.Note(lineNumber, "last line has no line end, the file may be cut short (kept as read)", damaging: true);
+            if (firstSeen.TryGetValue(key, out int earlier))
+                result.Note(lineNumber, $"key '{key}' also on line {earlier}; the value of line {lineNumber} is kept", damaging: true);
+            firstSeen[key] = lineNumber;
+            result.entries[key] = entry;
+            entryLines++;
+        }
+        if (!headerSeen && lineNumber <= 1 && result.entries.Count == 0) result.Note(1, "empty file, or no header", damaging: true);
+        if (endLine == 0) result.Note(lineNumber, "no end line: the file was cut short", damaging: true);
+        else if (endCount >= 0 && endCount != entryLines + result.dropped)
+            result.Note(endLine, $"the end line counts {endCount} entries, {entryLines + result.dropped} were found", damaging: true);
+        return result;
     }
 
-    private static void ParseEntry(string line, int lineNumber, Dictionary<string, PrefEntry> into)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>True when the line is a header; another version is read as far as this one understands it.</summary>
+    private static bool ReadHeader(string line, PrefsReadResult result)
     {
-        if (line.Length < 3 || line[1] != ' ') throw new FormatException($"line {lineNumber}: not an entry");
+        if (line == Header) return true;
+        const string name = "skiplight-prefs ";
+        if (!line.StartsWith(name, StringComparison.Ordinal))
+        {
+            result.Note(1, "no header line", damaging: true);
+            return false;
+        }
+        result.Note(1, $"unknown version '{line[name.Length..]}', reading the entries this version understands", damaging: true);
+        return true;
+    }
+
+    private static bool TryParseEntry(string line, out string key, out PrefEntry entry, out string? why)
+    {
+        key = "";
+        entry = default;
+        why = null;
+        if (line.Length < 3 || line[1] != ' ') { why = "not an entry"; return false; }
         int eq = FindUnescaped(line, '=', 2);
-        if (eq < 0) throw new FormatException($"line {lineNumber}: no '='");
-        string key = Unescape(line, 2, eq, lineNumber);
+        if (eq < 0) { why = "no '=' (cut short?)"; return false; }
+        if (!TryUnescape(line, 2, eq, out key, out why)) return false;
         string raw = line.Substring(eq + 1);
-        PrefEntry entry;
         switch (line[0])
         {
             case 'i':
+                if (long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long big) && (big < int.MinValue || big > int.MaxValue))
+                {
+                    why = $"integer {raw} of '{key}' is out of range";
+                    return false;
+                }
                 if (!int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
-                    throw new FormatException($"line {lineNumber}: bad integer");
+                {
+                    why = $"'{raw}' of '{key}' is not an integer";
+                    return false;
+                }
                 entry = PrefEntry.Of(i);
-                break;
+                return true;
             case 'f':
                 if (!float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                    throw new FormatException($"line {lineNumber}: bad number");
+                {
+                    why = $"'{raw}' of '{key}' is not a number";
+                    return false;
+                }
                 entry = PrefEntry.Of(f);
-                break;
+                return true;
             case 's':
-                entry = PrefEntry.Of(Unescape(line, eq + 1, line.Length, lineNumber));
-                break;
+                if (!TryUnescape(line, eq + 1, line.Length, out string s, out why)) return false;
+                entry = PrefEntry.Of(s);
+                return true;
             default:
-                throw new FormatException($"line {lineNumber}: unknown type '{line[0]}'");
+                why = $"unknown type '{line[0]}' of '{key}'";
+                return false;
         }
-        into[key] = entry;
     }
 
     private static int FindUnescaped(string s, char c, int from)
@@ -141,15 +217,21 @@ internal static class PrefsFile
         }
     }
 
-    private static string Unescape(string s, int start, int end, int lineNumber)
+    private static bool TryUnescape(string s, int start, int end, out string value, out string? why)
     {
-        if (s.IndexOf('\\', start, end - start) < 0) return s.Substring(start, end - start);
+        value = "";
+        why = null;
+        if (s.IndexOf('\\', start, end - start) < 0)
+        {
+            value = s.Substring(start, end - start);
+            return true;
+        }
         var sb = new StringBuilder(end - start);
         for (int i = start; i < end; i++)
         {
             char c = s[i];
             if (c != '\\') { sb.Append(c); continue; }
-            if (++i >= end) throw new FormatException($"line {lineNumber}: dangling '\\'");
+            if (++i >= end) { why = "dangling '\\'"; return false; }
             switch (s[i])
             {
                 case '\\': sb.Append('\\'); break;
@@ -158,15 +240,16 @@ internal static class PrefsFile
                 case 't': sb.Append('\t'); break;
                 case '=': sb.Append('='); break;
                 case 'u':
-                    if (i + 4 >= end) throw new FormatException($"line {lineNumber}: short \\u escape");
+                    if (i + 4 >= end) { why = "short \\u escape"; return false; }
                     if (!ushort.TryParse(s.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort code))
-                        throw new FormatException($"line {lineNumber}: bad \\u escape");
+                    { why = "bad \\u escape"; return false; }
                     sb.Append((char)code);
                     i += 4;
                     break;
-                default: throw new FormatException($"line {lineNumber}: unknown escape '\\{s[i]}'");
+                default: why = $"unknown escape '\\{s[i]}'"; return false;
             }
         }
-        return sb.ToString();
+        value = sb.ToString();
+        return true;
     }
 }

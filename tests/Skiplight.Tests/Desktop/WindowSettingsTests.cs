@@ -44,12 +44,37 @@ public sealed class WindowSettingsTests : IDisposable
         using var log = Log.Capture();
         Assert.Equal(new WindowSettings(), WindowSettings.Load(File_));
         Assert.Contains(log.Texts(LogLevel.Warning), t => t.Contains("window.json") && t.Contains("using defaults"));
+        // kept aside, not overwritten with the defaults at the next quit
+        Assert.False(File.Exists(File_));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "window.json.corrupt-*"))));
+    }
+
+    [Fact]
+    public void A_fifo_or_folder_in_place_of_the_file_is_moved_aside_without_hanging()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", File_)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
+        WindowSettings? loaded = null;
+        var t = new Thread(() => loaded = WindowSettings.Load(File_)) { IsBackground = true };
+        t.Start();
+        Assert.True(t.Join(10_000), "reading a FIFO hung");
+        Assert.Equal(new WindowSettings(), loaded);
+        Assert.Single(Directory.GetFiles(_dir, "window.json.in-the-way-*"));
+
+        Directory.CreateDirectory(File_);
+        new WindowSettings { width = 600, height = 900 }.Save(File_);
+        Assert.Equal(600, WindowSettings.Load(File_).width);
     }
 
     [Theory]
     [InlineData("""{"x":10,"y":20,"width":5,"height":960}""", 10, 20, 540, 960)]                // too small to use
     [InlineData("""{"x":10,"y":20,"width":600,"height":999999}""", 10, 20, 540, 960)]      // larger than any screen
     [InlineData("""{"x":99999999,"y":20,"width":600,"height":900}""", null, null, 600, 900)] // far off every screen
+    [InlineData("""{"x":30000,"y":20,"width":600,"height":900}""", null, null, 600, 900)]
+    [InlineData("""{"x":10,"y":-30000,"width":600,"height":900}""", null, null, 600, 900)]
+    [InlineData("""{"x":-5000,"y":20,"width":600,"height":900}""", -5000, 20, 600, 900)]     // a monitor may be there: the shell checks
+    [InlineData("""{"x":0,"y":0,"width":16384,"height":16384}""", 0, 0, 540, 960)]            // 1 GiB a buffer, 2 frames a second
+    [InlineData("""{"x":0,"y":0,"width":7680,"height":4320}""", 0, 0, 7680, 4320)]
     [InlineData("""{"x":"10","y":20,"width":600.5,"height":900}""", null, null, 540, 960)]  // wrong types
     [InlineData("""{"width":600,"height":900}""", null, null, 600, 900)]
     public void Absurd_values_are_ignored_one_by_one(string json, int? x, int? y, int width, int height)

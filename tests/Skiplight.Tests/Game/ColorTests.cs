@@ -76,7 +76,9 @@ public class ColorTests : PlayTest
 
         Assert.Equal(Fixed, cam.backgroundColor);
         Assert.Equal(Fixed, PlayerPrefsX.GetColor(Key));
-        Assert.False(File.Exists(prefsPath));                 // stored, not flushed
+        // stored, not flushed: the one save a run may make by now is its game over's
+        var saves = PlayerPrefs.saveCounts.submitted;
+        Assert.True(saves == 0 || (saves == 1 && Objects.FindObjectOfType<PlayerManager>()!.isGameOver), $"{saves} saves");
     }
 
     [Fact]

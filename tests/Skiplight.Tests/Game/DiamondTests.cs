@@ -43,7 +43,7 @@ public class DiamondTests : GameTest
         Assert.Equal(!collected, gem.gameObject.activeSelf);
         Assert.Equal(collected ? 5 : 4, PlayerPrefs.GetInt("DIAMOND"));
         Assert.Equal(collected ? new[] { 5 } : Array.Empty<int>(), _raised);
-        Assert.Equal(collected, File.Exists(prefsPath));
+        Assert.Equal(collected, SavedToDisk());
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class DiamondTests : GameTest
         Assert.Equal(read, Manager().diamond);
         Assert.Equal(read, PlayerPrefs.GetInt("DIAMOND"));
         Assert.Equal(repaired ? new[] { 0 } : Array.Empty<int>(), _raised);
-        Assert.Equal(repaired, File.Exists(prefsPath));
+        Assert.Equal(repaired, SavedToDisk());
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class DiamondTests : GameTest
         LoadGame();
         Manager().diamond = -3;
         Assert.Equal(new[] { -3 }, _raised);
-        Assert.True(File.Exists(prefsPath));
+        Assert.True(SavedToDisk());
         Assert.Equal(0, Manager().diamond);
         Assert.Equal(new[] { -3, 0 }, _raised);
     }

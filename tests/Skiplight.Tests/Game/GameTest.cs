@@ -17,6 +17,13 @@ public abstract class GameTest : EngineTest
         RandomSource.Seed(1234);
     }
 
+    /// <summary>Whether the store's file exists once the saves handed to the writer are done.</summary>
+    protected bool SavedToDisk()
+    {
+        Xunit.Assert.True(PlayerPrefs.WaitForSaves());
+        return File.Exists(prefsPath);
+    }
+
     /// <summary>
     /// Loads the game scene and agrees on the consent screen, which stays up here because the
     /// host's dialog is missing: its presses would never reach the game.

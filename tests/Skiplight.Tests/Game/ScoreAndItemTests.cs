@@ -68,7 +68,7 @@ public class ScoreAndItemTests : GameTest
     }
 
     [Fact]
-    public void OnlyDiamondWritesAndQuittingFlushTheStore()
+    public void DiamondWritesTheGameOverAndQuittingFlushTheStore()
     {
         LoadGame();
         Frames(2);
@@ -77,16 +77,20 @@ public class ScoreAndItemTests : GameTest
         gm.AddPoint(2);
         Assert.Equal(2, gm.AddLife(-1));
         Assert.Equal(5, gm.AddDiamond(5));
-        gm.GameOverEnd();
         Engine.SetPaused(true);
         Engine.SetPaused(false);
-        Assert.False(File.Exists(prefsPath));
+        Assert.False(SavedToDisk());
 
+        // a kill right after the game over must not cost the run's score
+        gm.GameOverEnd();
+        Assert.True(SavedToDisk());
+        gm.AddLife(-1);
         Engine.Shutdown();
+        Assert.True(PlayerPrefs.WaitForSaves());
 
         PlayerPrefs.Reset();
         PlayerPrefs.Open(prefsPath);
-        Assert.Equal((2, 5, 2), (PlayerPrefs.GetInt("LIFE"), PlayerPrefs.GetInt("DIAMOND"), PlayerPrefs.GetInt("SCORE")));
+        Assert.Equal((1, 5, 2), (PlayerPrefs.GetInt("LIFE"), PlayerPrefs.GetInt("DIAMOND"), PlayerPrefs.GetInt("SCORE")));
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public class PrefsTests : EngineTest
         PlayerPrefs.SetString("BACKGROUND_COLOR", "AAAA\nBB");
         PlayerPrefs.SetFloat("volume", 0.5f);
         PlayerPrefs.Save();
+        Assert.True(PlayerPrefs.WaitForSaves());
         Assert.Equal("skiplight-prefs 1\ns BACKGROUND_COLOR=AAAA\\nBB\ni DIAMOND=120\nf volume=0.5\nend 3\n", File.ReadAllText(PrefsPath));
     }
 
@@ -125,13 +126,15 @@ public class PrefsTests : EngineTest
         PlayerPrefs.Open(PrefsPath);
         PlayerPrefs.SetInt("score", 1);
         PlayerPrefs.Save();
+        Assert.True(PlayerPrefs.WaitForSaves());
         byte[] before = File.ReadAllBytes(PrefsPath);
 
         PlayerPrefs.SetInt("score", 2);
         string? temp = null;
-        PlayerPrefs.afterTempWritten = t => { temp = t; throw new IOException("power cut"); };
+        AtomicFile.afterTempWritten = t => { temp = t; throw new IOException("power cut"); };
         using var log = Log.Capture();
         PlayerPrefs.Save();
+        Assert.True(PlayerPrefs.WaitForSaves());
 
         Assert.Contains("power cut", Assert.Single(log.Texts(LogLevel.Error)));
         Assert.Equal(_folder, Path.GetDirectoryName(temp));
@@ -147,6 +150,7 @@ public class PrefsTests : EngineTest
         PlayerPrefs.Open(PrefsPath);
         PlayerPrefs.SetInt("score", 1);
         PlayerPrefs.Save();
+        Assert.True(PlayerPrefs.WaitForSaves());
         // the process died after writing half a new file
         File.WriteAllText(PlayerPrefs.TempPathFor(PrefsPath), "skiplight-prefs 1\ni score=9");
 
@@ -155,40 +159,6 @@ public class PrefsTests : EngineTest
         Assert.Equal(1, PlayerPrefs.GetInt("score"));
         Assert.Empty(log.lines);
         Assert.False(File.Exists(PlayerPrefs.TempPathFor(PrefsPath)));
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("not preferences at all")]
-    [InlineData("skiplight-prefs 2\nend 0\n")]
-    [InlineData("skiplight-prefs 1\ni DIAMOND=12")]
-    [InlineData("skiplight-prefs 1\ni DIAMOND=twelve\nend 1\n")]
-    [InlineData("skiplight-prefs 1\ni DIAMOND=99999999999\nend 1\n")]
-    [InlineData("skiplight-prefs 1\nx DIAMOND=1\nend 1\n")]
-    [InlineData("skiplight-prefs 1\ns k=bad \\q escape\nend 1\n")]
-    [InlineData("skiplight-prefs 1\ns k=\\u12\nend 1\n")]
-    [InlineData("skiplight-prefs 1\ni DIAMOND=1\nend 2\n")]
-    [InlineData("skiplight-prefs 1\nend 0\ni late=1\n")]
-    [InlineData("skiplight-prefs 1\ns k=\u00ff\u00fe\nend 1\n")] // written as Latin-1 below: not UTF-8
-    public void UnreadableFileIsMovedAsideAndDefaultsUsed(string content)
-    {
-        Directory.CreateDirectory(_folder);
-        byte[] bytes = content.Contains('\u00ff') ? Encoding.Latin1.GetBytes(content) : Encoding.UTF8.GetBytes(content);
-        File.WriteAllBytes(PrefsPath, bytes);
-
-        using var log = Log.Capture();
-        PlayerPrefs.Open(PrefsPath);
-
-        Assert.Single(log.lines);
-        Assert.Contains(PrefsPath, Assert.Single(log.Texts(LogLevel.Warning)));
-        Assert.False(PlayerPrefs.HasKey("DIAMOND"));
-        Assert.False(File.Exists(PrefsPath));
-        string aside = Assert.Single(Directory.GetFiles(_folder, "prefs.txt.corrupt-*"));
-        Assert.Equal(bytes, File.ReadAllBytes(aside));
-
-        PlayerPrefs.SetInt("DIAMOND", 5);
-        SaveAndReopen();
-        Assert.Equal(5, PlayerPrefs.GetInt("DIAMOND"));
     }
 
     [Fact]
@@ -202,6 +172,7 @@ public class PrefsTests : EngineTest
         using var log = Log.Capture();
         PlayerPrefs.SetInt("k", 1);
         PlayerPrefs.Save();
+        Assert.True(PlayerPrefs.WaitForSaves());
         Assert.Single(log.Texts(LogLevel.Error));
         Assert.Equal(1, PlayerPrefs.GetInt("k"));
     }

@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// Tells regular files from the rest before anything is opened: opening a FIFO for reading
+/// waits for a writer that never comes. .NET reports a FIFO as a normal file, so on Linux
+/// the type comes from statx; elsewhere the attributes are all there is.
+/// </summary>
+public static class FileProbe
+{
+    private const int AtFdCwd = -100;
+    private const uint StatxType = 0x1;
+    private const int ModeOffset = 28;   // stx_mode in struct statx, the same on every Linux
+    private const int TypeMask = 0xF000, Regular = 0x8000, Directory = 0x4000;
+    private const int ENOENT = 2, ENOTDIR = 20;
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+
+    private static bool _statxMissing = !OperatingSystem.IsLinux();
+
+    public static FileKind KindOf(string path)
+    {
+        if (!_statxMissing)
+        {
+            try
+            {
+                Span<byte> buffer = stackalloc byte[256];
+                if (Statx(AtFdCwd, path, 0, StatxType, ref buffer[0]) == 0)
+                {
+                    int type = BitConverter.ToUInt16(buffer.Slice(ModeOffset, 2)) & TypeMask;
+                    return type == Regular ? FileKind.Regular : type == Directory ? FileKind.Directory : FileKind.Special;
+                }
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno is ENOENT or ENOTDIR) return FileKind.Missing;
+                // any other refusal (a folder we may not search): let the open say why
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _statxMissing = true; // a C library older than statx
+            }
+        }
+        if (System.IO.Directory.Exists(path)) return FileKind.Directory;
+        return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+}

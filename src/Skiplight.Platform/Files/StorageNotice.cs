@@ -1,0 +1,43 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// What the player should hear about their saves (progress that cannot be read or written).
+/// Each kind of notice is shown once per run; the shell draws the latest for a few seconds.
+/// </summary>
+public static class StorageNotice
+{
+    public enum Kind : byte { CannotRead, CannotSave }
+
+    private static readonly object _gate = new();
+    private static readonly bool[] _raised = new bool[2];
+    private static string? _text;
+    private static int _serial;
+
+    /// <summary>Shows <paramref name="text"/> unless a notice of this kind was shown already; safe from any thread.</summary>
+    public static void Raise(Kind kind, string text)
+    {
+        lock (_gate)
+        {
+            if (_raised[(int)kind]) return;
+            _raised[(int)kind] = true;
+            _text = text;
+            _serial++;
+        }
+    }
+
+    /// <summary>The latest notice and a number that grows with every new one (0: none yet).</summary>
+    public static (string? text, int serial) Current()
+    {
+        lock (_gate) return (_text, _serial);
+    }
+
+    internal static void Reset()
+    {
+        lock (_gate)
+        {
+            Array.Clear(_raised);
+            _text = null;
+            _serial = 0;
+        }
+    }
+}
