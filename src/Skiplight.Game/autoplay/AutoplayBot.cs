@@ -96,7 +96,7 @@ public static class AutoplayBot
 
     private static void Tap(PlayerManager player)
     {
-        bool big = !HoldsPlatform(player, 1);
+        bool big = !NextStepHoldsPlatform(player);
         if (mistakes > 0f && _rng.NextDouble() < mistakes)
         {
             big = !big;
@@ -116,13 +116,11 @@ public static class AutoplayBot
         _phase = Phase.Waiting;
     }
 
-    /// <summary>Looks where a jump of <paramref name="steps"/> lands, the way the landing check will.</summary>
-    private static bool HoldsPlatform(PlayerManager player, int steps)
+    /// <summary>Looks where a small jump lands, as the player works it out, the way the landing check will.</summary>
+    private static bool NextStepHoldsPlatform(PlayerManager player)
     {
-        var p = player.transform.position;
-        float step = player.gameManager?.smallSpace ?? 3.4f;
-        var landing = new Vector2(p.X + step * steps, p.Y + 2f * steps);
-        return Physics2D.Raycast(landing, new Vector2(0f, -1f), 1f, player.col);
+        var landing = player.GetFinalVector(isSmall: true);
+        return Physics2D.Raycast(new Vector2(landing.X, landing.Y), new Vector2(0f, -1f), 1f, player.col);
     }
 
     private static float SpikeLead(PlayerManager player)

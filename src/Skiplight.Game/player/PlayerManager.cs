@@ -112,10 +112,13 @@ public partial class PlayerManager : MonoBehaviorHelper
         DoRotate(false, _landingCheck);
     }
 
+    /// <summary>On the staircase's grid, so the player stays on the platforms however long the run.</summary>
     public float GetFinalPosX(bool isSmall)
     {
-        float step = gameManager?.smallSpace ?? 3.4f;
-        return transform.position.X + (isSmall ? step : 2f * step);
+        int steps = isSmall ? 1 : 2;
+        float x = transform.position.X;
+        var manager = gameManager;
+        return manager != null ? manager.StepX(x, steps) : x + steps * 3.4f;
     }
 
     public float GetFinalPosY(bool isSmall) => transform.position.Y + (isSmall ? 2f : 4f);

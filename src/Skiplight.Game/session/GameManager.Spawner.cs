@@ -29,8 +29,22 @@ public partial class GameManager
             _originSet = true;
         }
         _stepsSinceOrigin++;
-        lastPos = new Vector2(_stepOrigin.X + _stepsSinceOrigin * smallSpace, _stepOrigin.Y + _stepsSinceOrigin * StepRise);
+        lastPos = new Vector2(GridX(_stepOrigin, _stepsSinceOrigin), _stepOrigin.Y + _stepsSinceOrigin * StepRise);
         _lastLaid = lastPos;
+    }
+
+    private float GridX(Vector2 origin, int step) => origin.X + step * smallSpace;
+
+    /// <summary>
+    /// The x of the step <paramref name="steps"/> on from the one nearest <paramref name="x"/>, worked
+    /// out the way the platforms are laid: a landing found by adding the step to the player's x
+    /// drifts off the platforms over a long run.
+    /// </summary>
+    public float StepX(float x, int steps)
+    {
+        var origin = _originSet ? _stepOrigin : lastPos;
+        int step = (int)MathF.Round((x - origin.X) / smallSpace);
+        return GridX(origin, step + steps);
     }
 
     public void DoSpawn()

@@ -16,14 +16,15 @@ public class PlayerTests : PlayTest
         LoadAndSettle();
         var p = Player();
         var at = p.transform.position;
-        int points = 0;
+        int points = 0, step = 1;
 
         foreach (char m in moves)
         {
             bool small = m == 'S';
             Jump(small);
-            // the same float steps the jump takes: no drift from the tweens
-            at = new Vector3(at.X + (small ? 3.4f : 2f * 3.4f), at.Y + (small ? 2f : 4f), 0f);
+            // on the grid the platforms are laid on: no drift from the tweens or from adding steps
+            step += small ? 1 : 2;
+            at = new Vector3(GameScene.StaircaseOrigin.X + step * 3.4f, at.Y + (small ? 2f : 4f), 0f);
             points += small ? 1 : 2;
             Assert.Equal(at, p.transform.position);
         }
