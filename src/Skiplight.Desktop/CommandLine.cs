@@ -17,6 +17,7 @@ public static class CommandLine
           --screenshot FILE    write a PNG of the last frame before quitting (not with --headless)
           --headless           no window and no audio; fixed 1/60 s steps as fast as possible
           --ads MODE           rewarded-ad outcome: reward, fail, close or error (default reward)
+          --consent ANSWER     the privacy dialog: ask (default), agree or disagree
           --autoplay           let the game play itself
           --mistakes P         autoplay error rate, 0..1
           --summary            print a summary of the run when it ends
@@ -45,6 +46,7 @@ public static class CommandLine
                 case "--screenshot":
                     if (!TryValue(args, ref i, out var shot, out err)) return Fail(err);
                     if (shot.Trim().Length == 0) return Fail("--screenshot needs a file name");
+                    if (!ScreenshotFile.HasPngName(shot)) return Fail($"--screenshot writes PNG files: the name must end in .png, not '{shot}'");
                     o = o with { screenshot = shot };
                     break;
                 case "--seed":
@@ -64,6 +66,12 @@ public static class CommandLine
                     if (!TryAdsMode(modeText, out var mode))
                         return Fail($"--ads needs reward, fail, close or error, not '{modeText}'");
                     o = o with { ads = mode };
+                    break;
+                case "--consent":
+                    if (!TryValue(args, ref i, out var answerText, out err)) return Fail(err);
+                    if (!TryConsent(answerText, out var answer))
+                        return Fail($"--consent needs ask, agree or disagree, not '{answerText}'");
+                    o = o with { consent = answer };
                     break;
                 case "--mistakes":
                     if (!TryValue(args, ref i, out var pText, out err)) return Fail(err);
@@ -102,6 +110,17 @@ public static class CommandLine
             case "close": mode = AdsMode.Close; return true;
             case "error": mode = AdsMode.Error; return true;
             default: mode = AdsMode.Reward; return false;
+        }
+    }
+
+    private static bool TryConsent(string text, out ConsentMode mode)
+    {
+        switch (text)
+        {
+            case "ask": mode = ConsentMode.Ask; return true;
+            case "agree": mode = ConsentMode.Agree; return true;
+            case "disagree": mode = ConsentMode.Disagree; return true;
+            default: mode = ConsentMode.Ask; return false;
         }
     }
 

@@ -13,6 +13,17 @@ public enum AdsMode : byte
     Error,
 }
 
+/// <summary>How the simulated host's privacy dialog is answered (--consent ANSWER).</summary>
+public enum ConsentMode : byte
+{
+    /// <summary>The dialog waits for the player's click (a run without a window does not wait).</summary>
+    Ask,
+    /// <summary>Answered "agree" at once, and remembered like a click.</summary>
+    Agree,
+    /// <summary>Answered "disagree" at once: the game quits.</summary>
+    Disagree,
+}
+
 /// <summary>The shell's settings from the command line.</summary>
 public sealed record DesktopOptions
 {
@@ -27,6 +38,7 @@ public sealed record DesktopOptions
 
     public bool headless { get; init; }
     public AdsMode ads { get; init; } = AdsMode.Reward;
+    public ConsentMode consent { get; init; } = ConsentMode.Ask;
     public bool autoplay { get; init; }
 
     /// <summary>Chance 0..1 that the autoplayer picks the wrong jump.</summary>

@@ -20,15 +20,20 @@ public static class GameStartup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Skiplight cannot use the data folder {dir}: {e.Message}");
+            Console.Error.WriteLine($"Skiplight cannot use the data folder {dir}: {PathProblems.FolderReason(dir, e)}");
             return null;
         }
     }
 
-    /// <summary>From here on every line also goes to the log file in the data folder.</summary>
+    /// <summary>
+    /// From here on the log goes to its file in the data folder, and the terminal stays quiet:
+    /// a player's terminal gets the shell's own one-line reasons only. Without a file the
+    /// lines keep going to standard error.
+    /// </summary>
     public static void OpenLog(string dataDir)
     {
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        if (Log.hasFile) Log.toStandardError = false;
         Log.Info($"Skiplight starting, data in {dataDir}");
     }
 

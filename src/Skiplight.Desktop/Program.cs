@@ -6,11 +6,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // a full disk or a closed terminal must not be what ends the game
+        QuietConsole.Install();
         var parsed = CommandLine.Parse(args);
         if (parsed.help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            Console.Out.Flush();
+            if (QuietConsole.outFailure is not string failure) return 0;
+            Console.Error.WriteLine($"Skiplight: the help text could not be written: {failure}");
+            return 1;
         }
         if (parsed.options is not DesktopOptions options)
         {
@@ -18,9 +23,14 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (!options.headless && !DisplayCheck.Available())
+        if (options.screenshot is string shot && ScreenshotFile.Problem(shot) is string shotProblem)
         {
-            Console.Error.WriteLine(DisplayCheck.Missing);
+            Console.Error.WriteLine($"Skiplight: --screenshot {Path.GetFullPath(shot)} cannot be written: {shotProblem}");
+            return 2;
+        }
+        if (!options.headless && DisplayCheck.Problem() is string displayProblem)
+        {
+            Console.Error.WriteLine(displayProblem);
             return 1;
         }
         try

@@ -1,3 +1,5 @@
+using Orvell.Skiplight.Desktop.Audio;
+using Orvell.Skiplight.Desktop.Native;
 using Orvell.Skiplight.Desktop.Sdk;
 using Orvell.Skiplight.Platform;
 using Raylib_cs;
@@ -36,7 +38,7 @@ public sealed class WindowShell
     {
         // no MSAA (Xvfb refuses it) and no high-DPI flag (breaks resizing in this raylib)
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.RouteToLog();
         InitWindow(_settings.width, _settings.height, "Skiplight");
         if (!IsWindowReady())
         {

@@ -14,6 +14,12 @@ public static class Log
 
     public static bool toStandardError { get; set; } = true;
 
+    /// <summary>Whether lines are going to a log file.</summary>
+    public static bool hasFile
+    {
+        get { lock (_gate) return _file is not null; }
+    }
+
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
