@@ -63,6 +63,11 @@ public sealed class WindowShell
         _renderer.Dispose();
         _audio?.Shutdown();
         CloseWindow();
+        if (code == 0 && _screenshotFailure is string failure)
+        {
+            Console.Error.WriteLine($"Skiplight could not write the screenshot {Path.GetFullPath(_options.screenshot!)}: {failure}");
+            return 1;
+        }
         return code;
     }
 
@@ -147,18 +152,12 @@ public sealed class WindowShell
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }
 
-    private void WriteScreenshot(string file)
+    /// <summary>Why the screenshot could not be written; null when it was (or none was asked for).</summary>
+    private string? _screenshotFailure;
+
+    private unsafe void WriteScreenshot(string file)
     {
         string path = Path.GetFullPath(file);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Screenshot {path} not written: {e.Message}");
-            return;
-        }
         // the last frame's draw list once more, into a texture of the view's size
         var view = LoadRenderTexture(_box.viewWidth, _box.viewHeight);
         BeginTextureMode(view);
@@ -167,10 +166,22 @@ public sealed class WindowShell
         var image = LoadImageFromTexture(view.Texture);
         UnloadRenderTexture(view);
         ImageFlipVertical(ref image);
-        bool ok = ExportImage(image, path);
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png"u8) png = ExportImageToMemory(image, (sbyte*)type, &size);
         UnloadImage(image);
-        if (ok) Log.Info($"Screenshot written to {path}");
-        else Log.Error($"Screenshot {path} not written");
+        if (png == null || size <= 0)
+        {
+            _screenshotFailure = "the picture could not be encoded as PNG";
+        }
+        else
+        {
+            // written by us, not by raylib, so a failure comes with the system's reason
+            _screenshotFailure = ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size));
+            MemFree(png);
+        }
+        if (_screenshotFailure is null) Log.Info($"Screenshot written to {path}");
+        else Log.Error($"Screenshot {path} not written: {_screenshotFailure}");
     }
 
     private void SaveWindow()

@@ -47,6 +47,19 @@ public class CommandLineTests
     public void Ads_modes(string line, AdsMode mode) => Assert.Equal(mode, Accept(line).ads);
 
     [Theory]
+    [InlineData("--frames 1", ConsentMode.Ask)]
+    [InlineData("--consent ask", ConsentMode.Ask)]
+    [InlineData("--consent agree", ConsentMode.Agree)]
+    [InlineData("--consent disagree", ConsentMode.Disagree)]
+    public void Consent_answers_default_to_asking(string line, ConsentMode mode) => Assert.Equal(mode, Accept(line).consent);
+
+    [Theory]
+    [InlineData("shot.png")]
+    [InlineData("SHOT.PNG")]
+    [InlineData("dir.x/shot.Png")]
+    public void Screenshots_are_png_files(string name) => Assert.Equal(name, Accept("--screenshot " + name).screenshot);
+
+    [Theory]
     [InlineData("--mistakes 0", 0f)]
     [InlineData("--mistakes 1", 1f)]
     [InlineData("--mistakes 1e-1", 0.1f)]
@@ -77,6 +90,11 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--headless --screenshot s.png", "cannot be used with --headless")]
+    [InlineData("--screenshot shot.jpg", "must end in .png, not 'shot.jpg'")]
+    [InlineData("--screenshot shot", "must end in .png")]
+    [InlineData("--screenshot png", "must end in .png")]
+    [InlineData("--consent yes", "--consent needs ask, agree or disagree, not 'yes'")]
+    [InlineData("--consent", "--consent needs a value")]
     public void Refused_arguments_say_why(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));

@@ -75,11 +75,32 @@ public class SoundManagerTests : GameTest
     public void TheSynthesisedSoundsHaveTheirShapes()
     {
         var music = GameSounds.music;
-        Assert.InRange(music.length, 8f, 12f);
+        Assert.InRange(music.length, 8f, 24f);
         // loud enough to hear, with headroom left
         Assert.All(new[] { GameSounds.music, GameSounds.jump, GameSounds.coin, GameSounds.gameOver },
             clip => Assert.InRange(clip.samples.Max(s => Math.Abs((int)s)), 8000, 32000));
         Assert.InRange(GameSounds.jump.length, 0.05f, 0.3f);
         Assert.InRange(GameSounds.gameOver.length, 0.5f, 1.5f);
+    }
+
+    [Fact]
+    public void EveryClipIsCleanAndTheMusicLoopHasNoSeam()
+    {
+        foreach (var clip in new[] { GameSounds.music, GameSounds.jump, GameSounds.coin, GameSounds.gameOver })
+        {
+            var s = clip.samples;
+            // headroom below full scale, and no offset for the speaker to push against
+            Assert.InRange(s.Max(v => Math.Abs((int)v)), 1, 30000);
+            Assert.InRange(s.Average(v => (double)v), -40.0, 40.0);
+            // effects start and end in silence, so they never click on or off
+            if (clip != GameSounds.music) Assert.InRange(Math.Abs((int)s[0]) + Math.Abs((int)s[^1]), 0, 64);
+        }
+
+        // the loop's last sample runs into its first as any two neighbours do
+        var m = GameSounds.music.samples;
+        int seam = Math.Abs(m[0] - m[^1]);
+        double typical = Enumerable.Range(1, m.Length - 1).Average(i => Math.Abs(m[i] - m[i - 1]));
+        Assert.True(seam <= 2 * typical + 8, $"seam {seam}, typical step {typical:F1}");
+        Assert.Equal(GameSounds.MusicLoopSeconds, GameSounds.music.length, 3);
     }
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>The built game in a child process: through bash where the test needs redirections, under Xvfb where it needs a window.</summary>
+internal static class GameProcess
+{
+    public static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "Skiplight.dll");
+
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    public static Result Run(string fileName, IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 90)
+    {
+        var info = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (env is not null) foreach (var (k, v) in env) info.Environment[k] = v;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{fileName} did not finish in {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The game with its arguments appended to a shell line: <paramref name="redirections"/> go after them.</summary>
+    public static Result Shell(string redirections, IDictionary<string, string?>? env, params string[] args)
+    {
+        string line = "exec dotnet " + Quote(Executable) + " " + string.Join(" ", args.Select(Quote)) + " " + redirections;
+        return Run("bash", new[] { "-c", line }, env);
+    }
+
+    /// <summary>The game under a fresh Xvfb of the given screen size.</summary>
+    public static Result Windowed(string screen, params string[] args) =>
+        Run("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", Executable }.Concat(args), timeoutSeconds: 120);
+
+    public static bool HasXvfb => OnPath("xvfb-run");
+
+    public static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+
+    private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
+}

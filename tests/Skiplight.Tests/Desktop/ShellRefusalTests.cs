@@ -1,0 +1,120 @@
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>What the game says and returns when something around it is missing or broken: never a crash.</summary>
+public sealed class ShellRefusalTests : IDisposable
+{
+    private readonly ITestOutputHelper _out;
+    private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-refusal-").FullName;
+
+    public ShellRefusalTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static void NoCrash(GameProcess.Result r)
+    {
+        Assert.DoesNotContain("Unhandled exception", r.stderr);
+        Assert.NotEqual(134, r.exitCode);
+        Assert.NotEqual(139, r.exitCode);
+    }
+
+    [Theory]
+    [InlineData(":4242", null, "cannot reach the X display \":4242\"")]
+    [InlineData("nonsense", null, "cannot reach the X display \"nonsense\"")]
+    [InlineData(null, "wayland-0", "Wayland session offers no X display")]
+    public void A_display_that_is_not_there_is_one_line_and_exit_1(string? display, string? wayland, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--frames", "1", "--data-dir", _dir },
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+        NoCrash(r);
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains(reason, r.stderr);
+        Assert.Single(r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("> /dev/full", 1, "help text could not be written")]
+    [InlineData(">&-", 1, "help text could not be written")]
+    [InlineData("2> /dev/full", 0, null)]
+    [InlineData("> /dev/full 2> /dev/full", 1, null)]
+    public void Help_into_output_that_cannot_be_written_does_not_crash(string redirections, int code, string? said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.Shell(redirections, null, "--help");
+        NoCrash(r);
+        Assert.Equal(code, r.exitCode);
+        if (said is not null) Assert.Contains(said, r.stderr);
+    }
+
+    [Theory]
+    [InlineData(">&-")]
+    [InlineData("> /dev/full")]
+    [InlineData("2>&-")]
+    [InlineData("2> /dev/full")]
+    [InlineData(">&- 2>&-")]
+    public void A_game_whose_output_cannot_be_written_plays_on_and_logs_to_its_file(string redirections)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.Shell(redirections, null, "--headless", "--autoplay", "--frames", "300", "--summary", "--data-dir", _dir);
+        NoCrash(r);
+        Assert.Equal(0, r.exitCode);
+        Assert.Contains("Skiplight stopped: 300 frames were played", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
+    }
+
+    [Fact]
+    public void A_refusal_into_an_unwritable_stderr_still_exits_2()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.Shell("2> /dev/full", null, "--frames", "zero");
+        NoCrash(r);
+        Assert.Equal(2, r.exitCode);
+    }
+
+    [Fact]
+    public void A_data_folder_below_a_file_names_the_file()
+    {
+        string file = Path.Combine(_dir, "plain");
+        File.WriteAllText(file, "x");
+        var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "saves") });
+        NoCrash(r);
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains($"{file} is a file, not a folder", r.stderr);
+    }
+
+    [Theory]
+    [InlineData("shot.jpg", "must end in .png")]
+    [InlineData("plain/shot.png", "is a file, not a folder")]
+    [InlineData("folder.png", "is a folder")]
+    public void A_screenshot_that_cannot_be_written_is_refused_at_start(string name, string reason)
+    {
+        File.WriteAllText(Path.Combine(_dir, "plain"), "x");
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
+        // refused before any display is needed
+        var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--frames", "1", "--screenshot", Path.Combine(_dir, name), "--data-dir", _dir },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        NoCrash(r);
+        Assert.Equal(2, r.exitCode);
+        Assert.Contains(reason, r.stderr);
+    }
+
+    [Fact]
+    public void A_screenshot_whose_write_fails_exits_1_with_the_reason()
+    {
+        if (!GameProcess.HasXvfb || !File.Exists("/dev/full"))
+        {
+            _out.WriteLine("Skipped: needs xvfb-run and /dev/full.");
+            return;
+        }
+        // the link passes every check at start; the disk is "full" only when the picture is written
+        string shot = Path.Combine(_dir, "full.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+        var r = GameProcess.Windowed("1280x1024", "--frames", "5", "--consent", "agree", "--screenshot", shot, "--data-dir", _dir);
+        NoCrash(r);
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains("could not write the screenshot", r.stderr);
+        Assert.Contains("No space left on device", r.stderr);
+    }
+}
