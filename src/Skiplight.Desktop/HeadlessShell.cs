@@ -31,6 +31,7 @@ public static class HeadlessShell
             Engine.Step(Step);
             play.AfterStep();
             FrameDrawing.Build(drawList);
+            play.AfterDrawList();
             frames++;
             if (Application.quitRequested) return "the game asked to quit";
         }

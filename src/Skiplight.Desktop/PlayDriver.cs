@@ -18,11 +18,18 @@ public sealed class PlayDriver
 
     public void BeforeStep(float dt)
     {
+        if (_options.summary) RunSummary.FrameStarted(dt);
         if (_options.autoplay) AutoplayBot.Tick(dt);
-        if (_options.summary) RunSummary.FrameStarted();
+        if (_options.summary) RunSummary.StepStarted();
     }
 
     public void AfterStep()
+    {
+        if (_options.summary) RunSummary.StepEnded();
+    }
+
+    /// <summary>The frame's draw list is built; what follows is the host's rasterising and waiting.</summary>
+    public void AfterDrawList()
     {
         if (_options.summary) RunSummary.FrameEnded();
     }

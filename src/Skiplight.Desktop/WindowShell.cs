@@ -20,6 +20,8 @@ public sealed class WindowShell
     private WindowSettings _settings;
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer = new();
+    private readonly InputLatch _latch = new();
+    private readonly FramePacer _pacer;
     private RaylibAudioBackend? _audio;
     private Letterbox _box;
     private bool _focused = true;
@@ -30,6 +32,7 @@ public sealed class WindowShell
         _options = options;
         _settingsPath = WindowSettings.PathIn(dataDir);
         _settings = WindowSettings.Load(_settingsPath);
+        _pacer = new FramePacer(_latch);
     }
 
     public static int Run(DesktopOptions options, string dataDir) => new WindowShell(options, dataDir).Run(dataDir);
@@ -61,6 +64,7 @@ public sealed class WindowShell
         SaveWindow();
         Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
         _renderer.Dispose();
+        _pacer.Dispose();
         _audio?.Shutdown();
         CloseWindow();
         if (code == 0 && _screenshotFailure is string failure)
@@ -81,17 +85,20 @@ public sealed class WindowShell
         int frames = 0;
         while (true)
         {
-            if (WindowShouldClose() || IsKeyPressed(KeyboardKey.Escape)) { reason = "the window was closed"; break; }
+            _pacer.WaitForNextFrame();
+            if (_pacer.closeRequested || ReadKeys()) { reason = "the window was closed"; break; }
             ReadFocus();
-            ReadKeys();
             Layout();
-            ReadPointer();
+            _latch.FeedFinger(_box);
             float dt = GetFrameTime();
             play.BeforeStep(dt);
             Engine.Step(dt);
             play.AfterStep();
             ApplyFrameRate();
+            FrameDrawing.Build(_drawList);
+            play.AfterDrawList();
             DrawFrame();
+            _pacer.Observe();
             frames++;
             if (Application.quitRequested) { reason = "the game asked to quit"; break; }
             if (frames >= _options.frames) { reason = $"{frames} frames were played"; break; }
@@ -109,18 +116,31 @@ public sealed class WindowShell
         Engine.SetPaused(!focused);
     }
 
-    private void ReadKeys()
+    /// <summary>Every key pressed since the last frame, in order; true when Escape asks to quit.</summary>
+    private bool ReadKeys()
     {
-        if (IsKeyPressed(KeyboardKey.Left)) KeyboardTaps.Tap(rightHalf: false);
-        if (IsKeyPressed(KeyboardKey.Right)) KeyboardTaps.Tap(rightHalf: true);
-        if (IsKeyPressed(KeyboardKey.M))
+        bool quit = false;
+        foreach (int key in _latch.keys)
         {
-            bool muted = !AudioSystem.muted;
-            AudioSystem.muted = muted;
-            _settings = _settings with { muted = muted };
-            _settings.Save(_settingsPath);
-            Log.Info(muted ? "Sound off" : "Sound on");
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape: quit = true; break;
+                case KeyboardKey.Left: KeyboardTaps.Tap(rightHalf: false); break;
+                case KeyboardKey.Right: KeyboardTaps.Tap(rightHalf: true); break;
+                case KeyboardKey.M: ToggleMute(); break;
+            }
         }
+        _latch.ClearKeys();
+        return quit;
+    }
+
+    private void ToggleMute()
+    {
+        bool muted = !AudioSystem.muted;
+        AudioSystem.muted = muted;
+        _settings = _settings with { muted = muted };
+        _settings.Save(_settingsPath);
+        Log.Info(muted ? "Sound off" : "Sound on");
     }
 
     /// <summary>Fits the view into the window.</summary>
@@ -131,23 +151,16 @@ public sealed class WindowShell
         Screen.height = _box.viewHeight;
     }
 
-    private void ReadPointer()
-    {
-        var at = _box.WindowToView(GetMousePosition());
-        Input.SetFinger(0, IsMouseButtonDown(MouseButton.Left), at);
-    }
-
     private void ApplyFrameRate()
     {
         int wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
         if (wanted == _frameRate) return;
         _frameRate = wanted;
-        SetTargetFPS(wanted);
+        _pacer.SetFrameRate(wanted);
     }
 
     private void DrawFrame()
     {
-        FrameDrawing.Build(_drawList);
         SimulatedSdkHost.CollectOverlay(_drawList);
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }

@@ -5,25 +5,34 @@ namespace Orvell.Skiplight;
 
 /// <summary>
 /// Counts what a run did and what its frames cost, and writes it as one JSON line. The host
-/// calls <see cref="FrameStarted"/> and <see cref="FrameEnded"/> around each engine step.
-/// Frame cost, allocation and collections count from frame <see cref="WarmUpFrames"/> on,
-/// when play is under way.
+/// calls <see cref="FrameStarted"/> before the bot's tick, <see cref="StepStarted"/> and
+/// <see cref="StepEnded"/> around the engine step and <see cref="FrameEnded"/> once the draw
+/// list is built. Frame costs, allocation and collections count from frame
+/// <see cref="WarmUpFrames"/> on, when play is under way; allocation spans the whole loop
+/// from one frame's start to the next on the frame loop's thread. The bookkeeping is a few
+/// fixed histograms, however long the run.
 /// </summary>
 public static class RunSummary
 {
     public const int WarmUpFrames = 600;
 
-    private static float[] _micros = new float[1 << 16];
-    private static long _frameStart, _allocStart;
+    private static readonly FrameCostHistogram _steps = new();
+    private static readonly FrameCostHistogram _wholeFrames = new();
+    private static long _frameStart, _stepStart, _allocStart;
+    private static long _loopStart, _loopEnd;
+    private static double _gameSeconds;
     private static long _steadyBytes;
     private static int _steadyGen0Base;
+    private static bool _inFrame;
     private static GameManager._SetPoint? _onPoint;
     private static GameManager._GameOverStart? _onDeath;
     private static GameManager._SetDiamond? _onDiamond;
     private static PlayerManager.PlayerJumpStart? _onJump;
+    private static InputTouch.TouchScreen? _onTap;
     private static int _diamondsSeen;
 
     public static int frames { get; private set; }
+    public static int taps { get; private set; }
     public static int jumps { get; private set; }
     public static int landings { get; private set; }
     public static int deaths { get; private set; }
@@ -34,17 +43,24 @@ public static class RunSummary
     public static void Begin()
     {
         End();
-        frames = jumps = landings = deaths = best = diamonds = 0;
+        frames = taps = jumps = landings = deaths = best = diamonds = 0;
         _steadyBytes = 0;
+        _gameSeconds = 0;
+        _loopStart = _loopEnd = 0;
+        _inFrame = false;
+        _steps.Clear();
+        _wholeFrames.Clear();
         _diamondsSeen = Orvell.Skiplight.Platform.PlayerPrefs.GetInt("DIAMOND", 0);
         _onPoint ??= OnPoint;
         _onDeath ??= OnDeath;
         _onDiamond ??= OnDiamond;
         _onJump ??= OnJump;
+        _onTap ??= OnTap;
         GameManager.OnSetPoint += _onPoint;
         GameManager.OnGameOverStarted += _onDeath;
         GameManager.OnSetDiamond += _onDiamond;
         PlayerManager.OnPlayerJumpStarted += _onJump;
+        InputTouch.OnTouchScreen += _onTap;
     }
 
     public static void End()
@@ -54,50 +70,74 @@ public static class RunSummary
         GameManager.OnGameOverStarted -= _onDeath;
         GameManager.OnSetDiamond -= _onDiamond;
         PlayerManager.OnPlayerJumpStarted -= _onJump;
+        InputTouch.OnTouchScreen -= _onTap;
     }
 
-    public static void FrameStarted()
+    /// <summary>A frame of <paramref name="deltaSeconds"/> of game time begins (before the bot's tick).</summary>
+    public static void FrameStarted(float deltaSeconds)
     {
-        _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        _frameStart = Stopwatch.GetTimestamp();
+        long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // the previous frame's share runs up to here: its drawing and its wait included
+        if (_inFrame && frames > WarmUpFrames) _steadyBytes += allocated - _allocStart;
+        if (_loopStart == 0) _loopStart = now;
+        _gameSeconds += deltaSeconds;
+        _allocStart = allocated;
+        _frameStart = now;
+        _inFrame = true;
     }
 
+    public static void StepStarted() => _stepStart = Stopwatch.GetTimestamp();
+
+    public static void StepEnded()
+    {
+        if (frames >= WarmUpFrames) _steps.Add(Nanoseconds(Stopwatch.GetTimestamp() - _stepStart));
+    }
+
+    /// <summary>The frame's draw list is built: bot, step and drawing are done.</summary>
     public static void FrameEnded()
     {
-        long ticks = Stopwatch.GetTimestamp() - _frameStart;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        long now = Stopwatch.GetTimestamp();
+        _loopEnd = now;
         if (frames == WarmUpFrames) _steadyGen0Base = GC.CollectionCount(0);
-        if (frames >= WarmUpFrames) _steadyBytes += allocated;
-        if (frames == _micros.Length) Array.Resize(ref _micros, _micros.Length * 2);
-        _micros[frames] = (float)(ticks * 1_000_000.0 / Stopwatch.Frequency);
+        if (frames >= WarmUpFrames) _wholeFrames.Add(Nanoseconds(now - _frameStart));
         frames++;
     }
 
-    /// <summary>Median cost of an engine step in microseconds, over the steady frames when there are any.</summary>
-    public static double medianMicrosPerFrame
+    private static long Nanoseconds(long ticks) => (long)(ticks * (1_000_000_000.0 / Stopwatch.Frequency));
+
+    /// <summary>Median cost of an engine step in microseconds, over the steady frames.</summary>
+    public static double medianMicrosPerFrame => _steps.Percentile(0.5) / 1000.0;
+
+    /// <summary>Median of the whole frame (bot, engine step, draw-list build) in microseconds.</summary>
+    public static double wholeFrameMicros => _wholeFrames.Percentile(0.5) / 1000.0;
+
+    public static double wholeFrameMicrosP99 => _wholeFrames.Percentile(0.99) / 1000.0;
+
+    /// <summary>Game time over the wall time of the frame loop so far.</summary>
+    public static double realTimeMultiple
     {
         get
         {
-            if (frames == 0) return 0;
-            int from = frames > WarmUpFrames ? WarmUpFrames : 0;
-            var sorted = _micros.AsSpan(from, frames - from).ToArray();
-            Array.Sort(sorted);
-            int n = sorted.Length;
-            return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
+            double wall = (_loopEnd - _loopStart) / (double)Stopwatch.Frequency;
+            return wall > 0 ? _gameSeconds / wall : 0;
         }
     }
 
     public static double allocatedBytesPerFrame =>
-        frames > WarmUpFrames ? (double)_steadyBytes / (frames - WarmUpFrames) : 0;
+        frames > WarmUpFrames + 1 ? (double)_steadyBytes / (frames - WarmUpFrames - 1) : 0;
 
     public static int gen0Collections => frames > WarmUpFrames ? GC.CollectionCount(0) - _steadyGen0Base : 0;
 
     public static string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds}," +
-        $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections}}}");
+        $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds}," +
+        $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
+        $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections}}}");
 
     /// <summary>The JSON line on standard output (or <paramref name="to"/>).</summary>
     public static void Print(TextWriter? to = null) => (to ?? Console.Out).WriteLine(ToJson());
+
+    private static void OnTap() => taps++;
 
     private static void OnJump() => jumps++;
 

@@ -16,9 +16,11 @@ public class AutoplayTests : PlayTest
     {
         for (int i = 0; i < frames && !Application.quitRequested; i++)
         {
+            RunSummary.FrameStarted(Frame);
             AutoplayBot.Tick(Frame);
-            RunSummary.FrameStarted();
+            RunSummary.StepStarted();
             Engine.Step(Frame);
+            RunSummary.StepEnded();
             RunSummary.FrameEnded();
         }
     }
@@ -38,7 +40,8 @@ public class AutoplayTests : PlayTest
         Assert.Equal(Manager().GetPoint(), RunSummary.best);
         Assert.Equal(1800, RunSummary.frames);
         string json = RunSummary.ToJson();
-        foreach (var key in new[] { "frames", "jumps", "landings", "deaths", "best", "diamonds", "updateMicrosPerFrame", "allocatedBytesPerFrame", "gen0Collections" })
+        foreach (var key in new[] { "frames", "taps", "jumps", "landings", "deaths", "best", "diamonds", "updateMicrosPerFrame",
+                     "wholeFrameMicros", "wholeFrameMicrosP99", "realTimeMultiple", "allocatedBytesPerFrame", "gen0Collections" })
             Assert.Contains("\"" + key + "\":", json);
     }
 

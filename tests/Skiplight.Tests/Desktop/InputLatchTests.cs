@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Game;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>Polls between frames as the window shell reports them, replayed into the engine's frames.</summary>
+public sealed class InputLatchTests : PlayTest
+{
+    private static readonly long Ms = Stopwatch.Frequency / 1000;
+    private readonly InputLatch _latch = new();
+    private readonly Letterbox _box = Letterbox.Fit(1080, 1920);
+    private long _now = 1000 * Ms;
+    private bool _inWindow = true;
+
+    // window pixels, y down: the right and the left half at mid height
+    private static readonly Vector2 Right = new(800, 960), Left = new(200, 960);
+
+    private void Poll(bool down, Vector2 at)
+    {
+        _now += Ms;
+        _latch.ObservePointer(down, at, _now);
+    }
+
+    private void Raw(int presses) => _latch.ObserveRawPresses(presses, _now, _inWindow);
+
+    /// <summary>One frame: the latch's pointer to finger 0, the step; the taps the game saw.</summary>
+    private int Frame_(List<float> beganAtX)
+    {
+        _latch.FeedFinger(_box);
+        Engine.Step(Frame);
+        _now += 16 * Ms;
+        Raw(0);
+        for (int i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).phase == TouchPhase.Began) beganAtX.Add(Input.GetTouch(i).position.X);
+        return beganAtX.Count;
+    }
+
+    private List<float> RunFrames(int n)
+    {
+        var began = new List<float>();
+        for (int i = 0; i < n; i++) Frame_(began);
+        return began;
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_makes_one_big_jump_on_the_right()
+    {
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var p = Player();
+        var start = p.transform.position;
+
+        Poll(true, Right);
+        Poll(false, Right);   // both between the same two frames
+        RunFrames(20);
+
+        Assert.Equal(1, Count("jumpStarted"));
+        var end = p.transform.position;
+        var expected = StepAhead(start, 2);   // a big jump: two steps
+        Assert.Equal(expected.X, end.X, 0.01f);
+        Assert.Equal(expected.Y, end.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("DU", 1)]       // a quick click
+    [InlineData("DUDU", 2)]     // a double click inside one frame: two taps, one after the other
+    [InlineData("D", 1)]        // held across frames
+    [InlineData("DUD", 2)]
+    public void Every_press_between_two_frames_begins_a_touch_of_its_own(string polls, int taps)
+    {
+        foreach (char c in polls) Poll(c == 'D', Left);
+        var began = RunFrames(8);
+        Assert.Equal(taps, began.Count);
+        Assert.All(began, x => Assert.True(x < Screen.width * 0.5f));
+    }
+
+    [Theory]
+    [InlineData(true, false, 1)]    // raw only, over the window: the polls missed a whole click
+    [InlineData(false, false, 0)]   // raw only, meant for another window
+    [InlineData(true, true, 1)]     // seen by both: one press
+    public void Raw_presses_fill_in_the_clicks_the_polls_missed_without_doubling(bool inWindow, bool polledToo, int taps)
+    {
+        _inWindow = inWindow;
+        Poll(false, Right);
+        Raw(1);
+        if (polledToo)
+        {
+            Poll(true, Right);
+            Poll(false, Right);
+        }
+        var began = RunFrames(8);
+        Assert.Equal(taps, began.Count);
+        Assert.All(began, x => Assert.True(x >= Screen.width * 0.5f));
+    }
+
+    [Fact]
+    public void A_polled_press_seen_before_its_raw_event_is_still_one_press()
+    {
+        Poll(true, Right);
+        Poll(false, Right);
+        _now += 5 * Ms;
+        Raw(1);   // the raw event read a little after the poll's
+        Assert.Single(RunFrames(8));
+    }
+
+    [Fact]
+    public void Keys_come_out_in_the_order_pressed_until_cleared()
+    {
+        foreach (int k in new[] { 263, 262, 263, 77 }) _latch.ObserveKey(k);
+        Assert.Equal(new[] { 263, 262, 263, 77 }, _latch.keys.ToArray());
+        _latch.ClearKeys();
+        Assert.Equal(0, _latch.keys.Length);
+    }
+}
