@@ -26,6 +26,25 @@ public static class GameStartup
     }
 
     /// <summary>
+    /// Reads the build settings with the override SKIPLIGHT_BUILD_SETTINGS names, if any; false
+    /// with the reason (file, key, what is wrong) when the override is broken.
+    /// </summary>
+    public static bool TryBuildSettings(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            BuildSettings.Current = BuildSettings.Load(Environment.GetEnvironmentVariable(BuildSettings.EnvironmentVariable));
+            return true;
+        }
+        catch (InvalidBuildSettingsException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// From here on the log goes to its file in the data folder, and the terminal stays quiet:
     /// a player's terminal gets the shell's own one-line reasons only. Without a file the
     /// lines keep going to standard error.

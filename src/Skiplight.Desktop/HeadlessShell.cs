@@ -34,6 +34,7 @@ public static class HeadlessShell
             play.AfterDrawList();
             frames++;
             if (Application.quitRequested) return "the game asked to quit";
+            if (QuitSignals.received is string signal) return signal + " was received";
         }
         return $"{frames} frames were played";
     }

@@ -33,10 +33,23 @@ public static class Program
             Console.Error.WriteLine(displayProblem);
             return 1;
         }
+        if (!GameStartup.TryBuildSettings(out string? settingsProblem))
+        {
+            Console.Error.WriteLine($"Skiplight: {settingsProblem}");
+            return 2;
+        }
+        using var signals = QuitSignals.Listen();
         try
         {
             if (GameStartup.PrepareDataDir(options) is not string dataDir) return 1;
+            using var folderLock = DataFolderLock.TryTake(dataDir, out bool running, out string? lockProblem);
+            if (running)
+            {
+                Console.Error.WriteLine(lockProblem);
+                return 1;
+            }
             GameStartup.OpenLog(dataDir);
+            if (lockProblem is not null) Log.Warning(lockProblem);
             return options.headless ? HeadlessShell.Run(options, dataDir) : WindowShell.Run(options, dataDir);
         }
         catch (Exception e)

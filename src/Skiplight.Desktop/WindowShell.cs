@@ -87,6 +87,7 @@ public sealed class WindowShell
         {
             _pacer.WaitForNextFrame();
             if (_pacer.closeRequested || ReadKeys()) { reason = "the window was closed"; break; }
+            if (QuitSignals.received is string signal) { reason = signal + " was received"; break; }
             ReadFocus();
             Layout();
             _latch.FeedFinger(_box);

@@ -27,13 +27,24 @@ public sealed class BuildSettings
     public string URL_THIRD_PARTY_SHARED { get; private set; } = "";
     public string PennicotURL { get; private set; } = "";
 
-    /// <summary>The settings of this run, read on first use.</summary>
+    /// <summary>The settings of this run, read on first use. A broken override is logged and
+    /// the shipped values are used; the desktop refuses to start with one before it gets here.</summary>
     public static BuildSettings Current
     {
         get
         {
             if (_current is not null) return _current;
-            lock (_gate) return _current ??= Load(Environment.GetEnvironmentVariable(EnvironmentVariable));
+            lock (_gate)
+            {
+                if (_current is not null) return _current;
+                try { _current = Load(Environment.GetEnvironmentVariable(EnvironmentVariable)); }
+                catch (InvalidBuildSettingsException e)
+                {
+                    Log.Error($"{e.Message}; using the shipped ones");
+                    _current = Load(null);
+                }
+                return _current;
+            }
         }
         set
         {
@@ -42,29 +53,65 @@ public sealed class BuildSettings
         }
     }
 
-    /// <summary>The shipped values, then the override file if one is named and readable.</summary>
+    /// <summary>
+    /// The shipped values, then the override file if one is named. A broken override (unreadable,
+    /// not JSON, an unknown or misspelt key, a value of the wrong type or form) throws
+    /// <see cref="InvalidBuildSettingsException"/> naming the file, each key and what is wrong.
+    /// </summary>
     public static BuildSettings Load(string? overridePath)
     {
         var settings = new BuildSettings();
         using (var shipped = typeof(BuildSettings).Assembly.GetManifestResourceStream(ResourceName))
         {
-            if (shipped is not null) settings.Apply(JsonDocument.Parse(shipped));
-        }
-        if (!string.IsNullOrEmpty(overridePath))
-        {
-            try
+            if (shipped is not null)
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(overridePath));
-                settings.Apply(doc);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-            {
-                Log.Error($"Build settings {overridePath} could not be read, using the shipped ones: {e.GetType().Name}");
+                using var doc = JsonDocument.Parse(shipped);
+                settings.Apply(doc.RootElement);
             }
         }
+        if (!string.IsNullOrEmpty(overridePath)) settings.ApplyOverride(overridePath);
         JavaBridge.MarkSecret(settings.AD_APP_KEY);
         return settings;
     }
+
+    private void ApplyOverride(string path)
+    {
+        string where = $"Build settings override {path} (named by {EnvironmentVariable})";
+        JsonDocument doc;
+        try
+        {
+            if (FileProbe.KindOf(path) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("not a regular file");
+            doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidBuildSettingsException($"{where} cannot be read: {e.Message}");
+        }
+        catch (JsonException e)
+        {
+            string what = e.Message;
+            int cut = what.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (cut > 0) what = what[..cut];
+            throw new InvalidBuildSettingsException($"{where} is not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {what}");
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new InvalidBuildSettingsException($"{where} must hold one JSON object of settings, not {Kind(doc.RootElement.ValueKind)}");
+            var problems = BuildSettingsForms.Check(doc.RootElement);
+            if (problems.Count > 0) throw new InvalidBuildSettingsException($"{where} is wrong: {string.Join("; ", problems)}");
+            Apply(doc.RootElement);
+        }
+    }
+
+    private static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a true/false value",
+        _ => "null",
+    };
 
     public static BuildSettings FromValues(IReadOnlyDictionary<string, string> values)
     {
@@ -74,10 +121,9 @@ public sealed class BuildSettings
         return settings;
     }
 
-    private void Apply(JsonDocument doc)
+    private void Apply(JsonElement root)
     {
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the settings are not an object");
-        foreach (var p in doc.RootElement.EnumerateObject())
+        foreach (var p in root.EnumerateObject())
         {
             if (p.Value.ValueKind == JsonValueKind.String) Set(p.Name, p.Value.GetString()!);
         }

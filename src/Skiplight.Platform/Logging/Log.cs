@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -10,7 +8,7 @@ public static class Log
 {
     private static readonly object _gate = new();
     private static readonly List<LogCapture> _captures = new();
-    private static StreamWriter? _file;
+    private static LogFile? _file;
 
     public static bool toStandardError { get; set; } = true;
 
@@ -36,11 +34,7 @@ public static class Log
             {
                 try { Console.Error.WriteLine(formatted); } catch (IOException) { }
             }
-            if (_file is not null)
-            {
-                try { _file.WriteLine(formatted); }
-                catch (IOException) { _file = null; }
-            }
+            _file?.Append(formatted);
             foreach (var c in _captures) c.Add(line);
         }
     }
@@ -52,18 +46,20 @@ public static class Log
         _ => "error",
     };
 
-    /// <summary>Appends to a log file from now on; a failure to open it is logged and ignored.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Appends to a log file from now on, rotating it at <paramref name="rotateBytes"/> (one old
+    /// file kept); a failure to open it is logged and ignored.
+    /// </summary>
+    public static void OpenFile(string path, long rotateBytes = LogFile.RotateBytes)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            var file = LogFile.Open(path, rotateBytes);
             lock (_gate)
             {
                 _file?.Dispose();
-                _file = writer;
+                _file = file;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

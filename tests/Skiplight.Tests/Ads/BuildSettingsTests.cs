@@ -20,7 +20,7 @@ public class BuildSettingsTests : EngineTest
     }
 
     [Fact]
-    public void OverrideFileReplacesKeyByKeyAndABrokenOneFallsBack()
+    public void OverrideFileReplacesKeyByKey()
     {
         var path = Path.GetTempFileName();
         try
@@ -29,15 +29,49 @@ public class BuildSettingsTests : EngineTest
             var s = BuildSettings.Load(path);
             Assert.Equal("com.other.host", s.HOST_PACKAGE);
             Assert.Equal(BuildSettings.Load(null).AD_APP_ID, s.AD_APP_ID);
-
-            File.WriteAllText(path, "{ broken");
-            using var log = Log.Capture();
-            Assert.Equal(BuildSettings.Load(null).HOST_PACKAGE, BuildSettings.Load(path).HOST_PACKAGE);
-            Assert.Single(log.Texts(LogLevel.Error));
         }
         finally
         {
             File.Delete(path);
         }
+    }
+
+    /// <summary>Override text, and what the refusal must say besides the file's name.</summary>
+    [Theory]
+    [InlineData("{ broken", "is not valid JSON at line 1, byte 3", "invalid start of a property name")]
+    [InlineData("[1, 2]", "one JSON object", "not an array")]
+    [InlineData("""{ "AD_APP_IDD": "a5f0c3e1b2d4f6" }""", "'AD_APP_IDD' is not a build setting", "did you mean 'AD_APP_ID'?")]
+    [InlineData("""{ "host_package": "com.x.y" }""", "'host_package' is not a build setting", "did you mean 'HOST_PACKAGE'?")]
+    [InlineData("""{ "COLOUR": "red" }""", "'COLOUR' is not a build setting", "they are HOST_PACKAGE, AD_APP_ID")]
+    [InlineData("""{ "AD_APP_ID": 12345678901234 }""", "'AD_APP_ID' must be a text in quotes", "not a number")]
+    [InlineData("""{ "BANNER_PLACEMENT_ID": "B5F0C3E1B2D4F9" }""", "'BANNER_PLACEMENT_ID' must be 14 lower-case hexadecimal characters", "")]
+    [InlineData("""{ "HOST_PACKAGE": "not a package" }""", "'HOST_PACKAGE' must be a Java package name", "")]
+    [InlineData("""{ "URL_THIRD_PARTY_SHARED": "example.com/privacy" }""", "'URL_THIRD_PARTY_SHARED' must be a web address", "")]
+    [InlineData("""{ "AD_APP_ID": "a5f0c3e1b2d4f6", "AD_APP_ID": "a5f0c3e1b2d4f7" }""", "'AD_APP_ID' is given twice", "")]
+    [InlineData("""{ "AD_APP_KEY": "secretvaluethatiswrong", "SPLASH_PLACEMENT_ID": "x" }""", "'AD_APP_KEY' must be 33", "'SPLASH_PLACEMENT_ID' must be 14")]
+    public void A_broken_override_is_refused_naming_the_file_the_key_and_what_is_wrong(string text, string says, string alsoSays)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, text);
+            var refusal = Assert.Throws<InvalidBuildSettingsException>(() => BuildSettings.Load(path));
+            Assert.Contains(path, refusal.Message);
+            Assert.Contains(BuildSettings.EnvironmentVariable, refusal.Message);
+            Assert.Contains(says, refusal.Message);
+            Assert.Contains(alsoSays, refusal.Message);
+            Assert.DoesNotContain("secretvalue", refusal.Message); // the key's value is never echoed
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_missing_override_file_is_refused_and_in_game_the_shipped_values_are_used_with_an_error()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"skiplight-no-such-settings-{Guid.NewGuid():N}.json");
+        Assert.Contains("cannot be read", Assert.Throws<InvalidBuildSettingsException>(() => BuildSettings.Load(path)).Message);
     }
 }

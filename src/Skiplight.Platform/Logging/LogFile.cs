@@ -1,0 +1,123 @@
+using System.Text;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// The log on disk: appended to, never more than <see cref="RotateBytes"/> before it is moved
+/// to <c>name.1</c> (the one old file kept), whole lines only. A failed write loses that line,
+/// not the rest of the run: the next line tries again and first says how many went missing.
+/// </summary>
+internal sealed class LogFile : IDisposable
+{
+    public const long RotateBytes = 1 << 20;
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly string _path;
+    private AppendHandle? _handle;
+    private long _size;
+    private int _lost;
+    private string? _lostReason;
+    private byte[] _buffer = new byte[1024];
+
+    /// <summary>Rotation threshold in bytes (tests make it small).</summary>
+    internal long rotateBytes = RotateBytes;
+
+    public string path => _path;
+    public string oldPath => _path + ".1";
+
+    private LogFile(string path) => _path = path;
+
+    /// <summary>Opens (and first rotates, if already full) the log; throws when it cannot be opened at all.</summary>
+    public static LogFile Open(string path, long rotateBytes = RotateBytes)
+    {
+        var file = new LogFile(Path.GetFullPath(path)) { rotateBytes = rotateBytes };
+        if (FileProbe.KindOf(file._path) is FileKind.Directory or FileKind.Special) FileAside.Move(file._path, "in-the-way");
+        file.OpenHandle();
+        if (file._size >= rotateBytes) file.Rotate();
+        return file;
+    }
+
+    private void OpenHandle()
+    {
+        _handle = AppendHandle.Open(_path);
+        _size = _handle.length;
+    }
+
+    private void Rotate()
+    {
+        _handle?.Dispose();
+        _handle = null;
+        try { File.Move(_path, oldPath, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _lostReason ??= "rotation failed: " + e.Message;
+        }
+        OpenHandle();
+    }
+
+    /// <summary>Appends one line; never throws.</summary>
+    public void Append(string line)
+    {
+        try
+        {
+            if (_handle is null) OpenHandle();
+            if (_lost > 0)
+            {
+                int lost = _lost;
+                _lost = 0;
+                if (!Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {lost} log {(lost == 1 ? "line" : "lines")} could not be written ({_lostReason})"))
+                {
+                    _lost += lost;
+                    return;
+                }
+            }
+            if (!Put(line)) return;
+            if (_size >= rotateBytes) Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Lose(e.Message);
+            _handle?.Dispose();
+            _handle = null; // opened again for the next line
+        }
+    }
+
+    private bool Put(string line)
+    {
+        int max = Utf8.GetMaxByteCount(line.Length) + 1;
+        if (_buffer.Length < max) _buffer = new byte[Math.Max(max, _buffer.Length * 2)];
+        int n = Utf8.GetBytes(line, 0, line.Length, _buffer, 0);
+        _buffer[n++] = (byte)'\n';
+        int written = 0;
+        try
+        {
+            FileFaults.Check(_path, FileAccess.Write);
+            _handle!.Append(_buffer.AsSpan(0, n), out written);
+            _size += n;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // part of a line is worse than none: cut what went out back off
+            if (written > 0)
+            {
+                try { _handle!.TruncateTo(_handle.length - written); }
+                catch (Exception t) when (t is IOException or UnauthorizedAccessException) { }
+            }
+            Lose(e.Message);
+            return false;
+        }
+    }
+
+    private void Lose(string reason)
+    {
+        _lost++;
+        _lostReason = reason;
+    }
+
+    public void Dispose()
+    {
+        _handle?.Dispose();
+        _handle = null;
+    }
+}

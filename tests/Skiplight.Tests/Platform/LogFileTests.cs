@@ -1,0 +1,96 @@
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Platform;
+
+/// <summary>The log on disk: bounded, appended to for real, whole lines, still writing after a failure.</summary>
+public sealed class LogFileTests : EngineTest
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-logfile-").FullName;
+    private string LogPath => Path.Combine(_dir, "skiplight.log");
+    private const string LinePattern = @"^\d\d:\d\d:\d\d\.\d{3} \[(info|warn|error)\] .*$";
+
+    public override void Dispose()
+    {
+        Log.CloseFile();
+        base.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void The_log_rotates_at_its_size_and_keeps_one_old_file()
+    {
+        const long limit = 4096;
+        for (int start = 0; start < 3; start++)
+        {
+            Log.OpenFile(LogPath, limit);
+            for (int i = 0; i < 150; i++) Log.Info($"start {start} line {i} {new string('x', 40)}");
+            Log.CloseFile();
+        }
+        Assert.Equal(new[] { LogPath, LogPath + ".1" }, Directory.GetFiles(_dir).Order());
+        Assert.True(new FileInfo(LogPath).Length < limit + 200);
+        Assert.True(new FileInfo(LogPath + ".1").Length < limit + 200);
+        var lines = File.ReadAllLines(LogPath + ".1").Concat(File.ReadAllLines(LogPath)).ToArray();
+        Assert.All(lines, l => Assert.Matches(LinePattern, l));
+        Assert.EndsWith("start 2 line 149 " + new string('x', 40), lines[^1]);
+    }
+
+    [Fact]
+    public void A_log_over_its_size_at_start_is_rotated_first()
+    {
+        File.WriteAllText(LogPath, new string('o', 5000) + "\n");
+        Log.OpenFile(LogPath, 4096);
+        Log.Info("fresh");
+        Log.CloseFile();
+        Assert.Matches(@"\[info\] fresh\n$", File.ReadAllText(LogPath));
+        Assert.Equal(5001, new FileInfo(LogPath + ".1").Length);
+    }
+
+    [Fact]
+    public void Lines_others_append_between_ours_are_kept()
+    {
+        Log.OpenFile(LogPath);
+        Log.Info("ours 1");
+        File.AppendAllText(LogPath, "theirs, a whole line of someone else's\n");
+        Log.Info("ours 2");
+        Log.CloseFile();
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("ours 1", lines[0]);
+        Assert.Equal("theirs, a whole line of someone else's", lines[1]);
+        Assert.EndsWith("ours 2", lines[2]);
+    }
+
+    [Fact]
+    public void After_failed_writes_the_log_goes_on_and_says_how_many_lines_were_lost()
+    {
+        Log.OpenFile(LogPath);
+        Log.Info("before");
+        bool full = true;
+        FileFaults.inject = (path, access) => full && path == LogPath ? new IOException("No space left on device") : null;
+        for (int i = 0; i < 5; i++) Log.Info("lost " + i);
+        full = false;
+        Log.Info("after");
+        Log.Info("and on");
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(4, lines.Length);
+        Assert.EndsWith("before", lines[0]);
+        Assert.EndsWith("[warn] 5 log lines could not be written (No space left on device)", lines[1]);
+        Assert.EndsWith("after", lines[2]);
+        Assert.EndsWith("and on", lines[3]);
+    }
+
+    [Fact]
+    public void A_fifo_or_folder_named_like_the_log_is_moved_aside_instead_of_hanging()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", LogPath)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
+        var t = new Thread(() => { Log.OpenFile(LogPath); Log.Info("written"); Log.CloseFile(); }) { IsBackground = true };
+        t.Start();
+        Assert.True(t.Join(10_000), "opening the log hung on a FIFO");
+        Assert.EndsWith("written\n", File.ReadAllText(LogPath));
+        Assert.Single(Directory.GetFiles(_dir, "skiplight.log.in-the-way-*"));
+    }
+}
