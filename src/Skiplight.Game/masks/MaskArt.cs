@@ -116,17 +116,17 @@ public static class MaskArt
         p.FillCircle(98, 88, 7, Blush);
     }
 
-    // steel head, an antenna, a dark visor with glowing eyes
+    // a violet tin head, an antenna, a dark visor with glowing eyes
     private static void PaintRobot(PixelPainter p)
     {
-        var steel = Color.FromBytes(160, 178, 198);
-        var shade = Color.FromBytes(120, 138, 160);
+        var steel = Color.FromBytes(170, 148, 224);
+        var shade = Color.FromBytes(132, 110, 190);
         p.FillRoundedRect(61, 4, 67, 20, 2, shade);
         p.FillCircle(64, 6, 6, Color.FromBytes(240, 96, 96));
         p.FillRoundedRect(8, 50, 20, 80, 4, shade);
         p.FillRoundedRect(108, 50, 120, 80, 4, shade);
         Face(p, steel);
-        p.FillRoundedRect(26, 38, 102, 72, 14, Color.FromBytes(38, 48, 70));
+        p.FillRoundedRect(26, 38, 102, 72, 14, Color.FromBytes(44, 40, 78));
         Eyes(p, 19, 55, 8.5f, 8.5f, Color.FromBytes(110, 236, 240));
         Glints(p, 21, 52, 2.4f);
         for (int i = 0; i < 4; i++) p.FillRoundedRect(40 + i * 13, 84, 47 + i * 13, 96, 2, shade);

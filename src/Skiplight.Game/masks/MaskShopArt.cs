@@ -14,10 +14,10 @@ public static class MaskShopArt
 
     private static Sprite? _card, _pill, _lock, _arrowLeft, _arrowRight;
 
-    /// <summary>A white card with a soft shadow below, for a 400 × 560 rectangle.</summary>
+    /// <summary>A white card with a soft shadow below and a tinted well for the picture, for a 360 × 520 rectangle.</summary>
     public static Sprite card => _card ??= MakeCard();
 
-    /// <summary>A turquoise pill for a 320 × 100 rectangle.</summary>
+    /// <summary>A turquoise pill with a darker lip, for a 290 × 92 rectangle.</summary>
     public static Sprite pill => _pill ??= MakePill();
 
     /// <summary>A charcoal disc with a white padlock.</summary>
@@ -28,21 +28,21 @@ public static class MaskShopArt
 
     private static Sprite MakeCard()
     {
-        const int w = 200, h = 280;
+        const int w = 180, h = 260;
         var p = new PixelPainter(w, h);
         var shade = Color.FromBytes(120, 60, 70).WithAlpha(0.06f);
-        for (int i = 0; i < 6; i++) p.FillRoundedRect(8 - i, 14 - i, w - 8 + i, h - 2 + i * 0.3f, 24 + i, shade);
-        p.FillRoundedRect(8, 6, w - 8, h - 10, 22, Color.white);
-        p.FillRoundedRect(22, 20, w - 22, 164, 16, Color.FromBytes(255, 236, 236));
+        for (int i = 0; i < 6; i++) p.FillRoundedRect(6 - i, 10 - i, w - 6 + i, h - 1 + i * 0.2f, 22 + i, shade);
+        p.FillRoundedRect(6, 4, w - 6, h - 8, 20, Color.white);
+        p.FillRoundedRect(24, 25, w - 24, 157, 16, Color.FromBytes(255, 234, 234));
         return Make("shop-card", p);
     }
 
     private static Sprite MakePill()
     {
-        const int w = 160, h = 50;
+        const int w = 145, h = 46;
         var p = new PixelPainter(w, h);
-        p.FillRoundedRect(0, 3, w, h, 25, Color.FromBytes(40, 150, 142));
-        p.FillRoundedRect(0, 0, w, h - 4, 23, Accent);
+        p.FillRoundedRect(0, 3, w, h, 23, Color.FromBytes(40, 150, 142));
+        p.FillRoundedRect(0, 0, w, h - 4, 21, Accent);
         return Make("shop-pill", p);
     }
 

@@ -10,21 +10,25 @@ namespace Orvell.Skiplight;
 /// </summary>
 public static class MaskShopBuild
 {
-    /// <summary>Slot spacing for cards 400 wide: neighbours at half size keep a gap from the centre card.</summary>
-    public const float SlotSpacing = 320f;
+    /// <summary>Slot spacing for cards 360 wide: neighbours at half size keep a gap from the centre card.</summary>
+    public const float SlotSpacing = 300f;
 
-    public static readonly Vector2 CardSize = new(400f, 560f);
-    private static readonly Vector2 CarouselCentre = new(0f, 40f);
-    private const float ArrowX = 470f;
+    public static readonly Vector2 CardSize = new(360f, 520f);
+    private static readonly Vector2 CarouselCentre = new(0f, 60f);
+    private const float ArrowX = 430f;
+    private const float BalanceY = -300f;
+    private static readonly Vector2 ArrowSize = new(100f, 100f);
 
-    public static SelectMaskLogic Build(RectTransform panel)
+    /// <summary>Fills <paramref name="content"/>, a rectangle about 1000 wide, with the carousel.</summary>
+    public static SelectMaskLogic Build(RectTransform content)
     {
-        var list = UiBuild.CreateRect(panel, "MaskList", CarouselCentre, Vector2.Zero);
+        var list = UiBuild.CreateRect(content, "MaskList", CarouselCentre, Vector2.Zero);
         foreach (var entry in MaskCatalog.entries) BuildIcon(list, entry);
 
-        var left = Arrow(panel, "ArrowLeft", -ArrowX, MaskShopArt.arrowLeft);
-        var right = Arrow(panel, "ArrowRight", ArrowX, MaskShopArt.arrowRight);
-        return panel.gameObject.AddComponent(new SelectMaskLogic
+        BuildBalance(content);
+        var left = Arrow(content, "ArrowLeft", -ArrowX, MaskShopArt.arrowLeft);
+        var right = Arrow(content, "ArrowRight", ArrowX, MaskShopArt.arrowRight);
+        return content.gameObject.AddComponent(new SelectMaskLogic
         {
             buttonNext = left,
             buttonPrevious = right,
@@ -43,23 +47,23 @@ public static class MaskShopBuild
         if (entry.sprite is null)
         {
             // no mask: the player as it is
-            var plain = UiBuild.CreateRect(icon, "Plain", new Vector2(0f, 84f), new Vector2(190f, 190f));
+            var plain = UiBuild.CreateRect(icon, "Plain", new Vector2(0f, 78f), new Vector2(170f, 170f));
             picture = UiBuild.AddImage(plain, Color.white, PlayerArt.square, preserveAspect: true, raycastTarget: false);
         }
         else
         {
-            var art = UiBuild.CreateRect(icon, MaskIcon.MaskChildName, new Vector2(0f, 84f), new Vector2(280f, 280f));
+            var art = UiBuild.CreateRect(icon, MaskIcon.MaskChildName, new Vector2(0f, 78f), new Vector2(256f, 256f));
             picture = spriteMask = UiBuild.AddImage(art, Color.white, entry.sprite(), preserveAspect: true, raycastTarget: false);
         }
 
-        var padlock = UiBuild.CreateRect(icon, "Lock", new Vector2(140f, 220f), new Vector2(96f, 96f));
+        var padlock = UiBuild.CreateRect(icon, "Lock", new Vector2(124f, 204f), new Vector2(88f, 88f));
         UiBuild.AddImage(padlock, Color.white, MaskShopArt.padlock, raycastTarget: false);
 
-        var button = UiBuild.CreateRect(icon, "Button", new Vector2(0f, -196f), new Vector2(320f, 100f));
+        var button = UiBuild.CreateRect(icon, "Button", new Vector2(0f, -180f), new Vector2(290f, 92f));
         UiBuild.AddImage(button, Color.white, MaskShopArt.pill);
         UiBuild.AddButton(button);
         var label = UiBuild.CreateStretch(button, "Label");
-        UiBuild.AddText(label, "", 40f, Color.white);
+        UiBuild.AddText(label, "", 38f, Color.white);
 
         return icon.gameObject.AddComponent(new MaskIcon
         {
@@ -70,9 +74,20 @@ public static class MaskShopBuild
         });
     }
 
+    private static void BuildBalance(RectTransform content)
+    {
+        var row = UiBuild.CreateRect(content, "Balance", new Vector2(0f, BalanceY), new Vector2(360f, 80f));
+        var gem = UiBuild.CreateRect(row, "Gem", new Vector2(-56f, 0f), new Vector2(64f, 64f));
+        UiBuild.AddImage(gem, Color.white, WorldArt.diamond, preserveAspect: true, raycastTarget: false);
+        var middle = new Vector2(0.5f, 0.5f);
+        var count = UiBuild.CreateRect(row, "Count", middle, middle, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(220f, 80f));
+        var text = UiBuild.AddText(count, "", 48f, MaskShopArt.Ink, TextAnchor.MiddleLeft, shadow: false);
+        row.gameObject.AddComponent(new MaskShopBalance { diamondText = text });
+    }
+
     private static Button Arrow(RectTransform panel, string name, float x, Sprite sprite)
     {
-        var r = UiBuild.CreateRect(panel, name, new Vector2(x, CarouselCentre.Y), new Vector2(120f, 120f));
+        var r = UiBuild.CreateRect(panel, name, new Vector2(x, CarouselCentre.Y), ArrowSize);
         UiBuild.AddImage(r, Color.white, sprite);
         return UiBuild.AddButton(r);
     }

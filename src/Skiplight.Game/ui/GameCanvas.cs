@@ -26,6 +26,7 @@ public static partial class GameCanvas
         BuildTitle(canvas);
         BuildGameOver(canvas, manager);
         var shop = MaskShopPanel.Build(canvas);
+        MaskShopBuild.Build(shop.content);
         manager.canvasGroupMaskShop = shop.group;
         manager.buttonCloseMask = shop.closeButton;
 
