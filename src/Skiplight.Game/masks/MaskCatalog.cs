@@ -9,17 +9,18 @@ namespace Orvell.Skiplight;
 /// </summary>
 public static class MaskCatalog
 {
-    public readonly record struct Entry(string iconName, int price, Func<Sprite>? sprite);
+    /// <summary>A shop entry: its icon (and key), its price in diamonds, the name on its card and its face, none for no mask.</summary>
+    public readonly record struct Entry(string iconName, int price, string title, Func<Sprite>? sprite);
 
     public static readonly Entry[] entries =
     {
-        new("MaskIconNone", 0, null),
-        new("MaskIconFox", 0, () => MaskArt.fox),
-        new("MaskIconPanda", 100, () => MaskArt.panda),
-        new("MaskIconFrog", 200, () => MaskArt.frog),
-        new("MaskIconRobot", 300, () => MaskArt.robot),
-        new("MaskIconOni", 500, () => MaskArt.oni),
-        new("MaskIconKnight", 750, () => MaskArt.knight),
-        new("MaskIconLion", 1000, () => MaskArt.lion),
+        new("MaskIconNone", 0, "素颜", null),
+        new("MaskIconFox", 0, "狐狸", () => MaskArt.fox),
+        new("MaskIconPanda", 100, "熊猫", () => MaskArt.panda),
+        new("MaskIconFrog", 200, "青蛙", () => MaskArt.frog),
+        new("MaskIconRobot", 300, "机器人", () => MaskArt.robot),
+        new("MaskIconOni", 500, "赤鬼", () => MaskArt.oni),
+        new("MaskIconKnight", 750, "骑士", () => MaskArt.knight),
+        new("MaskIconLion", 1000, "狮子", () => MaskArt.lion),
     };
 }

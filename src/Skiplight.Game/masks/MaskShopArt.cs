@@ -14,10 +14,10 @@ public static class MaskShopArt
 
     private static Sprite? _card, _pill, _lock, _arrowLeft, _arrowRight;
 
-    /// <summary>A white card with a soft shadow below and a tinted well for the picture, for a 360 × 520 rectangle.</summary>
+    /// <summary>A white card with a soft shadow below and a tinted well for the picture, for a 380 × 640 rectangle.</summary>
     public static Sprite card => _card ??= MakeCard();
 
-    /// <summary>A turquoise pill with a darker lip, for a 290 × 92 rectangle.</summary>
+    /// <summary>A turquoise pill with a darker lip, for a 300 × 96 rectangle.</summary>
     public static Sprite pill => _pill ??= MakePill();
 
     /// <summary>A charcoal disc with a white padlock.</summary>
@@ -28,21 +28,22 @@ public static class MaskShopArt
 
     private static Sprite MakeCard()
     {
-        const int w = 180, h = 260;
+        const int w = 190, h = 320;
         var p = new PixelPainter(w, h);
         var shade = Color.FromBytes(120, 60, 70).WithAlpha(0.06f);
         for (int i = 0; i < 6; i++) p.FillRoundedRect(6 - i, 10 - i, w - 6 + i, h - 1 + i * 0.2f, 22 + i, shade);
         p.FillRoundedRect(6, 4, w - 6, h - 8, 20, Color.white);
-        p.FillRoundedRect(24, 25, w - 24, 157, 16, Color.FromBytes(255, 234, 234));
+        // the well behind the picture: 300 square around its centre, 115 above the card's
+        p.FillRoundedRect(20, 27.5f, w - 20, 177.5f, 16, Color.FromBytes(255, 234, 234));
         return Make("shop-card", p);
     }
 
     private static Sprite MakePill()
     {
-        const int w = 145, h = 46;
+        const int w = 150, h = 48;
         var p = new PixelPainter(w, h);
-        p.FillRoundedRect(0, 3, w, h, 23, Color.FromBytes(40, 150, 142));
-        p.FillRoundedRect(0, 0, w, h - 4, 21, Accent);
+        p.FillRoundedRect(0, 3, w, h, 24, Color.FromBytes(40, 150, 142));
+        p.FillRoundedRect(0, 0, w, h - 4, 22, Accent);
         return Make("shop-pill", p);
     }
 

@@ -10,14 +10,15 @@ namespace Orvell.Skiplight;
 /// </summary>
 public static class MaskShopBuild
 {
-    /// <summary>Slot spacing for cards 360 wide: neighbours at half size keep a gap from the centre card.</summary>
-    public const float SlotSpacing = 300f;
+    /// <summary>Slot spacing for cards 380 wide: neighbours at half size keep a gap from the centre card.</summary>
+    public const float SlotSpacing = 310f;
 
-    public static readonly Vector2 CardSize = new(360f, 520f);
-    private static readonly Vector2 CarouselCentre = new(0f, 60f);
-    private const float ArrowX = 430f;
-    private const float BalanceY = -300f;
-    private static readonly Vector2 ArrowSize = new(100f, 100f);
+    public static readonly Vector2 CardSize = new(380f, 640f);
+    private static readonly Vector2 CarouselCentre = new(0f, 20f);
+    private const float ArrowX = 432f;
+    private const float BalanceY = -400f;
+    private static readonly Vector2 ArrowSize = new(92f, 92f);
+    private static readonly Vector2 PictureAt = new(0f, 115f);
 
     /// <summary>Fills <paramref name="content"/>, a rectangle about 1000 wide, with the carousel.</summary>
     public static SelectMaskLogic Build(RectTransform content)
@@ -47,26 +48,30 @@ public static class MaskShopBuild
         if (entry.sprite is null)
         {
             // no mask: the player as it is
-            var plain = UiBuild.CreateRect(icon, "Plain", new Vector2(0f, 78f), new Vector2(170f, 170f));
+            var plain = UiBuild.CreateRect(icon, "Plain", PictureAt, new Vector2(186f, 186f));
             picture = UiBuild.AddImage(plain, Color.white, PlayerArt.square, preserveAspect: true, raycastTarget: false);
         }
         else
         {
-            var art = UiBuild.CreateRect(icon, MaskIcon.MaskChildName, new Vector2(0f, 78f), new Vector2(256f, 256f));
+            var art = UiBuild.CreateRect(icon, MaskIcon.MaskChildName, PictureAt, new Vector2(280f, 280f));
             picture = spriteMask = UiBuild.AddImage(art, Color.white, entry.sprite(), preserveAspect: true, raycastTarget: false);
         }
 
-        var padlock = UiBuild.CreateRect(icon, "Lock", new Vector2(124f, 204f), new Vector2(88f, 88f));
+        var padlock = UiBuild.CreateRect(icon, "Lock", new Vector2(140f, 262f), new Vector2(92f, 92f));
         UiBuild.AddImage(padlock, Color.white, MaskShopArt.padlock, raycastTarget: false);
 
-        var button = UiBuild.CreateRect(icon, "Button", new Vector2(0f, -180f), new Vector2(290f, 92f));
+        var title = UiBuild.CreateRect(icon, "Name", new Vector2(0f, -78f), new Vector2(340f, 70f));
+        var name = UiBuild.AddText(title, entry.title, 46f, MaskShopArt.Ink, shadow: false);
+
+        var button = UiBuild.CreateRect(icon, "Button", new Vector2(0f, -205f), new Vector2(300f, 96f));
         UiBuild.AddImage(button, Color.white, MaskShopArt.pill);
         UiBuild.AddButton(button);
         var label = UiBuild.CreateStretch(button, "Label");
-        UiBuild.AddText(label, "", 38f, Color.white);
+        UiBuild.AddText(label, "", 40f, Color.white);
 
         return icon.gameObject.AddComponent(new MaskIcon
         {
+            texts = new[] { name },
             images = new[] { picture },
             lockImage = padlock.gameObject,
             price = entry.price,
