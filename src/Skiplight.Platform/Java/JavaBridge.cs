@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace Orvell.Skiplight.Platform;
 public static class JavaBridge
 {
     private static volatile IJavaRuntime? _runtime;
-    private static readonly ConcurrentDictionary<string, byte> _secrets = new();
 
     public static IJavaRuntime? runtime
     {
@@ -20,24 +17,13 @@ public static class JavaBridge
     internal static IJavaRuntime Require() =>
         _runtime ?? throw new JavaException("java.lang.UnsatisfiedLinkError", "no Java runtime is plugged in");
 
-    /// <summary>A value that must never be echoed: <see cref="Describe"/> masks it.</summary>
-    public static void MarkSecret(string value)
-    {
-        if (!string.IsNullOrEmpty(value)) _secrets[value] = 0;
-    }
+    /// <summary>A value that must never be echoed: <see cref="Describe"/> and every log line mask it.</summary>
+    public static void MarkSecret(string value) => LogSecrets.Add(value);
 
-    public static bool IsSecret(string value) => _secrets.ContainsKey(value);
+    public static bool IsSecret(string value) => LogSecrets.Contains(value);
 
     /// <summary>Text from the other side with every secret in it masked (a host may echo its arguments).</summary>
-    public static string Redact(string text)
-    {
-        if (_secrets.IsEmpty || text.Length == 0) return text;
-        foreach (var secret in _secrets.Keys)
-        {
-            if (text.Contains(secret, StringComparison.Ordinal)) text = text.Replace(secret, "***", StringComparison.Ordinal);
-        }
-        return text;
-    }
+    public static string Redact(string text) => LogSecrets.Mask(text);
 
     /// <summary>A call argument as it may appear in a message: secrets are masked.</summary>
     public static string Describe(object? value) => value switch

@@ -25,6 +25,7 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         // one call, one line: embedded line breaks (stack traces) are folded
+        text = LogSecrets.Mask(text);
         string single = text.Contains('\n') ? text.Replace("\r", "").Replace("\n", " | ") : text;
         var line = new LogLine(level, single, DateTime.UtcNow, Environment.CurrentManagedThreadId);
         lock (_gate)

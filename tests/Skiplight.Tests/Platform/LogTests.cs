@@ -33,4 +33,37 @@ public sealed class LogTests : EngineTest
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_registered_secret_is_masked_in_every_sink()
+    {
+        const string secret = "s3cr3t-app-key-0000";
+        string path = Path.Combine(Path.GetTempPath(), $"skiplight-log-{Guid.NewGuid():N}.log");
+        var stderr = new StringWriter();
+        var console = Console.Error;
+        LogSecrets.Add(secret);
+        Log.OpenFile(path);
+        Console.SetError(stderr);
+        Log.toStandardError = true;
+        try
+        {
+            using var capture = Log.Capture();
+            Log.Error($"init failed: key={secret}\n   at Sdk.Init({secret})");
+            Log.CloseFile();
+
+            foreach (var sink in new[] { File.ReadAllText(path), stderr.ToString(), capture.lines.Single().text })
+            {
+                Assert.DoesNotContain(secret, sink);
+                Assert.Contains("init failed: key=*** |    at Sdk.Init(***)", sink);
+            }
+        }
+        finally
+        {
+            Log.toStandardError = false;
+            Console.SetError(console);
+            Log.CloseFile();
+            File.Delete(path);
+            LogSecrets.Clear();
+        }
+    }
 }
