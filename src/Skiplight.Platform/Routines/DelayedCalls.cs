@@ -12,12 +12,18 @@ internal static class DelayedCalls
         public string method;
         public double dueTime;
         public long notBeforeFrame;
+        public bool done;   // ran or cancelled; dropped when the pass ends
     }
 
     private static readonly List<Entry> _entries = new();
+    private static bool _stepping;
     private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
 
-    internal static void Reset() => _entries.Clear();
+    internal static void Reset()
+    {
+        _entries.Clear();
+        _stepping = false;
+    }
 
     internal static void Schedule(Behaviour owner, string method, float delay)
     {
@@ -37,31 +43,53 @@ internal static class DelayedCalls
         });
     }
 
+    // Entries are only marked here: removing them during a pass would shift the list under it.
     internal static void Cancel(Behaviour owner, string? method)
     {
-        for (int i = _entries.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_entries[i].owner, owner) && (method is null || _entries[i].method == method))
-                _entries.RemoveAt(i);
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.done || !ReferenceEquals(e.owner, owner) || (method is not null && e.method != method)) continue;
+            e.done = true;
+            _entries[i] = e;
+        }
+        if (!_stepping) Compact();
     }
 
     internal static bool IsPending(Behaviour owner, string? method)
     {
         foreach (var e in _entries)
-            if (ReferenceEquals(e.owner, owner) && (method is null || e.method == method)) return true;
+            if (!e.done && ReferenceEquals(e.owner, owner) && (method is null || e.method == method)) return true;
         return false;
     }
 
     internal static void Step()
     {
-        for (int i = 0; i < _entries.Count; i++)
+        _stepping = true;
+        try
         {
-            var e = _entries[i];
-            if (Time.timeAsDouble < e.dueTime - 1e-9 || Time.frameCount < e.notBeforeFrame) continue;
-            _entries.RemoveAt(i--);
-            if (e.owner.destroyed) continue;
-            try { e.call(); }
-            catch (Exception ex) { Log.Error($"{e.owner.GetType().Name}.{e.method} failed: {ex}"); }
+            // calls scheduled by a call are appended and run in this pass once they are due
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (e.done || Time.timeAsDouble < e.dueTime - 1e-9 || Time.frameCount < e.notBeforeFrame) continue;
+                e.done = true;
+                _entries[i] = e;
+                if (e.owner.destroyed) continue;
+                try { e.call(); }
+                catch (Exception ex) { Log.Error($"{e.owner.GetType().Name}.{e.method} failed: {ex}"); }
+            }
         }
+        finally { _stepping = false; }
+        Compact();
+    }
+
+    private static void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+            if (!_entries[i].done) _entries[kept++] = _entries[i];
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     private static MethodInfo? Resolve(Type type, string method)

@@ -125,6 +125,41 @@ public sealed class TimingTests : EngineTest
         Assert.Equal(1, w.calls);
     }
 
+    private sealed class Canceller : Behaviour
+    {
+        public Behaviour? victim;
+        public long ranAt = -1;
+
+        public void Early() { }
+
+        public void CancelVictim()
+        {
+            ranAt = Time.frameCount;
+            victim!.CancelInvoke();
+        }
+    }
+
+    [Fact]
+    public void A_call_cancelled_during_the_pass_does_not_hold_back_the_next_one()
+    {
+        var w = Spawn();
+        var c = w.gameObject.AddComponent<Canceller>();
+        var victim = new GameObject("victim").AddComponent<Canceller>();
+        c.victim = victim;
+        victim.Invoke(nameof(Canceller.Early), 10f);        // earlier in the list than the two below
+        c.Invoke(nameof(Canceller.CancelVictim), 0.5f);
+        w.Invoke(nameof(Waiter.DoAnimOut), 0.5f);           // due in the same frame
+
+        long frame = -1;
+        for (int i = 0; i < 60 && frame < 0; i++)
+        {
+            Frames(1);
+            if (w.calls > 0) frame = Time.frameCount;
+        }
+        Assert.Equal(c.ranAt, frame);
+        Assert.False(victim.IsInvoking());
+    }
+
     [Fact]
     public void DeltaIsClampedAndScaled()
     {
