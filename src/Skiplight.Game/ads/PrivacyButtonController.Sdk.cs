@@ -6,7 +6,7 @@ public sealed partial class PrivacyButtonController
     {
         try
         {
-            var activity = GetActivity();
+            using var activity = GetActivity();
             var sdk = new JavaClass(AdSdkClass);
             sdk.CallStatic("init", activity, settings.AD_APP_ID, settings.AD_APP_KEY);
             sdk.CallStatic("start");
@@ -28,19 +28,36 @@ public sealed partial class PrivacyButtonController
         api.CallStatic("init");
         Log.Info("应用宝开始登录");
 
-        var builder = new JavaObject(LoginConfigBuilderClass);
+        using var builder = new JavaObject(LoginConfigBuilderClass);
         builder.Call("configCouponViewShownInActivityClassName", GetActivityClassName());
-        builder.Call("configPrivacyInfo", CreatePrivacyMap());
-        builder.Call<JavaObject>("configYsdkAutoLogin", true)!
-            .Call<JavaObject>("configSkipYsdkAntiAddiction", false)!
-            .Call<JavaObject>("configYsdkAntiAddictionDialog", true)!
-            .Call<JavaObject>("configShowCloseButton", true)!
-            .Call<JavaObject>("configShowLoginFailToast", true);
-        var config = builder.Call<JavaObject>("create");
+        using (var map = CreatePrivacyMap()) builder.Call("configPrivacyInfo", map);
+        Chain(builder,
+            ("configYsdkAutoLogin", true),
+            ("configSkipYsdkAntiAddiction", false),
+            ("configYsdkAntiAddictionDialog", true),
+            ("configShowCloseButton", true),
+            ("configShowLoginFailToast", true));
+        using var config = builder.Call<JavaObject>("create");
 
         var callback = new SimpleYsdkLoginCallbackProxy();
-        var activity = GetActivity();
+        using var activity = GetActivity();
         api.CallStatic("loginWithUi", config, activity, callback);
+    }
+
+    // Each link the builder hands back is a reference of its own, given back once the next one is made.
+    private static void Chain(JavaObject builder, params (string method, bool value)[] links)
+    {
+        JavaObject? on = builder, link = null;
+        try
+        {
+            foreach (var (method, value) in links)
+            {
+                var next = on!.Call<JavaObject>(method, value);
+                link?.Dispose();
+                link = on = next;
+            }
+        }
+        finally { link?.Dispose(); }
     }
 
     private static string? GetActivityClassName()
@@ -77,7 +94,7 @@ public sealed partial class PrivacyButtonController
         try
         {
             Log.Info("///////横幅广告/////////");
-            var plugin = new JavaObject(settings.HostClass("AdPlugin"));
+            using var plugin = new JavaObject(settings.HostClass("AdPlugin"));
             plugin.CallStatic("initBanner", settings.BANNER_PLACEMENT_ID, "1");
             plugin.CallStatic("showBanner");
         }

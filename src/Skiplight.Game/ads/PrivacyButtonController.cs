@@ -54,7 +54,7 @@ public sealed partial class PrivacyButtonController : Behaviour
             targetCanvas.SetActive(true);
             try
             {
-                var activity = GetActivity();
+                using var activity = GetActivity();
                 new JavaClass(settings.HostClass("PrivacyPolicyDialog")).CallStatic("showDialog", activity);
             }
             catch (Exception)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvell.Skiplight.Platform;
 
 public sealed partial class RewardAdController
@@ -7,9 +8,9 @@ public sealed partial class RewardAdController
         Log.Info("广告正在加载");
         try
         {
-            var activity = GetActivity();
+            using var activity = GetActivity();
             Log.Info("///////激励视频/////////");
-            rewardAd = new JavaObject(RewardVideoClass, activity, settings.REWARDED_PLACEMENT_ID);
+            Replace(new JavaObject(RewardVideoClass, activity, settings.REWARDED_PLACEMENT_ID));
             rewardAd.Call("load");
         }
         catch (Exception e)
@@ -23,9 +24,9 @@ public sealed partial class RewardAdController
         Log.Info("广告正在加载");
         try
         {
-            var activity = GetActivity();
+            using var activity = GetActivity();
             Log.Info("///////开屏/////////");
-            rewardAd = new JavaObject(SplashClass, activity, settings.SPLASH_PLACEMENT_ID, new SplashAdListener(), SplashLoadTimeLimit);
+            Replace(new JavaObject(SplashClass, activity, settings.SPLASH_PLACEMENT_ID, new SplashAdListener(), SplashLoadTimeLimit));
             rewardAd.Call("loadAd");
         }
         catch (Exception e)
@@ -39,15 +40,23 @@ public sealed partial class RewardAdController
         Log.Info("广告正在加载");
         try
         {
-            var activity = GetActivity();
+            using var activity = GetActivity();
             Log.Info("///////插屏/////////");
-            rewardAd = new JavaObject(InterstitialClass, activity, settings.INTERSTITIAL_PLACEMENT_ID);
+            Replace(new JavaObject(InterstitialClass, activity, settings.INTERSTITIAL_PLACEMENT_ID));
             rewardAd.Call("load");
         }
         catch (Exception e)
         {
             Log.Error("Load reward ad error: " + e.Message);
         }
+    }
+
+    // The earlier ad is only dropped (no call to the SDK), but the reference to it is given back.
+    [MemberNotNull(nameof(rewardAd))]
+    private void Replace(JavaObject ad)
+    {
+        rewardAd?.Dispose();
+        rewardAd = ad;
     }
 
     private static JavaObject? GetActivity()

@@ -36,7 +36,7 @@ public sealed partial class RewardAdController
         }
         try
         {
-            var activity = GetActivity();
+            using var activity = GetActivity();
             rewardAd.Call("setAdListener", new RewardAdListener(callback));
             Log.Info("开始执行激励视频展示");
             rewardAd.CallStatic("entryAdScenario", settings.REWARDED_PLACEMENT_ID, Scenario);
@@ -59,7 +59,7 @@ public sealed partial class RewardAdController
         }
         try
         {
-            var activity = GetActivity();
+            using var activity = GetActivity();
             Log.Info("开始执行插屏展示");
             rewardAd.CallStatic("entryAdScenario", settings.INTERSTITIAL_PLACEMENT_ID, Scenario);
             if (rewardAd.Call<bool>("isAdReady")) rewardAd.Call("show", activity, Scenario);
@@ -83,10 +83,10 @@ public sealed partial class RewardAdController
         try
         {
             Log.Info("开始执行播放");
-            var activity = GetActivity();
+            using var activity = GetActivity();
             var helper = new JavaClass(settings.HostClass("SplashAdHelper"));
             helper.CallStatic("createAdContainer", activity);
-            var container = helper.CallStatic<JavaObject>("getAdContainer");
+            using var container = helper.CallStatic<JavaObject>("getAdContainer");
             Log.Info("开始执行开屏展示");
             rewardAd.CallStatic("entryAdScenario", settings.SPLASH_PLACEMENT_ID, Scenario);
             if (rewardAd.Call<bool>("isAdReady")) rewardAd.Call("show", activity, container, Scenario);

@@ -49,11 +49,18 @@ public static class JavaBridge
         return raw;
     }
 
+    /// <summary>A result nobody reads: an object in it is given back at once.</summary>
+    internal static void Discard(object? raw)
+    {
+        if (raw is JavaRef r) _runtime?.Release(r);
+    }
+
     internal static T? FromJava<T>(object? raw, string what)
     {
         if (raw is JavaRef r)
         {
             if (typeof(T) == typeof(JavaObject) || typeof(T) == typeof(object)) return (T)(object)new JavaObject(r);
+            _runtime?.Release(r);
             throw new JavaException("java.lang.ClassCastException", $"{r.className} returned by {what} is not a {typeof(T).Name}");
         }
         if (raw is null) return default;

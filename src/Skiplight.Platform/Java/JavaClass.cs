@@ -8,7 +8,7 @@ public sealed class JavaClass : IDisposable
     public string className { get; }
 
     public void CallStatic(string method, params object?[] args) =>
-        JavaBridge.Require().CallStatic(className, method, JavaBridge.ToJava(args));
+        JavaBridge.Discard(JavaBridge.Require().CallStatic(className, method, JavaBridge.ToJava(args)));
 
     public T? CallStatic<T>(string method, params object?[] args) =>
         JavaBridge.FromJava<T>(JavaBridge.Require().CallStatic(className, method, JavaBridge.ToJava(args)), method);

@@ -25,14 +25,14 @@ public sealed class JavaObject : IDisposable
         _reference ?? throw new JavaException("java.lang.IllegalStateException", $"reference to {_className} was released");
 
     public void Call(string method, params object?[] args) =>
-        JavaBridge.Require().Call(reference, method, JavaBridge.ToJava(args));
+        JavaBridge.Discard(JavaBridge.Require().Call(reference, method, JavaBridge.ToJava(args)));
 
     public T? Call<T>(string method, params object?[] args) =>
         JavaBridge.FromJava<T>(JavaBridge.Require().Call(reference, method, JavaBridge.ToJava(args)), method);
 
     /// <summary>A static method of this object's class.</summary>
     public void CallStatic(string method, params object?[] args) =>
-        JavaBridge.Require().CallStatic(reference.className, method, JavaBridge.ToJava(args));
+        JavaBridge.Discard(JavaBridge.Require().CallStatic(reference.className, method, JavaBridge.ToJava(args)));
 
     public T? CallStatic<T>(string method, params object?[] args) =>
         JavaBridge.FromJava<T>(JavaBridge.Require().CallStatic(reference.className, method, JavaBridge.ToJava(args)), method);

@@ -7,7 +7,8 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>
 /// A game object that implements a named Java interface. The runtime hands each interface call to
 /// <see cref="Invoke"/>, on the thread the Java side calls from; it reaches the derived class's
-/// method of the same name and argument count. Java objects arrive as <see cref="JavaObject"/>.
+/// method of the same name and argument count. Java objects arrive as <see cref="JavaObject"/>,
+/// valid until the method returns.
 /// Interface methods the class does not declare return null.
 /// </summary>
 public abstract class JavaProxy
@@ -32,6 +33,11 @@ public abstract class JavaProxy
         {
             ExceptionDispatchInfo.Capture(e.InnerException).Throw();
             throw;
+        }
+        finally
+        {
+            // the arguments are the caller's for the length of the call only
+            foreach (var w in wrapped) (w as JavaObject)?.Dispose();
         }
     }
 

@@ -61,8 +61,9 @@ public class PrivacyButtonControllerTests : AdsTest
 
         // the real key goes to the SDK, masked only in descriptions
         Assert.Equal(AppKey, java.calls.Single(c => c.key == $"static {AdSdk}.init").args[2]);
-        // the class-name look-up gives back both of its temporary references
-        Assert.Equal(new[] { "java.lang.Class", Activity }, java.calls.Where(c => c.kind == "release").Select(c => c.className));
+        // the class-name look-up gives back both of its temporary references, as does everything else
+        Assert.Contains(java.calls, c => c.kind == "release" && c.className == "java.lang.Class");
+        Assert.Empty(java.outstanding);
 
         Assert.Equal(new[]
         {
@@ -182,7 +183,8 @@ public class PrivacyButtonControllerTests : AdsTest
     {
         java.Fail("call java.lang.Class.getName");
         StartScene();
-        Assert.Equal(new[] { "java.lang.Class", Activity }, java.calls.Where(c => c.kind == "release").Select(c => c.className));
+        Assert.Contains(java.calls, c => c.kind == "release" && c.className == "java.lang.Class");
+        Assert.Empty(java.outstanding);
         Assert.Contains("e:启动流程中断: " + Boom, Lines);
     }
 }

@@ -20,6 +20,8 @@ public sealed class RecordingJavaRuntime : IJavaRuntime
 
     private readonly List<JavaCall> _calls = new();
     private readonly HashSet<string> _failing = new();
+    private readonly Dictionary<JavaRef, int> _handedOut = new(ReferenceEqualityComparer.Instance);
+    private readonly List<JavaRef> _releasedUnknown = new();
 
     public RecordingJavaRuntime(string hostPackage) => activity = new JavaRef(hostPackage + ".MainActivity");
 
@@ -49,6 +51,26 @@ public sealed class RecordingJavaRuntime : IJavaRuntime
         lock (_calls) _calls.Clear();
     }
 
+    /// <summary>References handed to the game and not given back yet, one entry per hand-out.</summary>
+    public JavaRef[] outstanding
+    {
+        get { lock (_calls) return _handedOut.SelectMany(p => Enumerable.Repeat(p.Key, p.Value)).ToArray(); }
+    }
+
+    /// <summary>Releases of references this runtime never handed out (callback arguments), or released once too often.</summary>
+    public JavaRef[] releasedUnknown
+    {
+        get { lock (_calls) return _releasedUnknown.ToArray(); }
+    }
+
+    // a real bridge makes a new local reference for every object it returns, even the same one again
+    private object? HandOut(object? value)
+    {
+        if (value is not JavaRef r) return value;
+        lock (_calls) _handedOut[r] = _handedOut.GetValueOrDefault(r) + 1;
+        return r;
+    }
+
     public T Proxy<T>() where T : JavaProxy => calls.SelectMany(c => c.args).OfType<T>().Last();
 
     private void Record(JavaCall call)
@@ -67,19 +89,19 @@ public sealed class RecordingJavaRuntime : IJavaRuntime
     public JavaRef NewObject(string className, object?[] args)
     {
         Record(new JavaCall("new", className, "<init>", args, null));
-        return new JavaRef(className);
+        return (JavaRef)HandOut(new JavaRef(className))!;
     }
 
     public object? CallStatic(string className, string method, object?[] args)
     {
         Record(new JavaCall("static", className, method, args, null));
-        return method == "getAdContainer" ? container : null;
+        return HandOut(method == "getAdContainer" ? container : null);
     }
 
     public object? Call(JavaRef target, string method, object?[] args)
     {
         Record(new JavaCall("call", target.className, method, args, target));
-        return method switch
+        return HandOut(method switch
         {
             "getClass" => new JavaRef("java.lang.Class", target.className),
             "getName" => target.target as string,
@@ -88,14 +110,24 @@ public sealed class RecordingJavaRuntime : IJavaRuntime
             "getFullErrorInfo" => target.target as string,
             _ when method.StartsWith("config", StringComparison.Ordinal) => target,
             _ => null,
-        };
+        });
     }
 
     public object? GetStatic(string className, string field)
     {
         Record(new JavaCall("field", className, field, Array.Empty<object?>(), null));
-        return field == "currentActivity" ? activity : null;
+        return HandOut(field == "currentActivity" ? activity : null);
     }
 
-    public void Release(JavaRef reference) => Record(new JavaCall("release", reference.className, "", Array.Empty<object?>(), reference));
+    public void Release(JavaRef reference)
+    {
+        Record(new JavaCall("release", reference.className, "", Array.Empty<object?>(), reference));
+        lock (_calls)
+        {
+            int n = _handedOut.GetValueOrDefault(reference);
+            if (n == 0) _releasedUnknown.Add(reference);
+            else if (n == 1) _handedOut.Remove(reference);
+            else _handedOut[reference] = n - 1;
+        }
+    }
 }
