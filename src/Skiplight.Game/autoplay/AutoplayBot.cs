@@ -4,16 +4,24 @@ using Orvell.Skiplight.Platform;
 namespace Orvell.Skiplight;
 
 /// <summary>
-/// Plays the game through the touch input, as a person would: it looks at the step ahead,
-/// taps left when it holds a platform and right when it is empty, and waits a human moment
-/// after each landing, less as the spikes close in. With <see cref="mistakes"/> above 0 a
-/// tap is sometimes the wrong one. The host calls <see cref="Tick"/> once per frame, before
-/// the engine's step.
+/// Plays whole sessions through the touch input, as a person would: it looks at the step
+/// ahead, taps left when it holds a platform and right when it is empty, and waits a human
+/// moment after each landing, less as the spikes close in. With <see cref="mistakes"/> above 0
+/// a tap is sometimes the wrong one. At a game over it waits for the panel, then presses
+/// continue with a life while lives last, with diamonds while it can pay, otherwise restart,
+/// by tapping the button where it is drawn. The host calls <see cref="Tick"/> once per frame,
+/// before the engine's step.
 /// </summary>
 public static class AutoplayBot
 {
-    /// <summary>Waiting before the first tap: the intro zoom plays.</summary>
+    /// <summary>Waiting before the first tap of a scene: the intro zoom plays.</summary>
     private const float FirstTapSeconds = 1.2f;
+    /// <summary>Waiting after a continue, while the panel fades away.</summary>
+    private const float AfterContinueSeconds = 0.6f;
+    /// <summary>Looking at the game-over panel before pressing.</summary>
+    private const float ReadPanelSeconds = 0.4f;
+    /// <summary>A press that changed nothing in this time is pressed again.</summary>
+    private const float PressTimeoutSeconds = 3f;
     private const float QuickestPause = 0.10f;
     private const float SlowestPause = 0.40f;
     private const float PauseJitter = 0.08f;
@@ -22,7 +30,7 @@ public static class AutoplayBot
     /// <summary>Frames after a tap without a jump before the bot decides the tap was lost.</summary>
     private const int TapTimeoutFrames = 6;
 
-    private enum Phase : byte { Waiting, Tapped, Jumping, Over }
+    private enum Phase : byte { Waiting, Tapped, Jumping, Over, Pressed }
 
     private static Random _rng = new(1);
     private static Phase _phase;
@@ -30,6 +38,7 @@ public static class AutoplayBot
     private static int _tapFrames;
     private static PlayerManager? _player;
     private static ContinuousMove? _wall;
+    private static CanvasManager? _canvas;
     private static GameManager._GameOverEnd? _onGameOverEnded;
 
     public static bool enabled { get; private set; }
@@ -37,14 +46,14 @@ public static class AutoplayBot
     /// <summary>Chance of each tap being the wrong side, 0 to 1.</summary>
     public static float mistakes { get; private set; }
 
-    /// <summary>Ask the application to quit when the game-over sequence ends (there is no panel to continue from yet).</summary>
-    public static bool quitAtGameOver { get; set; } = true;
-
-    /// <summary>True once a run has ended in a game over.</summary>
-    public static bool runOver => _phase == Phase.Over;
+    /// <summary>True from a game over until the bot's press on the panel took effect.</summary>
+    public static bool runOver => _phase is Phase.Over or Phase.Pressed;
 
     public static int taps { get; private set; }
     public static int wrongTaps { get; private set; }
+
+    /// <summary>Presses on game-over buttons.</summary>
+    public static int presses { get; private set; }
 
     /// <summary>Starts the bot; call after the engine booted. <paramref name="seed"/> drives its mistakes and pauses only.</summary>
     public static void Start(float mistakes = 0f, int seed = 1)
@@ -54,7 +63,7 @@ public static class AutoplayBot
         _rng = new Random(seed);
         _phase = Phase.Waiting;
         _wait = FirstTapSeconds;
-        taps = wrongTaps = 0;
+        taps = wrongTaps = presses = 0;
         _onGameOverEnded ??= OnGameOverEnded;
         GameManager.OnGameOverEnded += _onGameOverEnded;
         enabled = true;
@@ -66,20 +75,29 @@ public static class AutoplayBot
         enabled = false;
         _player = null;
         _wall = null;
+        _canvas = null;
     }
 
     /// <summary>One frame of the bot; <paramref name="dt"/> is the frame's real step in seconds.</summary>
     public static void Tick(float dt)
     {
-        if (!enabled || _phase == Phase.Over) return;
-        if (_player == null) _player = Objects.FindObjectOfType<PlayerManager>();
+        if (!enabled) return;
+        if (_player == null)
+        {
+            // a fresh scene (or the first): its intro plays before the first tap
+            _player = Objects.FindObjectOfType<PlayerManager>();
+            if (_player == null) return;
+            _wall = null;
+            _canvas = null;
+            _phase = Phase.Waiting;
+            _wait = FirstTapSeconds;
+        }
         var player = _player;
-        if (player == null || player.isGameOver) return;
 
         switch (_phase)
         {
             case Phase.Waiting:
-                if (player.isMoving) return;
+                if (player.isGameOver || player.isMoving) return;
                 _wait -= dt;
                 if (_wait > 0f) return;
                 Tap(player);
@@ -90,6 +108,23 @@ public static class AutoplayBot
                 return;
             case Phase.Jumping:
                 if (!player.isMoving) Rest(player);
+                return;
+            case Phase.Over:
+                if (!PanelReady()) return;
+                _wait -= dt;
+                if (_wait > 0f) return;
+                PressGameOverButton();
+                return;
+            case Phase.Pressed:
+                if (!player.isGameOver)
+                {
+                    _phase = Phase.Waiting;
+                    _wait = AfterContinueSeconds;
+                    return;
+                }
+                _wait -= dt;
+                // a press that did nothing: look at the panel again
+                if (_wait <= 0f) ToPanel();
                 return;
         }
     }
@@ -116,6 +151,49 @@ public static class AutoplayBot
         _phase = Phase.Waiting;
     }
 
+    private static CanvasManager? Canvas()
+    {
+        if (_canvas == null) _canvas = Objects.FindObjectOfType<CanvasManager>();
+        return _canvas;
+    }
+
+    // The panel has faded in and its buttons have their states (the restart button is live).
+    private static bool PanelReady()
+    {
+        var canvas = Canvas();
+        if (canvas == null) return false;
+        var panel = canvas.canvasGroupGameOver;
+        var restart = canvas.buttonRestart;
+        if (panel == null || !panel.gameObject.activeInHierarchy || panel.alpha < 1f) return false;
+        if (restart == null || !restart.interactable) return false;
+        var press = restart.GetComponent<ButtonAnimation>();
+        return press == null || press.interactable;
+    }
+
+    private static void PressGameOverButton()
+    {
+        var canvas = Canvas()!;
+        Button? choice = canvas.buttonRestart;
+        if (canvas.buttonContinueWithLife != null && canvas.buttonContinueWithLife.interactable) choice = canvas.buttonContinueWithLife;
+        else if (canvas.buttonContinueWithDiamond != null && canvas.buttonContinueWithDiamond.interactable) choice = canvas.buttonContinueWithDiamond;
+        if (choice == null || !Click(choice)) return;
+        presses++;
+        _phase = Phase.Pressed;
+        _wait = PressTimeoutSeconds;
+    }
+
+    /// <summary>A tap on the middle of the button as drawn, in view pixels.</summary>
+    private static bool Click(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>();
+        var canvas = Canvas()?.GetComponent<Canvas>();
+        if (rect == null || canvas == null) return false;
+        var (x, y, w, h) = rect.GetDrawnRect();
+        float f = canvas.scaleFactor;
+        Input.QueueTap(new Vector2((x + w * 0.5f) * f, (y + h * 0.5f) * f));
+        return true;
+    }
+
     /// <summary>Looks where a small jump lands, as the player works it out, the way the landing check will.</summary>
     private static bool NextStepHoldsPlatform(PlayerManager player)
     {
@@ -129,9 +207,11 @@ public static class AutoplayBot
         return _wall != null ? _wall.GetDistance() : FarLead;
     }
 
-    private static void OnGameOverEnded()
+    private static void OnGameOverEnded() => ToPanel();
+
+    private static void ToPanel()
     {
         _phase = Phase.Over;
-        if (quitAtGameOver) Application.Quit();
+        _wait = ReadPanelSeconds;
     }
 }

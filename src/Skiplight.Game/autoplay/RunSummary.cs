@@ -30,6 +30,8 @@ public static class RunSummary
     private static PlayerManager.PlayerJumpStart? _onJump;
     private static InputTouch.TouchScreen? _onTap;
     private static int _diamondsSeen;
+    private static int _continuesBase, _restartsBase;
+    private static long _longestStepNanos;
 
     public static int frames { get; private set; }
     public static int taps { get; private set; }
@@ -38,6 +40,13 @@ public static class RunSummary
     public static int deaths { get; private set; }
     public static int best { get; private set; }
     public static int diamonds { get; private set; }
+
+    /// <summary>Continues and restarts carried out from the game-over panel since <see cref="Begin"/>.</summary>
+    public static int continues => SessionCounts.continues - _continuesBase;
+    public static int restarts => SessionCounts.restarts - _restartsBase;
+
+    /// <summary>The costliest engine step after the first frame, in microseconds (a restart's reload is one step).</summary>
+    public static double longestStepMicros => _longestStepNanos / 1000.0;
 
     /// <summary>Starts counting; call once the preference store is open (the diamond count is read from it).</summary>
     public static void Begin()
@@ -50,6 +59,9 @@ public static class RunSummary
         _inFrame = false;
         _steps.Clear();
         _wholeFrames.Clear();
+        _longestStepNanos = 0;
+        _continuesBase = SessionCounts.continues;
+        _restartsBase = SessionCounts.restarts;
         _diamondsSeen = Orvell.Skiplight.Platform.PlayerPrefs.GetInt("DIAMOND", 0);
         _onPoint ??= OnPoint;
         _onDeath ??= OnDeath;
@@ -91,7 +103,10 @@ public static class RunSummary
 
     public static void StepEnded()
     {
-        if (frames >= WarmUpFrames) _steps.Add(Nanoseconds(Stopwatch.GetTimestamp() - _stepStart));
+        long nanos = Nanoseconds(Stopwatch.GetTimestamp() - _stepStart);
+        if (frames >= WarmUpFrames) _steps.Add(nanos);
+        // the first frame builds the scene's art and warms the code; no player sees it again
+        if (frames > 0 && nanos > _longestStepNanos) _longestStepNanos = nanos;
     }
 
     /// <summary>The frame's draw list is built: bot, step and drawing are done.</summary>
@@ -130,9 +145,9 @@ public static class RunSummary
     public static int gen0Collections => frames > WarmUpFrames ? GC.CollectionCount(0) - _steadyGen0Base : 0;
 
     public static string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds}," +
+        $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts}," +
         $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
-        $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections}}}");
+        $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections},\"longestStepMicros\":{longestStepMicros:0}}}");
 
     /// <summary>The JSON line on standard output (or <paramref name="to"/>).</summary>
     public static void Print(TextWriter? to = null) => (to ?? Console.Out).WriteLine(ToJson());

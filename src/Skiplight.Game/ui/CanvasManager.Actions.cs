@@ -43,6 +43,7 @@ public partial class CanvasManager
     public void OnClickedContinueWithLife()
     {
         Log.Info("9999999999999");
+        SessionCounts.Continued();
         RewardAdController.Instance.ShowRewardedAd(_adShown);
         RemoveListener();
         SetCanvasGroupGameOverAlpha(1f, 0f);
@@ -59,6 +60,7 @@ public partial class CanvasManager
     public void OnClickedContinueWithDiamond()
     {
         Log.Info("888888888");
+        SessionCounts.Continued();
         RewardAdController.Instance.ShowRewardedAd(_adShown);
         RemoveListener();
         SetCanvasGroupGameOverAlpha(1f, 0f);

@@ -14,6 +14,7 @@ public partial class CanvasManager
     public void OnClickedRestart()
     {
         Log.Info("4444444444");
+        SessionCounts.Restarted();
         _groups.Clear();
         SceneManager.CollectAll(_groups, includeInactive: false);
         foreach (var group in _groups)

@@ -14,7 +14,7 @@ public static partial class GameCanvas
     public const string RestartName = "ButtonGameOverRestart";
     public const string MaskShopName = "ButtonMask";
 
-    private static readonly Vector2 CardSize = new(860f, 1180f);
+    private static readonly Vector2 CardSize = new(860f, 1080f);
     private static readonly Vector2 WideButton = new(700f, 136f);
     private static readonly Vector2 HalfButton = new(340f, 116f);
 
@@ -28,23 +28,23 @@ public static partial class GameCanvas
         CardShadow(panel, cardAt, CardSize, 64f);
         var card = UiBuild.CreateRect(panel, "Card", cardAt, CardSize);
         UiBuild.AddImage(card, UiArt.CardFill, UiArt.Rounded(CardSize.X, CardSize.Y, 64f));
-        Label(card, "Title", "游戏结束", 78f, UiArt.Ink, new Vector2(0f, 480f), new Vector2(760f, 120f), shadow: false);
+        Label(card, "Title", "游戏结束", 78f, UiArt.Ink, new Vector2(0f, 430f), new Vector2(760f, 120f), shadow: false);
 
         // the slots fade and grow in together; each button keeps its own group for dimming
         var buttons = UiBuild.CreateStretch(card, "Buttons");
         buttons.gameObject.AddComponent(new AnimButtonHierarchy { delay = 0.1f });
 
-        manager.buttonContinueWithLife = PillButton(Slot(buttons, new Vector2(0f, 300f), WideButton),
+        manager.buttonContinueWithLife = PillButton(Slot(buttons, new Vector2(0f, 260f), WideButton),
             ContinueWithLifeName, "用 1 条命继续", UiArt.Coral, WideButton, UiArt.heart);
-        manager.buttonContinueWithDiamond = PillButton(Slot(buttons, new Vector2(0f, 140f), WideButton),
+        manager.buttonContinueWithDiamond = PillButton(Slot(buttons, new Vector2(0f, 100f), WideButton),
             ContinueWithDiamondName, "用 100 钻石继续", UiArt.Turquoise, WideButton, UiArt.gem);
-        manager.buttonGetFreeLife = PillButton(Slot(buttons, new Vector2(-180f, -10f), HalfButton),
+        manager.buttonGetFreeLife = PillButton(Slot(buttons, new Vector2(-180f, -50f), HalfButton),
             FreeLifeName, "免费 3 条命", UiArt.Lavender, HalfButton, fontSize: 42f);
-        manager.buttonGetFreeDiamonds = PillButton(Slot(buttons, new Vector2(180f, -10f), HalfButton),
+        manager.buttonGetFreeDiamonds = PillButton(Slot(buttons, new Vector2(180f, -50f), HalfButton),
             FreeDiamondsName, "免费 300 钻石", UiArt.Lavender, HalfButton, fontSize: 42f);
-        manager.buttonRestart = PillButton(Slot(buttons, new Vector2(0f, -185f), WideButton),
+        manager.buttonRestart = PillButton(Slot(buttons, new Vector2(0f, -225f), WideButton),
             RestartName, "重新开始", UiArt.Slate, WideButton, fontSize: 56f);
-        PillButton(Slot(buttons, new Vector2(0f, -345f), WideButton), MaskShopName, "面具商店", UiArt.Honey, WideButton);
+        PillButton(Slot(buttons, new Vector2(0f, -385f), WideButton), MaskShopName, "面具商店", UiArt.Honey, WideButton);
 
         panel.gameObject.SetActive(false);
     }

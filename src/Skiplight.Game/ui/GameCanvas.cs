@@ -72,27 +72,15 @@ public static partial class GameCanvas
 
         // the caption sits on the raised face, above the lip
         var face = UiBuild.CreateRect(rect, "Face", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, size.Y * 0.035f), Vector2.Zero);
-        if (icon is null)
-        {
-            Label(face, "Text", caption, fontSize, Color.white);
-            return button;
-        }
-        float iconSize = fontSize * 1.25f;
-        float textWidth = EstimateWidth(caption, fontSize);
-        float total = iconSize + 18f + textWidth;
-        float left = -total * 0.5f;
-        var iconRect = UiBuild.CreateRect(face, "Icon", new Vector2(left + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize));
+        Label(face, "Text", caption, fontSize, Color.white);
+        if (icon is null) return button;
+        // the icon sits in a light disc at the pill's left end; the caption stays centred
+        float disc = size.Y * 0.72f;
+        var badge = UiBuild.CreateRect(face, "Badge", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Middle,
+            new Vector2(size.Y * 0.5f, 0f), new Vector2(disc, disc));
+        UiBuild.AddImage(badge, Color.white.WithAlpha(0.9f), UiArt.Rounded(disc, disc, disc * 0.5f), raycastTarget: false);
+        var iconRect = UiBuild.CreateRect(badge, "Icon", Vector2.Zero, new Vector2(disc * 0.66f, disc * 0.66f));
         UiBuild.AddImage(iconRect, Color.white, icon, preserveAspect: true, raycastTarget: false);
-        Label(face, "Text", caption, fontSize, Color.white, new Vector2(left + iconSize + 18f + textWidth * 0.5f, 0f),
-            new Vector2(textWidth + 20f, size.Y));
         return button;
-    }
-
-    /// <summary>Rough width of a caption: CJK glyphs are square, Latin ones about half as wide.</summary>
-    internal static float EstimateWidth(string text, float fontSize)
-    {
-        float w = 0f;
-        foreach (char c in text) w += c > 0x2E80 ? fontSize : fontSize * 0.55f;
-        return w;
     }
 }
