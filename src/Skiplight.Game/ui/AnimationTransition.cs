@@ -48,6 +48,7 @@ public sealed class AnimationTransition : MonoBehaviorHelper
         gameObject.SetActive(true);
         canvasManager?._AnimationTransitionInStart();
         _inCallback = callback;
+        StopFade();
         if (canvasGroup != null) canvasGroup.TweenAlpha(1f, fadeTime).SetEase(Ease.InOutQuad).OnComplete(_inEnded);
         else InEnded();
     }
@@ -56,8 +57,15 @@ public sealed class AnimationTransition : MonoBehaviorHelper
     {
         canvasManager?._AnimationTransitionOutStart();
         _outCallback = callback;
+        StopFade();
         if (canvasGroup != null) canvasGroup.TweenAlpha(0f, fadeTime).SetEase(Ease.InOutQuad).OnComplete(_outEnded);
         else OutEnded();
+    }
+
+    // Two fades on one group would fight, and a stopped uncover must not hide the cover later.
+    private void StopFade()
+    {
+        if (canvasGroup != null) Tweens.Kill(canvasGroup);
     }
 
     private void InEnded()

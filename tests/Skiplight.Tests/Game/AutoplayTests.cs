@@ -40,22 +40,32 @@ public class AutoplayTests : PlayTest
         Assert.Equal(Manager().GetPoint(), RunSummary.best);
         Assert.Equal(1800, RunSummary.frames);
         string json = RunSummary.ToJson();
-        foreach (var key in new[] { "frames", "taps", "jumps", "landings", "deaths", "best", "diamonds", "updateMicrosPerFrame",
-                     "wholeFrameMicros", "wholeFrameMicrosP99", "realTimeMultiple", "allocatedBytesPerFrame", "gen0Collections" })
+        foreach (var key in new[] { "frames", "taps", "jumps", "landings", "deaths", "best", "diamonds", "continues", "restarts", "updateMicrosPerFrame",
+                     "wholeFrameMicros", "wholeFrameMicrosP99", "realTimeMultiple", "allocatedBytesPerFrame", "gen0Collections", "longestStepMicros" })
             Assert.Contains("\"" + key + "\":", json);
     }
 
     [Fact]
-    public void WrongTapsEndTheRunAndTheGameOverEndsThePlay()
+    public void AtEachGameOverTheBotContinuesWhileItCanPayThenRestartsThroughThePanel()
     {
+        PlayerPrefs.SetInt("LIFE", 2);
+        PlayerPrefs.SetInt("DIAMOND", 100);
+        // without the host's dialog the consent screen comes back with every scene: agree each time
+        SceneManager.sceneLoaded += _ => Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
         LoadGame();
-        AutoplayBot.Start(mistakes: 1f, seed: 3);   // every tap the wrong side
+        AutoplayBot.Start(mistakes: 1f, seed: 3);   // every tap the wrong side: every run is short
         RunSummary.Begin();
-        Play(60 * 120);
+        Play(60 * 40);
 
-        Assert.Equal(1, RunSummary.deaths);
-        Assert.True(AutoplayBot.runOver);
-        Assert.True(Application.quitRequested);
+        // two lives, one paid continue, then restarts, each through a press on the drawn button
+        Assert.False(Application.quitRequested);
+        Assert.Equal(3, RunSummary.continues);
+        Assert.InRange(RunSummary.restarts, 2, 20);
+        Assert.InRange(RunSummary.deaths, RunSummary.continues + RunSummary.restarts, RunSummary.continues + RunSummary.restarts + 1);
+        Assert.Equal(RunSummary.continues + RunSummary.restarts, AutoplayBot.presses);
+        Assert.Equal(0, Manager().GetLife());
         Assert.Equal(AutoplayBot.taps, AutoplayBot.wrongTaps);
+        Assert.Contains("\"continues\":3,", RunSummary.ToJson());
+        Assert.Contains("\"restarts\":", RunSummary.ToJson());
     }
 }

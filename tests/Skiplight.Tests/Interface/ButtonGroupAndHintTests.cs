@@ -1,0 +1,142 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Game;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Interface;
+
+public class ButtonGroupTests : GameTest
+{
+    private AnimButtonHierarchy _group = null!;
+
+    private ButtonAnimation AddButton(Transform parent, string name)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<Button>();
+        return go.AddComponent<ButtonAnimation>();
+    }
+
+    [Fact]
+    public void TheGroupFadesItsChildrenInAndUnlocksEveryButtonBelowOnlyWhenAllAreDone()
+    {
+        ButtonAnimation child = null!, grandchild = null!;
+        Transform slot = null!;
+        LoadScene(() =>
+        {
+            var root = new GameObject("Group");
+            root.SetActive(false);
+            _group = root.AddComponent(new AnimButtonHierarchy { delay = 0.1f, duration = 0.5f });
+            child = AddButton(root.transform, "A");
+            slot = new GameObject("Slot", root.transform).transform;
+            grandchild = AddButton(slot, "B");
+        });
+        _group.gameObject.SetActive(true);
+        Assert.False(child.interactable || grandchild.interactable);
+        Assert.Equal(Vector3.Zero, slot.localScale);
+        Assert.Equal(0f, slot.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Null(grandchild.GetComponent<CanvasGroup>());    // only direct children move
+
+        Frames(30);
+        Assert.False(grandchild.interactable);
+        Frames(8);
+        Assert.True(child.interactable && grandchild.interactable);
+        Assert.Equal(Vector3.One, slot.localScale);
+
+        _group.DoAnimOut();
+        Assert.False(child.interactable || grandchild.interactable);
+        Frames(40);
+        Assert.False(_group.gameObject.activeSelf);
+
+        // activating the panel again replays the in-animation
+        _group.gameObject.SetActive(true);
+        Assert.False(child.interactable);
+        Assert.Equal(Vector3.Zero, slot.localScale);
+    }
+
+    [Fact]
+    public void AGroupWithNoChildrenNeverCompletes()
+    {
+        ButtonAnimation own = null!;
+        LoadScene(() =>
+        {
+            var root = new GameObject("Empty");
+            own = root.AddComponent<ButtonAnimation>();
+            _group = root.AddComponent<AnimButtonHierarchy>();
+        });
+        Frames(60);
+        Assert.False(own.interactable);
+        _group.DoAnimOut();
+        Frames(60);
+        Assert.True(_group.gameObject.activeSelf);
+    }
+}
+
+public class TutorialHintTests : InterfaceTest
+{
+    private static AnimationTextTuto Hints() => Objects.FindObjectOfType<AnimationTextTuto>()!;
+
+    [Fact]
+    public void TheHintsFadeInWithTheIntroPulseWithTapsAndFadeOutOnceAfterTheFirstTap()
+    {
+        EveryStepAPlatform();
+        LoadGame();
+        var hints = Hints();
+        var group = hints.canvasGroup!;
+        Frames(1);
+        Assert.Equal(0f, group.alpha);
+        Frames(60);
+        Assert.Equal(1f, group.alpha);
+
+        Input.QueueTap(rightHalf: false);
+        Frames(3);
+        Assert.True(hints.firstTouchDone);
+        Assert.True(hints.textLeft!.transform.localScale.X < 1f);
+        Assert.Equal(1f, hints.textRight!.transform.localScale.X);
+        Assert.True(hints.IsInvoking(nameof(AnimationTextTuto.DoAnimOut)));
+
+        // more taps keep pulsing; the fade-out stays the one scheduled by the first
+        Frames(20);
+        Input.QueueTap(rightHalf: true);
+        Frames(3);
+        Assert.True(hints.textRight.transform.localScale.X < 1f);
+        Frames(110);                                  // 2 s after the first tap, then the delay
+        Assert.Equal(1f, group.alpha);
+        Frames(10);
+        Assert.True(group.alpha < 1f);
+        Frames(40);
+        Assert.False(hints.gameObject.activeSelf);
+        Assert.Equal(1f, hints.textLeft.transform.localScale.X, 2);
+
+        // gone for the scene: later taps neither pulse nor bring it back
+        Jump(small: true);
+        Frames(120);
+        Assert.False(hints.gameObject.activeSelf);
+        Assert.Equal(0f, group.alpha);
+    }
+
+    [Fact]
+    public void TheScoreDropsInOnceAndAScoreWithoutARectangleOnlyUnsubscribes()
+    {
+        LoadGame();
+        var block = Objects.FindObjectOfType<AnimationScore>()!.GetComponent<RectTransform>()!;
+        float rest = block.anchoredPosition.Y;
+        var bare = new GameObject("Bare").AddComponent<AnimationScore>();
+        Frames(1);
+        Assert.Equal(2f * Screen.height, block.anchoredPosition.Y);
+        Frames(90);
+        Assert.Equal(rest, block.anchoredPosition.Y, 2);
+        Assert.True(bare);
+    }
+
+    [Fact]
+    public void TheTitleGoesAtTheFirstPressWhateverLiesUnderIt()
+    {
+        LoadGame();
+        var title = GameObject.Find("Title")!;
+        Frames(10);
+        Assert.True(title.activeSelf);
+        Input.QueueTap(new Vector2(540f, 100f));
+        Frames(1);
+        Assert.False(title.activeSelf);
+    }
+}
