@@ -91,6 +91,7 @@ public sealed class MaskIcon : MonoBehaviorHelper
             }
             manager.diamond = diamonds - price;
             IsUnlock = true;
+            MaskPurchases.Bought();
             Refresh();
         }
         ChangePlayerMask();

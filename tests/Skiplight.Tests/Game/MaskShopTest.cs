@@ -30,7 +30,7 @@ public abstract class MaskShopTest : PlayTest
         Frames(70);
     }
 
-    protected static SelectMaskLogic Carousel() => Objects.FindObjectOfType<SelectMaskLogic>()!;
+    protected static SelectMaskLogic Carousel() => Ui().GetComponentsInChildren<SelectMaskLogic>(includeInactive: true)[0];
 
     protected static MaskIcon Icon(string iconName) =>
         Ui().GetComponentsInChildren<MaskIcon>(includeInactive: true).Single(i => i.name == iconName);

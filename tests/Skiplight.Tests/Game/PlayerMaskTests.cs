@@ -110,9 +110,6 @@ public class PlayerMaskTests : MaskShopTest
         Frames(70);
         Assert.False(ShopPanel().activeSelf);
         // the carousel's own listeners went with the panel and came back once
-        Assert.Equal(0, ShopArrow().onClick.listenerCount);
+        Assert.Equal(0, Carousel().buttonNext!.onClick.listenerCount);
     }
-
-    private static Button ShopArrow() =>
-        Ui().GetComponentsInChildren<SelectMaskLogic>(includeInactive: true)[0].buttonNext!;
 }
