@@ -12,7 +12,7 @@ public static class MaskShopArt
     public static readonly Color Accent = Color.FromBytes(64, 190, 178);
     public static readonly Color Ink = Color.FromBytes(52, 54, 61);
 
-    private static Sprite? _card, _pill, _lock, _arrowLeft, _arrowRight;
+    private static Sprite? _card, _pill, _lock, _check, _arrowLeft, _arrowRight;
 
     /// <summary>A white card with a soft shadow below and a tinted well for the picture, for a 380 × 640 rectangle.</summary>
     public static Sprite card => _card ??= MakeCard();
@@ -22,6 +22,9 @@ public static class MaskShopArt
 
     /// <summary>A charcoal disc with a white padlock.</summary>
     public static Sprite padlock => _lock ??= MakeLock();
+
+    /// <summary>A turquoise disc with a white check: the chosen mask.</summary>
+    public static Sprite check => _check ??= MakeCheck();
 
     public static Sprite arrowLeft => _arrowLeft ??= MakeArrow("shop-arrow-left", left: true);
     public static Sprite arrowRight => _arrowRight ??= MakeArrow("shop-arrow-right", left: false);
@@ -70,6 +73,20 @@ public static class MaskShopArt
         p.FillCircle(32, 40, 3.5f, Ink);
         p.FillRoundedRect(30.5f, 40, 33.5f, 46, 1.5f, Ink);
         return Make("shop-lock", p);
+    }
+
+    private static Sprite MakeCheck()
+    {
+        const int s = 64;
+        var p = new PixelPainter(s, s);
+        p.FillCircle(32, 32, 31, Color.white);
+        p.FillCircle(32, 32, 27, Accent);
+        p.FillPolygon(new[]
+        {
+            new Vector2(17, 33), new Vector2(22, 28), new Vector2(28, 34), new Vector2(43, 19),
+            new Vector2(48, 24), new Vector2(28, 44),
+        }, Color.white);
+        return Make("shop-check", p);
     }
 
     private static Sprite MakeArrow(string name, bool left)

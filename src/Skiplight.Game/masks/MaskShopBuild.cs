@@ -24,7 +24,7 @@ public static class MaskShopBuild
     public static SelectMaskLogic Build(RectTransform content)
     {
         var list = UiBuild.CreateRect(content, "MaskList", CarouselCentre, Vector2.Zero);
-        foreach (var entry in MaskCatalog.entries) BuildIcon(list, entry);
+        for (int i = 0; i < MaskCatalog.entries.Length; i++) BuildIcon(list, MaskCatalog.entries[i], i);
 
         BuildBalance(content);
         var left = Arrow(content, "ArrowLeft", -ArrowX, MaskShopArt.arrowLeft);
@@ -38,7 +38,8 @@ public static class MaskShopBuild
         });
     }
 
-    private static MaskIcon BuildIcon(RectTransform list, MaskCatalog.Entry entry)
+    /// <summary><paramref name="index"/>: the icon's place in the player's mask list, the value "MASK" stores.</summary>
+    private static MaskIcon BuildIcon(RectTransform list, MaskCatalog.Entry entry, int index)
     {
         var icon = UiBuild.CreateRect(list, entry.iconName, Vector2.Zero, CardSize);
         UiBuild.AddImage(icon, Color.white, MaskShopArt.card);
@@ -59,6 +60,10 @@ public static class MaskShopBuild
 
         var padlock = UiBuild.CreateRect(icon, "Lock", new Vector2(140f, 262f), new Vector2(92f, 92f));
         UiBuild.AddImage(padlock, Color.white, MaskShopArt.padlock, raycastTarget: false);
+
+        var chosen = UiBuild.CreateRect(icon, "Chosen", new Vector2(140f, 262f), new Vector2(92f, 92f));
+        UiBuild.AddImage(chosen, Color.white, MaskShopArt.check, raycastTarget: false);
+        icon.gameObject.AddComponent(new MaskChosenMark { index = index, mark = chosen.gameObject });
 
         var title = UiBuild.CreateRect(icon, "Name", new Vector2(0f, -78f), new Vector2(340f, 70f));
         var name = UiBuild.AddText(title, entry.title, 46f, MaskShopArt.Ink, shadow: false);

@@ -162,6 +162,26 @@ public class MaskIconTests : MaskShopTest
     }
 
     [Fact]
+    public void TheChosenMasksCardCarriesTheCheckAtOnce()
+    {
+        LoadShopScene();
+        OpenShop();
+        var none = Icon("MaskIconNone");
+        static bool Checked(MaskIcon icon) => icon.transform.Find("Chosen")!.gameObject.activeSelf;
+        Assert.True(Checked(none));
+
+        var fox = Centre("MaskIconFox");
+        Assert.False(Checked(fox));
+        TapIcon(fox);
+        Frames(1);
+
+        Assert.True(Checked(fox));
+        Assert.False(Checked(none));
+        // the mark's index is the player's list index
+        Assert.Same(Player().listMask[PlayerPrefs.GetInt("MASK")], fox.spriteMask!.sprite);
+    }
+
+    [Fact]
     public void IconNamesAreUniqueKeysAndEachMaskChildMatchesItsSprite()
     {
         LoadShopScene();
