@@ -63,7 +63,7 @@ public static class GameStartup
         PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
         if (options.seed is int seed) RandomSource.Seed(seed);
         Font.defaultFont = ShippedFont.Load();
-        SimulatedSdkHost.Install(options.ads);
+        SimulatedSdkHost.Install(options.ads, new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless));
         GameBoot.RegisterScenes();
         Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);
     }

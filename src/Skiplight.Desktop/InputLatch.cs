@@ -140,10 +140,10 @@ public sealed class InputLatch
         return down;
     }
 
-    /// <summary>Hands the coming frame's pointer to the engine's finger 0.</summary>
+    /// <summary>Hands the coming frame's pointer to the engine's finger 0 (or to the host's dialog while it is up).</summary>
     public void FeedFinger(in Letterbox box)
     {
         bool down = NextPointer(out var at);
-        Input.SetFinger(0, down, box.WindowToView(at));
+        Sdk.SimulatedSdkHost.ReportPointer(down, box.WindowToView(at));
     }
 }

@@ -121,13 +121,15 @@ public sealed class WindowShell
     private bool ReadKeys()
     {
         bool quit = false;
+        // the host's dialog has the player's attention; arrows are no answer to it
+        bool dialog = SimulatedSdkHost.dialogUp;
         foreach (int key in _latch.keys)
         {
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Escape: quit = true; break;
-                case KeyboardKey.Left: KeyboardTaps.Tap(rightHalf: false); break;
-                case KeyboardKey.Right: KeyboardTaps.Tap(rightHalf: true); break;
+                case KeyboardKey.Left when !dialog: KeyboardTaps.Tap(rightHalf: false); break;
+                case KeyboardKey.Right when !dialog: KeyboardTaps.Tap(rightHalf: true); break;
                 case KeyboardKey.M: ToggleMute(); break;
             }
         }

@@ -30,7 +30,7 @@ internal sealed class JavaLangClassClass : SimClass
     }
 }
 
-/// <summary>The host's consent dialog; the desktop has none to show, so asking is all there is.</summary>
+/// <summary>The host's consent dialog: "showDialog" puts the simulated dialog up and returns at once.</summary>
 internal sealed class PrivacyPolicyDialogClass : SimClass
 {
     public PrivacyPolicyDialogClass(string name) : base(name, isSdk: false) { }
@@ -40,6 +40,7 @@ internal sealed class PrivacyPolicyDialogClass : SimClass
         if (method != "showDialog") return base.Static(rt, method, args);
         Expect(method, args, Of(rt.activity.className));
         rt.consentDialogShown = true;
+        rt.consentDialog.Show();
         return null;
     }
 }

@@ -13,7 +13,11 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
     private int _released;
 
     public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings)
+        : this(mode, hostPackage, timings, new SimulatedConsentDialog(ConsentMode.Ask, dataDir: null, canWait: false)) { }
+
+    public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings, SimulatedConsentDialog consentDialog)
     {
+        this.consentDialog = consentDialog;
         this.mode = mode;
         this.timings = timings;
         this.hostPackage = hostPackage;
@@ -33,6 +37,9 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
     internal readonly object gate = new();
 
     public int releasedCount => Volatile.Read(ref _released);
+
+    /// <summary>The host's privacy dialog, drawn over the game while it waits for an answer.</summary>
+    public SimulatedConsentDialog consentDialog { get; }
 
     /// <summary>Whether the host's consent dialog was asked for.</summary>
     public bool consentDialogShown { get; internal set; }

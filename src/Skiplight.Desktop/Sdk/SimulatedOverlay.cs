@@ -90,15 +90,18 @@ public sealed class SimulatedOverlay
 
     private string Countdown(int seconds) => _countdowns[seconds] ??= seconds + " s";
 
-    private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
+    internal static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
         Box(list, DrawKind.Quad, x0, y0, x1, y1, color);
 
-    private static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size)
+    private static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size) =>
+        Label(list, text, x0, y0, x1, y1, size, Ink, TextAnchor.MiddleCenter);
+
+    internal static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size, Color ink, TextAnchor alignment)
     {
-        ref var c = ref Box(list, DrawKind.Text, x0, y0, x1, y1, Ink);
+        ref var c = ref Box(list, DrawKind.Text, x0, y0, x1, y1, ink);
         c.text = text;
         c.fontSize = size;
-        c.alignment = TextAnchor.MiddleCenter;
+        c.alignment = alignment;
     }
 
     private static ref DrawCommand Box(DrawList list, DrawKind kind, float x0, float y0, float x1, float y1, Color color)

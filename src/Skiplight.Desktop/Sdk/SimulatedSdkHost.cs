@@ -14,13 +14,36 @@ public static class SimulatedSdkHost
 
     public static void Install(AdsMode mode) => Install(mode, SimulatedTimings.Default);
 
-    public static void Install(AdsMode mode, SimulatedTimings timings)
+    public static void Install(AdsMode mode, SimulatedTimings timings) =>
+        Install(mode, timings, new SimulatedConsentDialog(ConsentMode.Ask, dataDir: null, canWait: false));
+
+    public static void Install(AdsMode mode, SimulatedConsentDialog consentDialog) => Install(mode, SimulatedTimings.Default, consentDialog);
+
+    public static void Install(AdsMode mode, SimulatedTimings timings, SimulatedConsentDialog consentDialog)
     {
-        var runtime = new SimulatedJavaRuntime(mode, BuildSettings.Current.HOST_PACKAGE, timings);
+        var runtime = new SimulatedJavaRuntime(mode, BuildSettings.Current.HOST_PACKAGE, timings, consentDialog);
         _runtime = runtime;
         JavaBridge.runtime = runtime;
     }
 
-    /// <summary>Appends the banner strip and the playing ad's card, in view pixels.</summary>
-    public static void CollectOverlay(DrawList list) => _runtime?.overlay.Collect(list);
+    /// <summary>Appends the banner strip, the playing ad's card and the privacy dialog, in view pixels.</summary>
+    public static void CollectOverlay(DrawList list)
+    {
+        if (_runtime is not SimulatedJavaRuntime rt) return;
+        rt.overlay.Collect(list);
+        rt.consentDialog.Collect(list);
+    }
+
+    /// <summary>The host's dialog is up: the game gets no input.</summary>
+    public static bool dialogUp => _runtime?.consentDialog.visible ?? false;
+
+    /// <summary>
+    /// The mouse for the coming frame (view pixels, y up): the host's dialog takes it while it is
+    /// up, otherwise it is the game's finger 0.
+    /// </summary>
+    public static void ReportPointer(bool down, System.Numerics.Vector2 at)
+    {
+        if (_runtime is SimulatedJavaRuntime rt && rt.consentDialog.Pointer(down, at)) down = false;
+        Input.SetFinger(0, down, at);
+    }
 }

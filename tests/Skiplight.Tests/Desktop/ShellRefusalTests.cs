@@ -117,4 +117,20 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Contains("could not write the screenshot", r.stderr);
         Assert.Contains("No space left on device", r.stderr);
     }
+
+    [Theory]
+    [InlineData("disagree", "answered: disagree (--consent disagree)", false)]
+    [InlineData("agree", "answered: agree (--consent agree)", true)]
+    [InlineData("ask", "nobody waits for it", false)]
+    public void Scripted_runs_answer_the_privacy_dialog_from_the_command_line(string answer, string logged, bool remembered)
+    {
+        var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--headless", "--frames", "3000", "--consent", answer, "--data-dir", _dir });
+        NoCrash(r);
+        Assert.Equal(0, r.exitCode);
+        string log = File.ReadAllText(Path.Combine(_dir, "skiplight.log"));
+        Assert.Contains(logged, log);
+        Assert.Equal(remembered, File.Exists(Path.Combine(_dir, "host-consent.txt")));
+        // disagreeing ends the run at once; the others play their frames
+        Assert.Equal(answer != "disagree", log.Contains("3000 frames were played"));
+    }
 }

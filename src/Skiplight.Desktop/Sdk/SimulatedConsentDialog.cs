@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Text;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop.Sdk;
+
+/// <summary>
+/// The simulated host's privacy dialog, drawn over the game when the game asks the host to
+/// show it, on the first start of each data folder until the player answers. "Agree" is
+/// remembered in the data folder and never asked again; "disagree" quits, as the Android host
+/// does. While it is up every press is the dialog's, none reaches the game. --consent can
+/// answer for the player; a run without a window never waits for a click.
+/// </summary>
+public sealed class SimulatedConsentDialog
+{
+    public const string FileName = "host-consent.txt";
+
+    private const string Caption = "HOST PRIVACY DIALOG (simulated)";
+    private const string Title = "用户协议与隐私政策";
+    private const string Body =
+        "欢迎来到 Skiplight！在开始游戏前，请仔细阅读《用户协议》和《隐私政策》。" +
+        "我们会按照协议收集和使用必要的设备信息，用于广告展示和游戏服务。\n\n" +
+        "点击“同意”即表示你已阅读并同意上述协议；点击“不同意”将退出游戏。";
+    private const string AgreeLabel = "同意";
+    private const string DisagreeLabel = "不同意";
+
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color Card = new(1f, 1f, 1f, 1f);
+    private static readonly Color Edge = new(0f, 0f, 0f, 0.12f);
+    private static readonly Color Ink = new(0.13f, 0.13f, 0.15f, 1f);
+    private static readonly Color Quiet = new(0.55f, 0.55f, 0.58f, 1f);
+    private static readonly Color AgreeFill = new(0.16f, 0.6f, 0.4f, 1f);
+    private static readonly Color AgreePressed = new(0.11f, 0.45f, 0.3f, 1f);
+    private static readonly Color DisagreeFill = new(0.93f, 0.93f, 0.94f, 1f);
+    private static readonly Color DisagreePressed = new(0.82f, 0.82f, 0.84f, 1f);
+
+    private enum Button : byte { None, Agree, Disagree }
+
+    private readonly ConsentMode _mode;
+    private readonly string? _dataDir;
+    private readonly bool _canWait;
+    private bool _wasDown;
+    private Button _pressed;
+
+    /// <param name="dataDir">where the answer is remembered; null remembers nothing</param>
+    /// <param name="canWait">a window is there to show the dialog in and a player to click it</param>
+    public SimulatedConsentDialog(ConsentMode mode, string? dataDir, bool canWait)
+    {
+        _mode = mode;
+        _dataDir = dataDir;
+        _canWait = canWait;
+    }
+
+    /// <summary>The dialog is on screen, waiting for an answer.</summary>
+    public bool visible { get; private set; }
+
+    /// <summary>Whether the player agreed, in this run or an earlier one on the same data folder.</summary>
+    public bool agreed { get; private set; }
+
+    public bool asked { get; private set; }
+
+    private string? AnswerPath => _dataDir is null ? null : Path.Combine(_dataDir, FileName);
+
+    /// <summary>The host's "showDialog": returns at once; the answer comes later (or now, by --consent).</summary>
+    public void Show()
+    {
+        asked = true;
+        if (agreed || visible) return;
+        if (AnswerPath is string path && File.Exists(path))
+        {
+            agreed = true;
+            Log.Info("Privacy dialog: agreed on this data folder before, not shown again");
+            return;
+        }
+        switch (_mode)
+        {
+            case ConsentMode.Agree:
+                Answer(Button.Agree, "--consent agree");
+                break;
+            case ConsentMode.Disagree:
+                Answer(Button.Disagree, "--consent disagree");
+                break;
+            default:
+                if (_canWait)
+                {
+                    visible = true;
+                    Log.Info("Privacy dialog shown, waiting for the player's answer");
+                }
+                else Log.Info("Privacy dialog not shown: there is no window to show it in, and nobody waits for it");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The pointer for this frame, in view pixels (origin bottom left, y up). Returns true when
+    /// the dialog took it, so the game must see no touch. A button answers on release over the
+    /// same button it was pressed on.
+    /// </summary>
+    public bool Pointer(bool down, Vector2 at)
+    {
+        if (!visible)
+        {
+            _wasDown = down;
+            return false;
+        }
+        var top = new Vector2(at.X, Screen.height - at.Y);
+        if (down && !_wasDown) _pressed = Hit(top);
+        else if (!down && _wasDown)
+        {
+            var released = Hit(top);
+            if (released != Button.None && released == _pressed) Answer(released, "the player's click");
+            _pressed = Button.None;
+        }
+        _wasDown = down;
+        return true;
+    }
+
+    private void Answer(Button button, string how)
+    {
+        visible = false;
+        _pressed = Button.None;
+        if (button == Button.Agree)
+        {
+            agreed = true;
+            Log.Info($"Privacy dialog answered: agree ({how})");
+            Remember();
+        }
+        else
+        {
+            Log.Info($"Privacy dialog answered: disagree ({how}); the game quits");
+            Application.Quit();
+        }
+    }
+
+    private void Remember()
+    {
+        if (AnswerPath is not string path) return;
+        try
+        {
+            new AtomicFile(path).Write(Encoding.UTF8.GetBytes($"agreed {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Privacy answer not remembered in {path}: {e.Message}; the dialog asks again next time");
+        }
+    }
+
+    private readonly record struct Layout(float x0, float y0, float x1, float y1, float h)
+    {
+        public float bodyTop => y0 + h * 0.11f;
+        public float buttonsTop => y1 - h * 0.095f;
+        public float buttonsBottom => y1 - h * 0.03f;
+        public float inset => (x1 - x0) * 0.07f;
+        public float mid => (x0 + x1) * 0.5f;
+        public float gap => (x1 - x0) * 0.03f;
+    }
+
+    private static Layout Place()
+    {
+        float w = Screen.width, h = Screen.height;
+        return new Layout(w * 0.07f, h * 0.27f, w * 0.93f, h * 0.67f, h);
+    }
+
+    private static Button Hit(Vector2 top)
+    {
+        var l = Place();
+        if (top.Y < l.buttonsTop || top.Y > l.buttonsBottom) return Button.None;
+        if (top.X >= l.x0 + l.inset && top.X <= l.mid - l.gap) return Button.Disagree;
+        if (top.X >= l.mid + l.gap && top.X <= l.x1 - l.inset) return Button.Agree;
+        return Button.None;
+    }
+
+    /// <summary>Appends the dialog in view pixels (origin top left) while it is up.</summary>
+    public void Collect(DrawList list)
+    {
+        if (!visible) return;
+        float w = Screen.width, h = Screen.height;
+        var l = Place();
+        SimulatedOverlay.Quad(list, 0f, 0f, w, h, Dim);
+        float edge = MathF.Max(1f, h * 0.002f);
+        SimulatedOverlay.Quad(list, l.x0 - edge, l.y0 - edge, l.x1 + edge, l.y1 + edge, Edge);
+        SimulatedOverlay.Quad(list, l.x0, l.y0, l.x1, l.y1, Card);
+        float left = l.x0 + l.inset, right = l.x1 - l.inset;
+        SimulatedOverlay.Label(list, Caption, left, l.y0 + h * 0.012f, right, l.y0 + h * 0.04f, h * 0.014f, Quiet, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Title, left, l.y0 + h * 0.04f, right, l.bodyTop, h * 0.03f, Ink, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Body, left, l.bodyTop, right, l.buttonsTop - h * 0.02f, h * 0.02f, Ink, TextAnchor.UpperLeft);
+        SimulatedOverlay.Quad(list, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, _pressed == Button.Disagree ? DisagreePressed : DisagreeFill);
+        SimulatedOverlay.Label(list, DisagreeLabel, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, h * 0.024f, Ink, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Quad(list, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, _pressed == Button.Agree ? AgreePressed : AgreeFill);
+        SimulatedOverlay.Label(list, AgreeLabel, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, h * 0.024f, Color.white, TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>Where a button's middle is, in view pixels with y up (tests press there).</summary>
+    internal static Vector2 ButtonCentre(bool agree)
+    {
+        var l = Place();
+        float x = agree ? (l.mid + l.gap + l.x1 - l.inset) * 0.5f : (l.x0 + l.inset + l.mid - l.gap) * 0.5f;
+        float y = (l.buttonsTop + l.buttonsBottom) * 0.5f;
+        return new Vector2(x, Screen.height - y);
+    }
+}

@@ -1,0 +1,118 @@
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Desktop.Sdk;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Game;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Ads;
+
+/// <summary>The simulated host's privacy dialog over the real game scene, driven through the shell's pointer path.</summary>
+public sealed class SimulatedConsentDialogTests : GameTest
+{
+    private static readonly SimulatedTimings Fast = SimulatedTimings.Default.Scaled(0.02);
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("skiplight-consent-").FullName;
+    private int _gameTaps;
+    private readonly InputTouch.TouchScreen _countTap;
+
+    public SimulatedConsentDialogTests() => _countTap = () => _gameTaps++;
+
+    public override void Dispose()
+    {
+        InputTouch.OnTouchScreen -= _countTap;
+        base.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private SimulatedConsentDialog Boot(ConsentMode mode, bool window = true)
+    {
+        var dialog = new SimulatedConsentDialog(mode, _dataDir, canWait: window);
+        SimulatedSdkHost.Install(AdsMode.Reward, Fast, dialog);
+        // every boot is a new run of the application, which asks its host again
+        PrivacyButtonController.ResetRunState();
+        LoadScene(GameScene.Build);
+        InputTouch.OnTouchScreen += _countTap;
+        Frames(3);
+        return dialog;
+    }
+
+    /// <summary>A press held for a few frames, then let go, through the path the window's mouse takes.</summary>
+    private static void Click(System.Numerics.Vector2 at)
+    {
+        for (int i = 0; i < 4; i++) { SimulatedSdkHost.ReportPointer(true, at); Frames(1); }
+        for (int i = 0; i < 2; i++) { SimulatedSdkHost.ReportPointer(false, at); Frames(1); }
+    }
+
+    private string AnswerFile => Path.Combine(_dataDir, SimulatedConsentDialog.FileName);
+
+    [Fact]
+    public void The_first_start_asks_and_its_clicks_never_reach_the_game_then_agree_is_remembered()
+    {
+        var dialog = Boot(ConsentMode.Ask);
+        Assert.True(dialog.visible);
+        Assert.True(SimulatedSdkHost.dialogUp);
+
+        // presses anywhere, on the card and beside it, are the dialog's
+        Click(new(Screen.width * 0.5f, Screen.height * 0.5f));
+        Click(new(Screen.width * 0.9f, Screen.height * 0.1f));
+        Click(SimulatedConsentDialog.ButtonCentre(agree: true));
+        Assert.False(dialog.visible);
+        Assert.True(dialog.agreed);
+        Assert.Equal(0, _gameTaps);
+        Assert.False(Application.quitRequested);
+        Assert.StartsWith("agreed", File.ReadAllText(AnswerFile));
+
+        // from now on the same press is the game's first tap
+        Click(SimulatedConsentDialog.ButtonCentre(agree: true));
+        Assert.Equal(1, _gameTaps);
+
+        // the next start on this data folder does not ask again
+        var next = Boot(ConsentMode.Ask);
+        Assert.False(next.visible);
+        Assert.True(next.agreed);
+    }
+
+    [Fact]
+    public void A_press_that_slides_off_its_button_answers_nothing()
+    {
+        var dialog = Boot(ConsentMode.Ask);
+        var agree = SimulatedConsentDialog.ButtonCentre(agree: true);
+        var disagree = SimulatedConsentDialog.ButtonCentre(agree: false);
+        for (int i = 0; i < 3; i++) { SimulatedSdkHost.ReportPointer(true, agree); Frames(1); }
+        SimulatedSdkHost.ReportPointer(false, disagree);
+        Frames(2);
+        Assert.True(dialog.visible);
+        Assert.False(Application.quitRequested);
+        Assert.False(File.Exists(AnswerFile));
+    }
+
+    [Fact]
+    public void Disagree_quits_and_is_not_remembered()
+    {
+        var dialog = Boot(ConsentMode.Ask);
+        Click(SimulatedConsentDialog.ButtonCentre(agree: false));
+        Assert.True(Application.quitRequested);
+        Assert.False(dialog.agreed);
+        Assert.False(File.Exists(AnswerFile));
+        Assert.Equal(0, _gameTaps);
+    }
+
+    [Theory]
+    [InlineData(ConsentMode.Agree, true, false, true)]
+    [InlineData(ConsentMode.Disagree, true, true, false)]
+    [InlineData(ConsentMode.Ask, false, false, false)]
+    [InlineData(ConsentMode.Agree, false, false, true)]
+    public void The_command_line_answers_for_the_player_and_a_run_without_window_never_waits(ConsentMode mode, bool window, bool quits, bool remembered)
+    {
+        var dialog = Boot(mode, window);
+        Assert.False(dialog.visible);
+        Assert.True(dialog.asked);
+        Assert.Equal(quits, Application.quitRequested);
+        Assert.Equal(remembered, File.Exists(AnswerFile));
+        // nothing stands between the game and its taps
+        if (!quits)
+        {
+            Click(new(Screen.width * 0.25f, Screen.height * 0.5f));
+            Assert.Equal(1, _gameTaps);
+        }
+    }
+}
