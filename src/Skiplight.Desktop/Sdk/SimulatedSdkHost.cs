@@ -34,6 +34,9 @@ public static class SimulatedSdkHost
         rt.consentDialog.Collect(list);
     }
 
+    /// <summary>No host any more (tests): the bridge keeps whatever runtime it has.</summary>
+    internal static void Uninstall() => _runtime = null;
+
     /// <summary>The host's dialog is up: the game gets no input.</summary>
     public static bool dialogUp => _runtime?.consentDialog.visible ?? false;
 

@@ -9,7 +9,8 @@ namespace Orvell.Skiplight.Tests.Ads;
 /// <summary>The simulated host's privacy dialog over the real game scene, driven through the shell's pointer path.</summary>
 public sealed class SimulatedConsentDialogTests : GameTest
 {
-    private static readonly SimulatedTimings Fast = SimulatedTimings.Default.Scaled(0.02);
+    // the login would report on a host thread long after the test; here it never comes
+    private static readonly SimulatedTimings Fast = SimulatedTimings.Default.Scaled(0.02) with { login = TimeSpan.FromDays(1) };
     private readonly string _dataDir = Directory.CreateTempSubdirectory("skiplight-consent-").FullName;
     private int _gameTaps;
     private readonly InputTouch.TouchScreen _countTap;
@@ -19,6 +20,7 @@ public sealed class SimulatedConsentDialogTests : GameTest
     public override void Dispose()
     {
         InputTouch.OnTouchScreen -= _countTap;
+        SimulatedSdkHost.Uninstall();
         base.Dispose();
         Directory.Delete(_dataDir, recursive: true);
     }
