@@ -37,6 +37,8 @@ public sealed class WindowShell
 
     public static int Run(DesktopOptions options, string dataDir) => new WindowShell(options, dataDir).Run(dataDir);
 
+    private const int MinimumWidth = 360, MinimumHeight = 640;
+
     private int Run(string dataDir)
     {
         // no MSAA (Xvfb refuses it) and no high-DPI flag (breaks resizing in this raylib)
@@ -48,6 +50,8 @@ public sealed class WindowShell
             Console.Error.WriteLine("Skiplight could not open its window");
             return 1;
         }
+        // a third of the reference canvas: the interface's smallest labels stay about 14 pixels tall
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (_settings.x is int x && _settings.y is int y) SetWindowPosition(x, y);
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();

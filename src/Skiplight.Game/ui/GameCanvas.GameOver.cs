@@ -39,9 +39,9 @@ public static partial class GameCanvas
         manager.buttonContinueWithDiamond = PillButton(Slot(buttons, new Vector2(0f, 100f), WideButton),
             ContinueWithDiamondName, "用 100 钻石继续", UiArt.Turquoise, WideButton, UiArt.gem);
         manager.buttonGetFreeLife = PillButton(Slot(buttons, new Vector2(-180f, -50f), HalfButton),
-            FreeLifeName, "免费 3 条命", UiArt.Lavender, HalfButton, fontSize: 42f);
+            FreeLifeName, "免费 3 条命", UiArt.Lavender, HalfButton, fontSize: 46f);
         manager.buttonGetFreeDiamonds = PillButton(Slot(buttons, new Vector2(180f, -50f), HalfButton),
-            FreeDiamondsName, "免费 300 钻石", UiArt.Lavender, HalfButton, fontSize: 42f);
+            FreeDiamondsName, "免费 300 钻石", UiArt.Lavender, HalfButton, fontSize: 46f);
         manager.buttonRestart = PillButton(Slot(buttons, new Vector2(0f, -225f), WideButton),
             RestartName, "重新开始", UiArt.Slate, WideButton, fontSize: 56f);
         PillButton(Slot(buttons, new Vector2(0f, -385f), WideButton), MaskShopName, "面具商店", UiArt.Honey, WideButton);

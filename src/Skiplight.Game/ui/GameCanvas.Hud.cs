@@ -19,8 +19,8 @@ public static partial class GameCanvas
             new Vector2(0f, -70f), new Vector2(640f, 360f));
         block.gameObject.AddComponent(new AnimationScore { delay = 0.15f });
         manager.scoreText = Label(block, "Score", "0", 170f, Color.white, new Vector2(0f, 80f), new Vector2(640f, 200f));
-        manager.bestScoreText = Label(block, "BestScore", "", 46f, Color.white, new Vector2(0f, -60f), new Vector2(640f, 64f));
-        manager.lastScoreText = Label(block, "LastScore", "", 46f, Color.white.WithAlpha(0.9f), new Vector2(0f, -122f), new Vector2(640f, 64f));
+        manager.bestScoreText = Label(block, "BestScore", "", 54f, Color.white, new Vector2(0f, -58f), new Vector2(640f, 70f));
+        manager.lastScoreText = Label(block, "LastScore", "", 54f, Color.white.WithAlpha(0.9f), new Vector2(0f, -126f), new Vector2(640f, 70f));
 
         manager.lifeText = Counter(panel, "Lives", UiArt.heart, new Vector2(0f, 1f), new Vector2(56f, -72f));
         manager.diamondText = Counter(panel, "Diamonds", UiArt.gem, new Vector2(1f, 1f), new Vector2(-56f, -72f));
@@ -35,8 +35,10 @@ public static partial class GameCanvas
         var iconRect = UiBuild.CreateRect(rect, "Icon", new Vector2(right ? 1f : 0f, 0.5f), new Vector2(right ? 1f : 0f, 0.5f),
             new Vector2(right ? 1f : 0f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
         UiBuild.AddImage(iconRect, Color.white, icon, preserveAspect: true, raycastTarget: false);
-        var textRect = UiBuild.CreateRect(rect, "Text", new Vector2(right ? 0f : 0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f),
-            new Vector2(right ? -(iconSize + 14f) * 0.5f : (iconSize + 14f) * 0.5f, 0f), new Vector2(-(iconSize + 14f), 0f));
+        // the text fills the rest of the rectangle, beside the icon
+        float beside = iconSize + 14f;
+        var textRect = UiBuild.CreateRect(rect, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f),
+            new Vector2(right ? -beside * 0.5f : beside * 0.5f, 0f), new Vector2(-beside, 0f));
         return UiBuild.AddText(textRect, "x 0", 58f, Color.white, right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
     }
 
@@ -57,8 +59,8 @@ public static partial class GameCanvas
     {
         var size = new Vector2(440f, 120f);
         var rect = UiBuild.CreateRect(parent, name, new Vector2(anchorX, 0f), new Vector2(anchorX, 0f), Middle, new Vector2(0f, 250f), size);
-        UiBuild.AddImage(rect, UiArt.Ink.WithAlpha(0.28f), UiArt.Rounded(size.X, size.Y, size.Y * 0.5f), raycastTarget: false);
-        Label(rect, "Text", text, 48f, Color.white);
+        UiBuild.AddImage(rect, UiArt.Ink.WithAlpha(0.34f), UiArt.Rounded(size.X, size.Y, size.Y * 0.5f), raycastTarget: false);
+        Label(rect, "Text", text, 54f, Color.white);
         return rect;
     }
 

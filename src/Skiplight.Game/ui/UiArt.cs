@@ -16,7 +16,7 @@ public static class UiArt
     public static readonly Color Turquoise = Color.FromBytes(44, 186, 176);
     public static readonly Color Lavender = Color.FromBytes(150, 142, 196);
     public static readonly Color Slate = Color.FromBytes(74, 80, 98);
-    public static readonly Color Honey = Color.FromBytes(242, 178, 76);
+    public static readonly Color Honey = Color.FromBytes(234, 158, 58);
     public static readonly Color HeartRed = Color.FromBytes(240, 84, 100);
 
     private const float PaintScale = 0.25f;

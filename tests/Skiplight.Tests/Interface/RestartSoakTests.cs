@@ -42,13 +42,21 @@ public class RestartSoakTests : InterfaceTest
     {
         int target = int.TryParse(Environment.GetEnvironmentVariable("SKIPLIGHT_RESTARTS"), out int n) && n > 0 ? n : 12;
         PlayerPrefs.SetInt("LIFE", 0);
-        var counts = new List<string>();
-        var survivors = new List<string>();
+        // the recording backend keeps every call: it would be the only thing to grow
+        AudioSystem.backend = new SilentAudioBackend();
+        // distinct values only, so the check itself does not grow with the restarts
+        var counts = new HashSet<string>();
+        var survivors = new HashSet<string>();
+        int loadCount = 0;
+        string first = "";
         HashSet<GameObject>? before = null;
         SceneManager.sceneLoaded += _ =>
         {
             Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
-            counts.Add(SubscriberCounts());
+            string now0 = SubscriberCounts();
+            // the first count comes before the autoplayer subscribed; every reload after it must match
+            if (++loadCount == 1) first = now0;
+            else counts.Add(now0);
             var now = LiveObjects();
             if (before is not null)
                 survivors.Add(string.Join(",", now.Where(before.Contains).Select(g => g.name).Order()));
@@ -64,25 +72,25 @@ public class RestartSoakTests : InterfaceTest
         double longestRestartMs = 0;
         int frames = 0;
         var watch = new Stopwatch();
-        while (counts.Count <= target && frames < (target + 2) * 600)
+        while (loadCount <= target && frames < (target + 2) * 600)
         {
-            int loads = counts.Count;
+            int loads = loadCount;
             AutoplayBot.Tick(Frame);
             watch.Restart();
             Engine.Step(Frame);
             double ms = watch.Elapsed.TotalMilliseconds;
             frames++;
-            if (counts.Count > loads) longestRestartMs = Math.Max(longestRestartMs, loads == 1 ? 0 : ms);
-            if (counts.Count == 2 && loads == 1) memoryAfterFirst = GC.GetTotalMemory(forceFullCollection: true);
+            if (loadCount > loads) longestRestartMs = Math.Max(longestRestartMs, loads == 1 ? 0 : ms);
+            if (loadCount > loads && loadCount % 100 == 1) _out.WriteLine($"after {loadCount - 1} restarts: {GC.GetTotalMemory(true) / 1024} KiB");
+            if (loadCount == 2 && loads == 1) memoryAfterFirst = GC.GetTotalMemory(forceFullCollection: true);
         }
         long memoryAtEnd = GC.GetTotalMemory(forceFullCollection: true);
-        _out.WriteLine($"restarts {counts.Count - 1} in {frames} frames; managed memory after the first restart {memoryAfterFirst / 1024} KiB, " +
+        _out.WriteLine($"restarts {loadCount - 1} in {frames} frames; managed memory after the first restart {memoryAfterFirst / 1024} KiB, " +
                        $"after the last {memoryAtEnd / 1024} KiB; longest restart frame {longestRestartMs:0.0} ms (the first excluded)");
 
-        Assert.Equal(target + 1, counts.Count);
-        _out.WriteLine(counts[1]);
-        // the first count comes before the autoplayer subscribed; every reload after it matches
-        Assert.All(counts.Skip(1), c => Assert.Equal(counts[1], c));
-        Assert.All(survivors, s => Assert.Equal("MainThreadDispatcher,RewardAdController", s));
+        Assert.Equal(target + 1, loadCount);
+        _out.WriteLine(string.Join("\n", counts));
+        Assert.Single(counts);
+        Assert.Equal(new[] { "MainThreadDispatcher,RewardAdController" }, survivors);
     }
 }
