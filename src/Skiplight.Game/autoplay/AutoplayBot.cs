@@ -9,7 +9,8 @@ namespace Orvell.Skiplight;
 /// moment after each landing, less as the spikes close in. With <see cref="mistakes"/> above 0
 /// a tap is sometimes the wrong one. At a game over it waits for the panel, then presses
 /// continue with a life while lives last, with diamonds while it can pay, otherwise restart,
-/// by tapping the button where it is drawn. The host calls <see cref="Tick"/> once per frame,
+/// by tapping the button where it is drawn; first, now and then, it goes shopping for a mask
+/// (<see cref="AutoplayShopper"/>). The host calls <see cref="Tick"/> once per frame,
 /// before the engine's step.
 /// </summary>
 public static class AutoplayBot
@@ -30,7 +31,7 @@ public static class AutoplayBot
     /// <summary>Frames after a tap without a jump before the bot decides the tap was lost.</summary>
     private const int TapTimeoutFrames = 6;
 
-    private enum Phase : byte { Waiting, Tapped, Jumping, Over, Pressed }
+    private enum Phase : byte { Waiting, Tapped, Jumping, Over, Pressed, Shopping }
 
     private static Random _rng = new(1);
     private static Phase _phase;
@@ -40,6 +41,8 @@ public static class AutoplayBot
     private static ContinuousMove? _wall;
     private static CanvasManager? _canvas;
     private static GameManager._GameOverEnd? _onGameOverEnded;
+    /// <summary>Whether this game over's look at the mask shop was decided.</summary>
+    private static bool _shopDecided;
 
     public static bool enabled { get; private set; }
 
@@ -47,7 +50,7 @@ public static class AutoplayBot
     public static float mistakes { get; private set; }
 
     /// <summary>True from a game over until the bot's press on the panel took effect.</summary>
-    public static bool runOver => _phase is Phase.Over or Phase.Pressed;
+    public static bool runOver => _phase is Phase.Over or Phase.Pressed or Phase.Shopping;
 
     public static int taps { get; private set; }
     public static int wrongTaps { get; private set; }
@@ -64,6 +67,7 @@ public static class AutoplayBot
         _phase = Phase.Waiting;
         _wait = FirstTapSeconds;
         taps = wrongTaps = presses = 0;
+        AutoplayShopper.Reset(seed);
         _onGameOverEnded ??= OnGameOverEnded;
         GameManager.OnGameOverEnded += _onGameOverEnded;
         enabled = true;
@@ -113,7 +117,12 @@ public static class AutoplayBot
                 if (!PanelReady()) return;
                 _wait -= dt;
                 if (_wait > 0f) return;
+                if (!_shopDecided && VisitShop()) return;
                 PressGameOverButton();
+                return;
+            case Phase.Shopping:
+                AutoplayShopper.Tick(dt);
+                if (!AutoplayShopper.busy) ToPanel();
                 return;
             case Phase.Pressed:
                 if (!player.isGameOver)
@@ -207,7 +216,22 @@ public static class AutoplayBot
         return _wall != null ? _wall.GetDistance() : FarLead;
     }
 
-    private static void OnGameOverEnded() => ToPanel();
+    // Now and then, before choosing how to go on, the bot looks into the mask shop.
+    private static bool VisitShop()
+    {
+        _shopDecided = true;
+        var canvas = Canvas();
+        if (canvas == null || !AutoplayShopper.WantsVisit(canvas)) return false;
+        AutoplayShopper.Begin(canvas);
+        _phase = Phase.Shopping;
+        return true;
+    }
+
+    private static void OnGameOverEnded()
+    {
+        _shopDecided = false;
+        ToPanel();
+    }
 
     private static void ToPanel()
     {

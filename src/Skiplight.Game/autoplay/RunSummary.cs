@@ -30,7 +30,7 @@ public static class RunSummary
     private static PlayerManager.PlayerJumpStart? _onJump;
     private static InputTouch.TouchScreen? _onTap;
     private static int _diamondsSeen;
-    private static int _continuesBase, _restartsBase;
+    private static int _continuesBase, _restartsBase, _masksBase;
     private static long _longestStepNanos;
 
     public static int frames { get; private set; }
@@ -44,6 +44,12 @@ public static class RunSummary
     /// <summary>Continues and restarts carried out from the game-over panel since <see cref="Begin"/>.</summary>
     public static int continues => SessionCounts.continues - _continuesBase;
     public static int restarts => SessionCounts.restarts - _restartsBase;
+
+    /// <summary>Masks bought in the shop since <see cref="Begin"/>.</summary>
+    public static int masksBought => MaskPurchases.count - _masksBase;
+
+    /// <summary>The stored mask choice, an index into the player's mask list (0: none).</summary>
+    public static int mask => Orvell.Skiplight.Platform.PlayerPrefs.GetInt(PlayerManager.MaskKey, 0);
 
     /// <summary>The costliest engine step after the first frame, in microseconds (a restart's reload is one step).</summary>
     public static double longestStepMicros => _longestStepNanos / 1000.0;
@@ -62,6 +68,7 @@ public static class RunSummary
         _longestStepNanos = 0;
         _continuesBase = SessionCounts.continues;
         _restartsBase = SessionCounts.restarts;
+        _masksBase = MaskPurchases.count;
         _diamondsSeen = Orvell.Skiplight.Platform.PlayerPrefs.GetInt("DIAMOND", 0);
         _onPoint ??= OnPoint;
         _onDeath ??= OnDeath;
@@ -145,7 +152,7 @@ public static class RunSummary
     public static int gen0Collections => frames > WarmUpFrames ? GC.CollectionCount(0) - _steadyGen0Base : 0;
 
     public static string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts}," +
+        $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts},\"masksBought\":{masksBought},\"mask\":{mask}," +
         $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
         $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections},\"longestStepMicros\":{longestStepMicros:0}}}");
 

@@ -9,6 +9,8 @@ public class AutoplayShopperTests : MaskShopTest
 
     public override void Dispose()
     {
+        AutoplayBot.Stop();
+        RunSummary.End();
         AutoplayShopper.Reset(seed: 1);
         base.Dispose();
     }
@@ -66,5 +68,38 @@ public class AutoplayShopperTests : MaskShopTest
         Assert.NotEqual(0, Carousel().position);
         Assert.Equal(0, PlayerPrefs.GetInt("MASK"));
         Assert.False(ShopPanel().activeSelf);
+    }
+
+    [Fact]
+    public void ALongAutoplaySessionBuysMasksAndTheyOutliveTheGame()
+    {
+        PlayerPrefs.SetInt("DIAMOND", 1000);
+        SceneManager.sceneLoaded += _ => Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
+        LoadGame();
+        AutoplayBot.Start(mistakes: 1f, seed: 4);   // every tap wrong: many short runs, many game overs
+        RunSummary.Begin();
+        for (int i = 0; i < 60 * 90; i++)
+        {
+            RunSummary.FrameStarted(Frame);
+            AutoplayBot.Tick(Frame);
+            Engine.Step(Frame);
+            RunSummary.FrameEnded();
+        }
+
+        // the cheapest first, each bought before the diamonds go on continues: panda, frog, robot
+        Assert.Equal(3, RunSummary.masksBought);
+        Assert.Equal(IndexOf("MaskIconRobot"), RunSummary.mask);
+        Assert.Contains("\"masksBought\":3,\"mask\":4,", RunSummary.ToJson());
+        Assert.True(RunSummary.restarts >= 1);
+        Assert.Same(MaskArt.robot, Player().mask!.sprite);   // a restart since the purchase put it on
+
+        // a new launch of the game reads what was flushed
+        PlayerPrefs.Reset();
+        PlayerPrefs.Open(prefsPath);
+        foreach (var bought in new[] { "MaskIconPanda", "MaskIconFrog", "MaskIconRobot" })
+            Assert.Equal(1, PlayerPrefs.GetInt(bought));
+        Assert.Equal(0, PlayerPrefs.GetInt("MaskIconOni"));
+        LoadGame();
+        Assert.Same(MaskArt.robot, Player().mask!.sprite);
     }
 }

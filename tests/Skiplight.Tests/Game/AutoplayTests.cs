@@ -40,7 +40,7 @@ public class AutoplayTests : PlayTest
         Assert.Equal(Manager().GetPoint(), RunSummary.best);
         Assert.Equal(1800, RunSummary.frames);
         string json = RunSummary.ToJson();
-        foreach (var key in new[] { "frames", "taps", "jumps", "landings", "deaths", "best", "diamonds", "continues", "restarts", "updateMicrosPerFrame",
+        foreach (var key in new[] { "frames", "taps", "jumps", "landings", "deaths", "best", "diamonds", "continues", "restarts", "masksBought", "mask", "updateMicrosPerFrame",
                      "wholeFrameMicros", "wholeFrameMicrosP99", "realTimeMultiple", "allocatedBytesPerFrame", "gen0Collections", "longestStepMicros" })
             Assert.Contains("\"" + key + "\":", json);
     }
@@ -50,6 +50,7 @@ public class AutoplayTests : PlayTest
     {
         PlayerPrefs.SetInt("LIFE", 2);
         PlayerPrefs.SetInt("DIAMOND", 100);
+        PlayerPrefs.SetInt("MaskIconPanda", 1);   // nothing in the shop for 100: the diamonds pay a continue
         // without the host's dialog the consent screen comes back with every scene: agree each time
         SceneManager.sceneLoaded += _ => Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
         LoadGame();
