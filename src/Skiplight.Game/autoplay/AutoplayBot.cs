@@ -8,7 +8,8 @@ namespace Orvell.Skiplight;
 /// ahead, taps left when it holds a platform and right when it is empty, and waits a human
 /// moment after each landing, less as the spikes close in. With <see cref="mistakes"/> above 0
 /// a tap is sometimes the wrong one. At a game over it waits for the panel, then presses
-/// continue with a life while lives last, with diamonds while it can pay, otherwise restart,
+/// continue with a life while lives last, with diamonds while it can pay (unless a poor run
+/// makes it save them for a mask), otherwise restart,
 /// by tapping the button where it is drawn; first, now and then, it goes shopping for a mask
 /// (<see cref="AutoplayShopper"/>). The host calls <see cref="Tick"/> once per frame,
 /// before the engine's step.
@@ -184,7 +185,8 @@ public static class AutoplayBot
         var canvas = Canvas()!;
         Button? choice = canvas.buttonRestart;
         if (canvas.buttonContinueWithLife != null && canvas.buttonContinueWithLife.interactable) choice = canvas.buttonContinueWithLife;
-        else if (canvas.buttonContinueWithDiamond != null && canvas.buttonContinueWithDiamond.interactable) choice = canvas.buttonContinueWithDiamond;
+        else if (canvas.buttonContinueWithDiamond != null && canvas.buttonContinueWithDiamond.interactable && !AutoplayShopper.SavesDiamonds(canvas))
+            choice = canvas.buttonContinueWithDiamond;
         if (choice == null || !Click(choice)) return;
         presses++;
         _phase = Phase.Pressed;

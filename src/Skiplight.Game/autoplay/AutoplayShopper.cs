@@ -57,6 +57,19 @@ public static class AutoplayShopper
         return Cheapest(canvas, out _) != null || _rng.NextDouble() < BrowseChance;
     }
 
+    /// <summary>
+    /// Whether to keep the diamonds for a mask rather than pay a continue: a mask is still
+    /// locked and the run that ended was a poor one, under half the best score.
+    /// </summary>
+    public static bool SavesDiamonds(CanvasManager canvas)
+    {
+        var manager = canvas.gameManager;
+        if (manager == null || manager.GetPoint() * 2 >= manager.GestBestScore()) return false;
+        foreach (var icon in canvas.GetComponentsInChildren<MaskIcon>(includeInactive: true))
+            if (icon.price > 0 && !icon.IsUnlock) return true;
+        return false;
+    }
+
     /// <summary>Starts a visit; the game-over panel is up and its buttons take taps.</summary>
     public static void Begin(CanvasManager canvas)
     {

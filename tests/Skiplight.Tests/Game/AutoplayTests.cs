@@ -50,7 +50,8 @@ public class AutoplayTests : PlayTest
     {
         PlayerPrefs.SetInt("LIFE", 2);
         PlayerPrefs.SetInt("DIAMOND", 100);
-        PlayerPrefs.SetInt("MaskIconPanda", 1);   // nothing in the shop for 100: the diamonds pay a continue
+        // every mask owned: nothing to buy or save for, the diamonds pay a continue
+        foreach (var entry in MaskCatalog.entries) PlayerPrefs.SetInt(entry.iconName, 1);
         // without the host's dialog the consent screen comes back with every scene: agree each time
         SceneManager.sceneLoaded += _ => Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
         LoadGame();
