@@ -29,6 +29,9 @@ public sealed record WindowSettings
     public int height { get; init; } = DefaultHeight;
     public bool muted { get; init; }
 
+    /// <summary>Fills the monitor; the place and size above are the window's for when it leaves fullscreen.</summary>
+    public bool fullscreen { get; init; }
+
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FileName);
 
     /// <summary>Reads the file; a missing file is quietly the defaults, anything wrong is logged.</summary>
@@ -83,6 +86,8 @@ public sealed record WindowSettings
             Log.Warning($"Window settings {path}: position {Text(root, "x")}, {Text(root, "y")} is off every desktop; the system places the window");
         if (root.TryGetProperty("muted", out var m) && m.ValueKind is JsonValueKind.True or JsonValueKind.False)
             s = s with { muted = m.GetBoolean() };
+        if (root.TryGetProperty("fullscreen", out var f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            s = s with { fullscreen = f.GetBoolean() };
         return s;
     }
 
@@ -122,6 +127,7 @@ public sealed record WindowSettings
                 w.WriteNumber("width", width);
                 w.WriteNumber("height", height);
                 w.WriteBoolean("muted", muted);
+                w.WriteBoolean("fullscreen", fullscreen);
                 w.WriteEndObject();
             }
             buffer.Write("\n"u8);

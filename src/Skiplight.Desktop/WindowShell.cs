@@ -21,6 +21,7 @@ public sealed class WindowShell
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer = new();
     private readonly InputLatch _latch = new();
+    private readonly WindowFrame _frame = new();
     private readonly FramePacer _pacer;
     private RaylibAudioBackend? _audio;
     private Letterbox _box;
@@ -41,8 +42,11 @@ public sealed class WindowShell
 
     private int Run(string dataDir)
     {
-        // no MSAA (Xvfb refuses it) and no high-DPI flag (breaks resizing in this raylib)
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // multisampling only where the display offers it (asking regardless fails on some X
+        // servers); no high-DPI flag (breaks resizing in this raylib); hidden until placed
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (DisplayCheck.multisampling) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         RaylibTrace.RouteToLog();
         InitWindow(_settings.width, _settings.height, "Skiplight");
         if (!IsWindowReady())
@@ -52,7 +56,7 @@ public sealed class WindowShell
         }
         // a third of the reference canvas: the interface's smallest labels stay about 14 pixels tall
         SetWindowMinSize(MinimumWidth, MinimumHeight);
-        if (_settings.x is int x && _settings.y is int y) SetWindowPosition(x, y);
+        _frame.Open(_settings);
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
 
@@ -135,6 +139,10 @@ public sealed class WindowShell
                 case KeyboardKey.Left when !dialog: KeyboardTaps.Tap(rightHalf: false); break;
                 case KeyboardKey.Right when !dialog: KeyboardTaps.Tap(rightHalf: true); break;
                 case KeyboardKey.M: ToggleMute(); break;
+                case KeyboardKey.F11: _frame.Toggle(); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt):
+                    _frame.Toggle();
+                    break;
             }
         }
         _latch.ClearKeys();
@@ -206,14 +214,7 @@ public sealed class WindowShell
 
     private void SaveWindow()
     {
-        var pos = GetWindowPosition();
-        _settings = _settings with
-        {
-            x = (int)pos.X,
-            y = (int)pos.Y,
-            width = GetScreenWidth(),
-            height = GetScreenHeight(),
-        };
+        _settings = _frame.Remember(_settings);
         _settings.Save(_settingsPath);
     }
 }
