@@ -1,17 +1,14 @@
 using System.Diagnostics;
+using Orvell.Skiplight.Desktop;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Orvell.Skiplight.Tests.Desktop;
 
 /// <summary>The built executable in a child process, as a player or the CI machine starts it.</summary>
 public sealed class ShellProcessTests : IDisposable
 {
-    private readonly ITestOutputHelper _out;
     private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-shell-").FullName;
     private static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "Skiplight.dll");
-
-    public ShellProcessTests(ITestOutputHelper output) => _out = output;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -57,34 +54,43 @@ public sealed class ShellProcessTests : IDisposable
         Assert.Contains("Usage: Skiplight", code == 0 ? r.stdout : r.stderr);
     }
 
-    [Fact]
+    [NeedsLinuxFact]
     public void Without_a_display_the_window_is_not_attempted()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var r = Run("dotnet", new[] { Executable, "--frames", "1", "--data-dir", _dir },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, r.exitCode);
         Assert.Contains("needs a display", r.stderr);
     }
 
-    [Fact]
-    public void Under_xvfb_a_window_runs_and_writes_a_screenshot()
+    [NeedsXvfbFact]
+    public void Under_xvfb_a_window_runs_and_writes_a_screenshot_of_the_game()
     {
-        if (!OnPath("xvfb-run"))
-        {
-            _out.WriteLine("Skipped: xvfb-run is not installed.");
-            return;
-        }
         string shot = Path.Combine(_dir, "shot.png");
         var r = Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable,
             "--frames", "120", "--screenshot", shot, "--data-dir", _dir }, timeoutSeconds: 120);
         Assert.True(r.exitCode == 0, r.stderr);
-        var png = File.ReadAllBytes(shot);
-        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         Assert.True(File.Exists(Path.Combine(_dir, "window.json")));
+
+        // a black or empty frame must not pass: the view's size, the sky's colour, a picture's variety
+        var picture = PngPicture.Read(File.ReadAllBytes(shot));
+        var view = Letterbox.Fit(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight);
+        Assert.Equal(new[] { view.viewWidth, view.viewHeight }, new[] { picture.width, picture.height });
+        var colours = new HashSet<(byte, byte, byte)>();
+        int sky = 0, samples = 0;
+        var background = GameScene.Background;
+        for (int y = 0; y < picture.height; y += 4)
+            for (int x = 0; x < picture.width; x += 4)
+            {
+                var c = picture[x, y];
+                colours.Add(c);
+                samples++;
+                if (Near(c.r, background.r) && Near(c.g, background.g) && Near(c.b, background.b)) sky++;
+            }
+        Assert.True(sky > samples / 10, $"the background colour covers {sky} of {samples} samples");
+        Assert.True(colours.Count > 32, $"only {colours.Count} colours");
     }
 
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+    private static bool Near(byte channel, float wanted) => Math.Abs(channel - wanted * 255f) <= 3f;
+
 }

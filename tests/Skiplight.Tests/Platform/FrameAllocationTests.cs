@@ -52,7 +52,7 @@ public sealed class FrameAllocationTests : EngineTest
     [Fact]
     public void BusySceneAllocatesNothingPerFrame()
     {
-        Busy? busy = null;
+        Busy? busy = null, moving = null;
         int clicks = 0;
         var tex = new Texture2D("t", 8, 8);
         LoadScene(() =>
@@ -71,7 +71,7 @@ public sealed class FrameAllocationTests : EngineTest
             var mover = new GameObject("mover");
             mover.transform.position = new Vector3(-20f, 0f, 0f);
             mover.AddComponent<BoxCollider2D>().isTrigger = true;
-            busy = mover.AddComponent<Busy>();
+            moving = mover.AddComponent<Busy>();
             mover.transform.TweenMoveX(20f, 2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
             var canvas = UiBuild.CreateCanvas("ui");
             var rect = UiBuild.CreateRect(canvas, "button", Vector2.Zero, new Vector2(400f, 200f));
@@ -101,7 +101,9 @@ public sealed class FrameAllocationTests : EngineTest
         Play(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(busy!.ticks > 20 && busy.hits > 20 && busy.frames >= 600 && clicks > 10, $"scene idle: {busy.ticks} {busy.hits} {clicks}");
+        foreach (var b in new[] { busy!, moving! })
+            Assert.True(b.ticks > 20 && b.frames >= 600, $"behaviour idle: {b.ticks} ticks, {b.frames} frames");
+        Assert.True(moving!.hits > 20 && clicks > 10, $"scene idle: {moving.hits} hits, {clicks} clicks");
         Assert.Equal(0, allocated);
     }
 }
