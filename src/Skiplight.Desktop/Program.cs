@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        EngineState.Create();
         // a full disk or a closed terminal must not be what ends the game
         QuietConsole.Install();
         var parsed = CommandLine.Parse(args);

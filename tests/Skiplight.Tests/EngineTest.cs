@@ -2,7 +2,10 @@ using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Tests;
 
-/// <summary>Base of tests that drive the engine: a clean engine before and after each test.</summary>
+/// <summary>
+/// Base of tests that drive the engine: each test gets an engine state of its own, thrown away
+/// after it, so no earlier test can change what it starts from.
+/// </summary>
 public abstract class EngineTest : IDisposable
 {
     protected const float Frame = 1f / 60f;
@@ -10,7 +13,6 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Engine.ResetForTests();
-        SceneManager.ClearCatalog();
         Log.toStandardError = false;
     }
 
@@ -26,6 +28,5 @@ public abstract class EngineTest : IDisposable
     public virtual void Dispose()
     {
         Engine.ResetForTests();
-        SceneManager.ClearCatalog();
     }
 }

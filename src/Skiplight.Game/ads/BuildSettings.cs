@@ -16,6 +16,12 @@ public sealed class BuildSettings
     private static BuildSettings? _current;
     private static readonly object _gate = new();
 
+    // read again, and its key registered again, by the next engine state
+    static BuildSettings() => EngineState.RegisterRunWide(static () =>
+    {
+        lock (_gate) _current = null;
+    });
+
     public string HOST_PACKAGE { get; private set; } = "";
     public string AD_APP_ID { get; private set; } = "";
     public string AD_APP_KEY { get; private set; } = "";

@@ -10,6 +10,13 @@ public sealed class MainThreadDispatcher : Behaviour
     private static MainThreadDispatcher? _instance;
     private static readonly Queue<GuardedAction> _executionQueue = new();
 
+    // results queued for an engine that is gone are not this one's
+    static MainThreadDispatcher() => EngineState.RegisterRunWide(static () =>
+    {
+        lock (_executionQueue) _executionQueue.Clear();
+        _instance = null;
+    });
+
     [BeforeFirstScene]
     public static void Initialize()
     {

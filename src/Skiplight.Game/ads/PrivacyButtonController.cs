@@ -22,6 +22,8 @@ public sealed partial class PrivacyButtonController : Behaviour
     /// <summary>A new run of the application (tests).</summary>
     internal static void ResetRunState() => IsGameInitialized = false;
 
+    static PrivacyButtonController() => EngineState.RegisterRunWide(ResetRunState);
+
     // scene references the start-up flow never reads; the consent screen wires its buttons through them
     public GameObject? uiParent;
     public Button? agreeButton;

@@ -16,6 +16,8 @@ public sealed partial class RewardAdController : Behaviour
 
     private static RewardAdController? _instance;
 
+    static RewardAdController() => EngineState.RegisterRunWide(static () => _instance = null);
+
     private JavaObject? rewardAd;
 
     private static BuildSettings settings => BuildSettings.Current;

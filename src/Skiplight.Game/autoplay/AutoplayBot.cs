@@ -74,6 +74,8 @@ public static class AutoplayBot
         enabled = true;
     }
 
+    static AutoplayBot() => EngineState.RegisterRunWide(Stop);
+
     public static void Stop()
     {
         if (_onGameOverEnded is not null) GameManager.OnGameOverEnded -= _onGameOverEnded;

@@ -1,3 +1,5 @@
+using Orvell.Skiplight.Platform;
+
 namespace Orvell.Skiplight;
 
 // The jump's moments; raised by the player's own code.
@@ -10,6 +12,13 @@ public partial class PlayerManager
     public static event PlayerJumpStart? OnPlayerJumpStarted;
     public static event PlayerJumpEnd? OnPlayerJumpEnded;
     public static event PlayerJump? OnPlayerJump;
+
+    static PlayerManager() => EngineState.RegisterRunWide(static () =>
+    {
+        OnPlayerJumpStarted = null;
+        OnPlayerJumpEnded = null;
+        OnPlayerJump = null;
+    });
 
     private static void _OnPlayerJumpStarted() => OnPlayerJumpStarted?.Invoke();
     private static void _OnPlayerJumpEnded() => OnPlayerJumpEnded?.Invoke();

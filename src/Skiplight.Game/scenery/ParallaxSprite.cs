@@ -21,6 +21,13 @@ public sealed class ParallaxSprite : MonoBehaviorHelper
     private static readonly PlayerManager.PlayerJump _relay = Relay;
     private static bool _relaying;
 
+    // the relay's subscription ends with the player's event lists
+    static ParallaxSprite() => EngineState.RegisterRunWide(static () =>
+    {
+        _receivers.Clear();
+        _relaying = false;
+    });
+
     public ParallaxSprite()
     {
         _dipped = Dipped;

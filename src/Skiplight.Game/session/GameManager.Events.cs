@@ -1,3 +1,5 @@
+using Orvell.Skiplight.Platform;
+
 namespace Orvell.Skiplight;
 
 // The run's moments. Field-like events swap immutable delegate lists by compare-and-swap;
@@ -17,6 +19,18 @@ public partial class GameManager
     public static event _SetPoint? OnSetPoint;
     public static event _SetDiamond? OnSetDiamond;
     public static event _SetLife? OnSetLife;
+
+    // a new engine state starts with no subscribers and the spawner on the engine's random source
+    static GameManager() => EngineState.RegisterRunWide(static () =>
+    {
+        OnGameStart = null;
+        OnGameOverStarted = null;
+        OnGameOverEnded = null;
+        OnSetPoint = null;
+        OnSetDiamond = null;
+        OnSetLife = null;
+        randomRange = RandomSource.Range;
+    });
 
     private static void _OnGameStart() => OnGameStart?.Invoke();
     private static void _OnGameOverStarted() => OnGameOverStarted?.Invoke();

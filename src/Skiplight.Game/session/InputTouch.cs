@@ -18,6 +18,13 @@ public sealed class InputTouch : Component
     public static event TouchRight? OnTouchRight;
     public static event TouchScreen? OnTouchScreen;
 
+    static InputTouch() => EngineState.RegisterRunWide(static () =>
+    {
+        OnTouchLeft = null;
+        OnTouchRight = null;
+        OnTouchScreen = null;
+    });
+
     protected override void OnFrame()
     {
         if (Input.touchCount == 0) return;

@@ -1,3 +1,5 @@
+using Orvell.Skiplight.Platform;
+
 namespace Orvell.Skiplight;
 
 // The full-screen transition's moments; the transition calls the raisers on the scene's CanvasManager.
@@ -12,6 +14,14 @@ public partial class CanvasManager
     public static event AnimationTransitionInEnd? OnAnimationTransitionInEnd;
     public static event AnimationTransitionOutStart? OnAnimationTransitionOutStart;
     public static event AnimationTransitionOutEnd? OnAnimationTransitionOutEnd;
+
+    static CanvasManager() => EngineState.RegisterRunWide(static () =>
+    {
+        OnAnimationTransitionInStart = null;
+        OnAnimationTransitionInEnd = null;
+        OnAnimationTransitionOutStart = null;
+        OnAnimationTransitionOutEnd = null;
+    });
 
     public void _AnimationTransitionInStart() => OnAnimationTransitionInStart?.Invoke();
     public void _AnimationTransitionInEnd() => OnAnimationTransitionInEnd?.Invoke();

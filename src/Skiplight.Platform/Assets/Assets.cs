@@ -4,8 +4,12 @@ namespace Orvell.Skiplight.Platform;
 public static class Assets
 {
     /// <summary>Hosts listen to free textures and sounds nothing refers to any more.</summary>
-    public static event Action? releasingUnreferenced;
+    public static event Action? releasingUnreferenced
+    {
+        add => EngineState.current.releasingUnreferenced += value;
+        remove => EngineState.current.releasingUnreferenced -= value;
+    }
 
     /// <summary>Releases assets no live object refers to.</summary>
-    public static void ReleaseUnreferenced() => releasingUnreferenced?.Invoke();
+    public static void ReleaseUnreferenced() => EngineState.current.releasingUnreferenced?.Invoke();
 }

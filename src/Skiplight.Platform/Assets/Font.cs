@@ -14,5 +14,9 @@ public sealed class Font
     public object? hostHandle { get; set; }
 
     /// <summary>The game's font, set at boot; null only in tests that draw nothing.</summary>
-    public static Font? defaultFont { get; set; }
+    public static Font? defaultFont
+    {
+        get => EngineState.current.defaultFont;
+        set => EngineState.current.defaultFont = value;
+    }
 }

@@ -6,12 +6,22 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class AudioSystem
 {
-    private static IAudioBackend _backend = new SilentAudioBackend();
-    private static float _masterVolume = 1f;
-    private static bool _muted;
+    /// <summary>Audio's part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal IAudioBackend backend = new SilentAudioBackend();
+        internal float masterVolume = 1f;
+        internal bool muted;
 
-    // sources that hold voices, so finished one-shots are let go of
-    private static readonly List<AudioSource> _sounding = new();
+        // sources that hold voices, so finished one-shots are let go of
+        internal readonly List<AudioSource> sounding = new();
+    }
+
+    private static State state => EngineState.current.audio;
+    private static IAudioBackend _backend { get => state.backend; set => state.backend = value; }
+    private static float _masterVolume { get => state.masterVolume; set => state.masterVolume = value; }
+    private static bool _muted { get => state.muted; set => state.muted = value; }
+    private static List<AudioSource> _sounding => state.sounding;
 
     /// <summary>The host's audio; a silent one until the host sets its own.</summary>
     public static IAudioBackend backend
@@ -72,16 +82,6 @@ public static class AudioSystem
             s.tracked = false;
             _sounding.RemoveAt(i);
         }
-    }
-
-    internal static void Reset()
-    {
-        foreach (var s in _sounding) s.tracked = false;
-        _sounding.Clear();
-        _backend = new SilentAudioBackend();
-        _masterVolume = 1f;
-        _muted = false;
-        ApplyMaster();
     }
 
     internal static void Shutdown()

@@ -3,28 +3,58 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>Application-wide switches: frame rate, quit, pause and the data folder.</summary>
 public static class Application
 {
-    /// <summary>Frames per second the host should aim for; -1 means as fast as it can.</summary>
-    public static int targetFrameRate { get; set; } = -1;
+    /// <summary>The application's part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal int targetFrameRate = -1;
+        internal bool isQuitting, quitRequested, isPaused;
+        internal string persistentDataPath = Path.GetTempPath();
+        internal Action? quitting;
+    }
 
-    public static bool isQuitting { get; private set; }
-    public static bool quitRequested { get; private set; }
-    public static bool isPaused { get; private set; }
+    private static State s => EngineState.current.application;
+
+    /// <summary>Frames per second the host should aim for; -1 means as fast as it can.</summary>
+    public static int targetFrameRate
+    {
+        get => s.targetFrameRate;
+        set => s.targetFrameRate = value;
+    }
+
+    public static bool isQuitting
+    {
+        get => s.isQuitting;
+        private set => s.isQuitting = value;
+    }
+
+    public static bool quitRequested
+    {
+        get => s.quitRequested;
+        private set => s.quitRequested = value;
+    }
+
+    public static bool isPaused
+    {
+        get => s.isPaused;
+        private set => s.isPaused = value;
+    }
 
     /// <summary>Folder for saves and logs; set by the host.</summary>
-    public static string persistentDataPath { get; set; } = Path.GetTempPath();
+    public static string persistentDataPath
+    {
+        get => s.persistentDataPath;
+        set => s.persistentDataPath = value;
+    }
 
     /// <summary>Runs during the quit path, after the components' quit step (preference flush and the like).</summary>
-    public static event Action? quitting;
+    public static event Action? quitting
+    {
+        add => s.quitting += value;
+        remove => s.quitting -= value;
+    }
 
     /// <summary>Asks the host to end the application after the current frame.</summary>
     public static void Quit() => quitRequested = true;
-
-    internal static void Reset()
-    {
-        targetFrameRate = -1;
-        isQuitting = quitRequested = isPaused = false;
-        quitting = null;
-    }
 
     internal static void RunQuit()
     {
@@ -35,7 +65,7 @@ public static class Application
             if (!b.isActiveAndEnabled) continue;
             GuardedSteps.Quit(b);
         }
-        try { quitting?.Invoke(); }
+        try { s.quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"Quit callback failed: {e}"); }
     }
 

@@ -19,7 +19,16 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class Engine
 {
-    private static bool _booted;
+    /// <summary>The frame loop's part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal bool booted;
+        internal Component[] frameBuffer = new Component[256];
+    }
+
+    private static State s => EngineState.current.engine;
+
+    private static bool _booted { get => s.booted; set => s.booted = value; }
 
     public static bool booted => _booted;
 
@@ -48,7 +57,7 @@ public static class Engine
         }
     }
 
-    private static Component[] _frameBuffer = new Component[256];
+    private static Component[] _frameBuffer { get => s.frameBuffer; set => s.frameBuffer = value; }
 
     /// <summary>One frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
     public static void Step(float realDeltaSeconds)
@@ -102,24 +111,10 @@ public static class Engine
         AudioSystem.Shutdown();
     }
 
-    /// <summary>Throws away every scene object and all engine state (tests).</summary>
+    /// <summary>Throws away every scene object and all engine state; random numbers start from a fixed seed (tests).</summary>
     public static void ResetForTests()
     {
-        SceneManager.Reset();
-        Lifecycle.Reset();
-        RoutineRunner.Reset();
-        DelayedCalls.Reset();
-        TweenSystem.Reset();
-        PhysicsSystem.Reset();
-        RenderRegistry.Reset();
-        UiSystem.Reset();
-        AudioSystem.Reset();
-        PlayerPrefs.Reset();
-        RandomSource.Reset();
-        Input.Reset();
-        Time.Reset();
-        Screen.Reset();
-        Application.Reset();
-        _booted = false;
+        EngineState.Create();
+        RandomSource.Seed(RandomSource.DefaultSeed);
     }
 }

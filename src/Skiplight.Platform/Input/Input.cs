@@ -12,27 +12,40 @@ public static class Input
 {
     private const int MaxFingers = 10;
 
-    private struct Finger
+    internal struct Finger
     {
         public bool wantDown, down;
         public Vector2 position;
     }
 
-    private static readonly Finger[] _fingers = new Finger[MaxFingers];
-    private static readonly Touch[] _touches = new Touch[MaxFingers];
-    private static readonly Queue<Vector2> _taps = new();
+    /// <summary>Input's part of the engine state; fingers and taps are reported under the input lock.</summary>
+    internal sealed class State
+    {
+        internal readonly Finger[] fingers = new Finger[MaxFingers];
+        internal readonly Touch[] touches = new Touch[MaxFingers];
+        internal readonly Queue<Vector2> taps = new();
+        internal int touchCount;
+        internal bool tapHeld;
+        internal bool primaryPressed, primaryDown, primaryReleased;
+        internal Vector2 primaryPosition;
+    }
+
+    private static State s => EngineState.current.input;
     private static readonly object _gate = new();
-    private static int _touchCount;
-    private static bool _tapHeld;
+    private static Finger[] _fingers => s.fingers;
+    private static Touch[] _touches => s.touches;
+    private static Queue<Vector2> _taps => s.taps;
+    private static int _touchCount { get => s.touchCount; set => s.touchCount = value; }
+    private static bool _tapHeld { get => s.tapHeld; set => s.tapHeld = value; }
 
     public static int touchCount => _touchCount;
     public static Touch GetTouch(int index) => index >= 0 && index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Primary pointer (finger 0) pressed this frame.</summary>
-    public static bool primaryPressed { get; private set; }
-    public static bool primaryDown { get; private set; }
-    public static bool primaryReleased { get; private set; }
-    public static Vector2 primaryPosition { get; private set; }
+    public static bool primaryPressed { get => s.primaryPressed; private set => s.primaryPressed = value; }
+    public static bool primaryDown { get => s.primaryDown; private set => s.primaryDown = value; }
+    public static bool primaryReleased { get => s.primaryReleased; private set => s.primaryReleased = value; }
+    public static Vector2 primaryPosition { get => s.primaryPosition; private set => s.primaryPosition = value; }
 
     public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed;
     public static bool GetMouseButton(int button) => button == 0 && primaryDown;
@@ -59,18 +72,6 @@ public static class Input
     /// <summary>A tap at the middle height of the left or right half of the view.</summary>
     public static void QueueTap(bool rightHalf) =>
         QueueTap(new Vector2(Screen.width * (rightHalf ? 0.75f : 0.25f), Screen.height * 0.5f));
-
-    internal static void Reset()
-    {
-        lock (_gate)
-        {
-            Array.Clear(_fingers);
-            _taps.Clear();
-            _touchCount = 0;
-            _tapHeld = false;
-            primaryPressed = primaryDown = primaryReleased = false;
-        }
-    }
 
     /// <summary>The frame's input step.</summary>
     internal static void Step()

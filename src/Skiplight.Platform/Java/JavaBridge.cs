@@ -6,12 +6,13 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class JavaBridge
 {
-    private static volatile IJavaRuntime? _runtime;
+    // the host's plug, part of the engine state: read from SDK threads too
+    private static IJavaRuntime? _runtime => Volatile.Read(ref EngineState.current.javaRuntime);
 
     public static IJavaRuntime? runtime
     {
         get => _runtime;
-        set => _runtime = value;
+        set => Volatile.Write(ref EngineState.current.javaRuntime, value);
     }
 
     internal static IJavaRuntime Require() =>

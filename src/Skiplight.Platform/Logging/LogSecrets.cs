@@ -11,7 +11,7 @@ public static class LogSecrets
 {
     public const string Masked = "***";
 
-    private static readonly ConcurrentDictionary<string, byte> _secrets = new();
+    private static ConcurrentDictionary<string, byte> _secrets => EngineState.current.secrets;
 
     public static void Add(string value)
     {
@@ -29,6 +29,4 @@ public static class LogSecrets
         }
         return text;
     }
-
-    internal static void Clear() => _secrets.Clear();
 }

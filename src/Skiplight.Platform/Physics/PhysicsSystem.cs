@@ -8,18 +8,32 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 internal static class PhysicsSystem
 {
-    private struct Box
+    internal struct Box
     {
         public float minX, minY, maxX, maxY;
     }
 
-    internal static readonly List<Collider2D> colliders = new();
-    private static Box[] _boxes = new Box[256];
-    private static HashSet<ColliderPair> _touching = new();
-    private static HashSet<ColliderPair> _next = new();
-    private static readonly List<ColliderPair> _entered = new();
-    private static readonly List<ColliderPair> _ending = new();
-    private static Component[] _receivers = new Component[16];
+    /// <summary>Physics' part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Collider2D> colliders = new();
+        internal Box[] boxes = new Box[256];
+        internal HashSet<ColliderPair> touching = new();
+        internal HashSet<ColliderPair> next = new();
+        internal readonly List<ColliderPair> entered = new();
+        internal readonly List<ColliderPair> ending = new();
+        internal Component[] receivers = new Component[16];
+    }
+
+    private static State s => EngineState.current.physics;
+
+    internal static List<Collider2D> colliders => s.colliders;
+    private static Box[] _boxes { get => s.boxes; set => s.boxes = value; }
+    private static HashSet<ColliderPair> _touching { get => s.touching; set => s.touching = value; }
+    private static HashSet<ColliderPair> _next { get => s.next; set => s.next = value; }
+    private static List<ColliderPair> _entered => s.entered;
+    private static List<ColliderPair> _ending => s.ending;
+    private static Component[] _receivers { get => s.receivers; set => s.receivers = value; }
 
     internal static void Add(Collider2D c) => colliders.Add(c);
 
@@ -30,16 +44,6 @@ internal static class PhysicsSystem
             if (pair.Involves(c)) _ending.Add(pair);
         for (int i = 0; i < _ending.Count; i++) _touching.Remove(_ending[i]);
         _ending.Clear();
-    }
-
-    internal static void Reset()
-    {
-        colliders.Clear();
-        _touching.Clear();
-        _next.Clear();
-        _entered.Clear();
-        _ending.Clear();
-        Array.Clear(_receivers);
     }
 
     internal static void Step()

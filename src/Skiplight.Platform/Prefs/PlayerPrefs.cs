@@ -17,19 +17,36 @@ public static class PlayerPrefs
     // a preferences file is a few kilobytes; anything this big is not one of ours
     private const int MaxFileBytes = 4 << 20;
 
-    private static readonly object _gate = new();
-    private static readonly Dictionary<string, PrefEntry> _entries = new(StringComparer.Ordinal);
-    private static readonly List<string> _keys = new(); // sorted, the file's order
-    private static readonly HashSet<string> _typeWarned = new(StringComparer.Ordinal);
-    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static AtomicFile? _file;
-    private static SnapshotWriter? _writer;
-    private static bool _dirty, _warnedNoFile, _notOurs;
+    /// <summary>The store's part of the engine state; read and written under the store's lock.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, PrefEntry> entries = new(StringComparer.Ordinal);
+        internal readonly List<string> keys = new(); // sorted, the file's order
+        internal readonly HashSet<string> typeWarned = new(StringComparer.Ordinal);
+        internal AtomicFile? file;
+        internal SnapshotWriter? writer;
+        internal bool dirty, warnedNoFile, notOurs;
 
-    // a diamond pickup saves mid-run, so a save reuses its buffers
-    private static readonly StringBuilder _text = new(1024);
-    private static char[] _chars = new char[1024];
-    private static byte[] _bytes = new byte[4096];
+        // a diamond pickup saves mid-run, so a save reuses its buffers
+        internal readonly StringBuilder text = new(1024);
+        internal char[] chars = new char[1024];
+        internal byte[] bytes = new byte[4096];
+    }
+
+    private static State s => EngineState.current.prefs;
+    private static readonly object _gate = new();
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static Dictionary<string, PrefEntry> _entries => s.entries;
+    private static List<string> _keys => s.keys;
+    private static HashSet<string> _typeWarned => s.typeWarned;
+    private static AtomicFile? _file { get => s.file; set => s.file = value; }
+    private static SnapshotWriter? _writer { get => s.writer; set => s.writer = value; }
+    private static bool _dirty { get => s.dirty; set => s.dirty = value; }
+    private static bool _warnedNoFile { get => s.warnedNoFile; set => s.warnedNoFile = value; }
+    private static bool _notOurs { get => s.notOurs; set => s.notOurs = value; }
+    private static StringBuilder _text => s.text;
+    private static char[] _chars { get => s.chars; set => s.chars = value; }
+    private static byte[] _bytes { get => s.bytes; set => s.bytes = value; }
 
     /// <summary>The file the store reads and saves; set by the host before the first scene.</summary>
     public static string? filePath

@@ -11,19 +11,25 @@ public static class RandomSource
     internal const int DefaultSeed = 0x5EED;
     private const float UnitSteps = 16777215f; // 2^24 - 1: every float step of [0, 1], both ends included
 
-    private static uint _s0, _s1, _s2, _s3;
+    /// <summary>The random source's part of the engine state: seeded from the clock until <see cref="Seed"/>.</summary>
+    internal sealed class State
+    {
+        internal uint s0, s1, s2, s3;
 
-    static RandomSource() => Seed((int)(Environment.TickCount64 ^ DateTime.UtcNow.Ticks));
+        internal State() => Seed(this, (int)(Environment.TickCount64 ^ DateTime.UtcNow.Ticks));
+    }
 
-    public static void Seed(int seed)
+    public static void Seed(int seed) => Seed(EngineState.current.random, seed);
+
+    private static void Seed(State s, int seed)
     {
         // splitmix32 spreads one int over the four words; it never yields an all-zero state
         uint x = (uint)seed;
-        _s0 = SplitMix(ref x);
-        _s1 = SplitMix(ref x);
-        _s2 = SplitMix(ref x);
-        _s3 = SplitMix(ref x);
-        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        s.s0 = SplitMix(ref x);
+        s.s1 = SplitMix(ref x);
+        s.s2 = SplitMix(ref x);
+        s.s3 = SplitMix(ref x);
+        if ((s.s0 | s.s1 | s.s2 | s.s3) == 0) s.s0 = 1;
     }
 
     private static uint SplitMix(ref uint x)
@@ -36,14 +42,15 @@ public static class RandomSource
 
     internal static uint NextUInt()
     {
-        uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        uint t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 11);
+        var s = EngineState.current.random;
+        uint result = BitOperations.RotateLeft(s.s1 * 5, 7) * 9;
+        uint t = s.s1 << 9;
+        s.s2 ^= s.s0;
+        s.s3 ^= s.s1;
+        s.s1 ^= s.s2;
+        s.s0 ^= s.s3;
+        s.s2 ^= t;
+        s.s3 = BitOperations.RotateLeft(s.s3, 11);
         return result;
     }
 
@@ -94,6 +101,4 @@ public static class RandomSource
         }
     }
 
-    /// <summary>A fixed seed, so tests start from a known sequence.</summary>
-    internal static void Reset() => Seed(DefaultSeed);
 }

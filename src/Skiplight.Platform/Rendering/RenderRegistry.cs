@@ -7,11 +7,21 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 internal static class RenderRegistry
 {
-    internal static readonly List<Renderer> sprites = new();
-    internal static readonly List<Renderer> texts = new();
+    /// <summary>Rendering's part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Renderer> sprites = new();
+        internal readonly List<Renderer> texts = new();
+        internal readonly List<Camera> cameras = new();
+    }
+
+    private static State s => EngineState.current.rendering;
+
+    internal static List<Renderer> sprites => s.sprites;
+    internal static List<Renderer> texts => s.texts;
 
     /// <summary>Active cameras, oldest first.</summary>
-    internal static readonly List<Camera> cameras = new();
+    internal static List<Camera> cameras => s.cameras;
 
     internal static void Add(Renderer r) => ListOf(r).Add(r);
     internal static void Remove(Renderer r) => ListOf(r).Remove(r);
@@ -45,11 +55,4 @@ internal static class RenderRegistry
 
     private static bool DrawsAfter(Renderer x, Renderer y) =>
         x.sortingOrder != y.sortingOrder ? x.sortingOrder > y.sortingOrder : x.sequence > y.sequence;
-
-    internal static void Reset()
-    {
-        sprites.Clear();
-        texts.Clear();
-        cameras.Clear();
-    }
 }

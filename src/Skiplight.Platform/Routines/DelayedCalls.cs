@@ -5,7 +5,7 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>Calls of a behaviour's parameterless operation by name after a delay in scaled seconds.</summary>
 internal static class DelayedCalls
 {
-    private struct Entry
+    internal struct Entry
     {
         public Behaviour owner;
         public Action call;
@@ -15,15 +15,19 @@ internal static class DelayedCalls
         public bool done;   // ran or cancelled; dropped when the pass ends
     }
 
-    private static readonly List<Entry> _entries = new();
-    private static bool _stepping;
-    private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
-
-    internal static void Reset()
+    /// <summary>The delayed calls' part of the engine state.</summary>
+    internal sealed class State
     {
-        _entries.Clear();
-        _stepping = false;
+        internal readonly List<Entry> entries = new();
+        internal bool stepping;
     }
+
+    private static State s => EngineState.current.delayedCalls;
+    private static List<Entry> _entries => s.entries;
+    private static bool _stepping { get => s.stepping; set => s.stepping = value; }
+
+    // operations by name, per type: the same in every engine state
+    private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
 
     internal static void Schedule(Behaviour owner, string method, float delay)
     {

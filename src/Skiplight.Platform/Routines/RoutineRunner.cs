@@ -3,16 +3,18 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>Runs every waiting routine once per frame, in start order. Routine objects are pooled.</summary>
 internal static class RoutineRunner
 {
-    private static readonly List<Routine> _active = new();
-    private static readonly Stack<Routine> _pool = new();
+    /// <summary>The routines' part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Routine> active = new();
+        internal readonly Stack<Routine> pool = new();
+    }
+
+    private static State s => EngineState.current.routines;
+    private static List<Routine> _active => s.active;
+    private static Stack<Routine> _pool => s.pool;
 
     internal static int activeCount => _active.Count;
-
-    internal static void Reset()
-    {
-        foreach (var r in _active) Finish(r, dispose: false);
-        _active.Clear();
-    }
 
     internal static RoutineHandle Start(Behaviour owner, IEnumerator<Wait> steps)
     {

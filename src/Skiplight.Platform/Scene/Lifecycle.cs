@@ -8,24 +8,29 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 internal static class Lifecycle
 {
-    private static int _batchDepth;
-    private static readonly List<Component> _pending = new();
+    /// <summary>The lifecycle's part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal int batchDepth;
+        internal readonly List<Component> pending = new();
+        internal readonly List<EngineObject> destroyQueue = new();
+        internal readonly List<Component> startQueue = new();
+        internal Component[] startBuffer = new Component[64];
+        internal readonly List<Component> frameList = new();
+    }
+
+    private static State s => EngineState.current.lifecycle;
+    private static int _batchDepth { get => s.batchDepth; set => s.batchDepth = value; }
+    private static List<Component> _pending => s.pending;
+    private static List<EngineObject> _destroyQueue => s.destroyQueue;
+    private static List<Component> _startQueue => s.startQueue;
+    private static Component[] _startBuffer { get => s.startBuffer; set => s.startBuffer = value; }
+
+    // scratch lists, lent and given back within one call
     private static readonly Stack<List<Component>> _listPool = new();
-    private static readonly List<EngineObject> _destroyQueue = new();
-    private static readonly List<Component> _startQueue = new();
-    private static Component[] _startBuffer = new Component[64];
 
     /// <summary>Components that get a per-frame call, sorted by execution order then age.</summary>
-    internal static readonly List<Component> frameList = new();
-
-    internal static void Reset()
-    {
-        _batchDepth = 0;
-        _pending.Clear();
-        _destroyQueue.Clear();
-        _startQueue.Clear();
-        frameList.Clear();
-    }
+    internal static List<Component> frameList => s.frameList;
 
     internal static void BeginBatch() => _batchDepth++;
 

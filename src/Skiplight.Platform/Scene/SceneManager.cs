@@ -7,15 +7,30 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<int, (string name, Action build)> _catalog = new();
-    private static readonly List<SceneLoad> _loads = new();
-    private static Scene? _active;
-    private static readonly Scene _persistent = new(-1, "Persistent");
+    /// <summary>The scenes' part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<int, (string name, Action build)> catalog = new();
+        internal readonly List<SceneLoad> loads = new();
+        internal Scene? active;
+        internal readonly Scene persistent = new(-1, "Persistent");
+        internal Action<Scene>? sceneLoaded;
+    }
+
+    private static State s => EngineState.current.scenes;
+    private static Dictionary<int, (string name, Action build)> _catalog => s.catalog;
+    private static List<SceneLoad> _loads => s.loads;
+    private static Scene? _active { get => s.active; set => s.active = value; }
+    private static Scene _persistent => s.persistent;
 
     public static Scene? activeScene => _active;
 
     /// <summary>Fires after a scene has been built, before its first frame.</summary>
-    public static event Action<Scene>? sceneLoaded;
+    public static event Action<Scene>? sceneLoaded
+    {
+        add => s.sceneLoaded += value;
+        remove => s.sceneLoaded -= value;
+    }
 
     /// <summary>Registers the builder of a scene: it creates the scene's objects.</summary>
     public static void Register(int buildIndex, string name, Action build) => _catalog[buildIndex] = (name, build);
@@ -64,7 +79,7 @@ public static class SceneManager
         finally { Lifecycle.EndBatch(); }
         try
         {
-            sceneLoaded?.Invoke(scene);
+            s.sceneLoaded?.Invoke(scene);
             load.Complete();
         }
         catch (Exception e) { Log.Error($"A handler of the load of scene {name} failed: {e}"); }
@@ -93,7 +108,8 @@ public static class SceneManager
         foreach (var child in go.transform.children) Rehome(child.gameObject, scene);
     }
 
-    internal static void Reset()
+    /// <summary>Every object, persistent ones too, through its disabled and destroyed steps: subscriptions end.</summary>
+    internal static void DestroyAll()
     {
         if (_active is not null)
         {
@@ -102,8 +118,6 @@ public static class SceneManager
         foreach (var root in _persistent.roots.ToArray()) Lifecycle.DestroyNow(root);
         _persistent.roots.Clear();
         _active = null;
-        _loads.Clear();
-        sceneLoaded = null;
     }
 
     internal static void ClearCatalog() => _catalog.Clear();

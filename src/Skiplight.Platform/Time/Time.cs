@@ -7,41 +7,47 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class Time
 {
-    private static float _timeScale = 1f;
+    /// <summary>Time's part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal float timeScale = 1f;
+        internal float deltaTime, unscaledDeltaTime;
+        internal double timeAsDouble, unscaledTimeAsDouble;
+        internal long frameCount;
+        internal float maximumDeltaTime = 1f / 3f;
+    }
 
-    public static float deltaTime { get; private set; }
-    public static float unscaledDeltaTime { get; private set; }
-    public static double timeAsDouble { get; private set; }
-    public static double unscaledTimeAsDouble { get; private set; }
-    public static float time => (float)timeAsDouble;
-    public static float unscaledTime => (float)unscaledTimeAsDouble;
-    public static long frameCount { get; private set; }
+    private static State s => EngineState.current.time;
+
+    public static float deltaTime => s.deltaTime;
+    public static float unscaledDeltaTime => s.unscaledDeltaTime;
+    public static double timeAsDouble => s.timeAsDouble;
+    public static double unscaledTimeAsDouble => s.unscaledTimeAsDouble;
+    public static float time => (float)s.timeAsDouble;
+    public static float unscaledTime => (float)s.unscaledTimeAsDouble;
+    public static long frameCount => s.frameCount;
 
     /// <summary>Seconds; a third of a second by default.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    public static float maximumDeltaTime
+    {
+        get => s.maximumDeltaTime;
+        set => s.maximumDeltaTime = value;
+    }
 
     public static float timeScale
     {
-        get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
-    }
-
-    internal static void Reset()
-    {
-        _timeScale = 1f;
-        deltaTime = unscaledDeltaTime = 0f;
-        timeAsDouble = unscaledTimeAsDouble = 0;
-        frameCount = 0;
-        maximumDeltaTime = 1f / 3f;
+        get => s.timeScale;
+        set => s.timeScale = value < 0f ? 0f : value;
     }
 
     internal static void Advance(float realDelta)
     {
+        var t = s;
         if (!(realDelta >= 0f)) realDelta = 0f;
-        unscaledDeltaTime = Math.Min(realDelta, maximumDeltaTime);
-        deltaTime = unscaledDeltaTime * _timeScale;
-        unscaledTimeAsDouble += unscaledDeltaTime;
-        timeAsDouble += deltaTime;
-        frameCount++;
+        t.unscaledDeltaTime = Math.Min(realDelta, t.maximumDeltaTime);
+        t.deltaTime = t.unscaledDeltaTime * t.timeScale;
+        t.unscaledTimeAsDouble += t.unscaledDeltaTime;
+        t.timeAsDouble += t.deltaTime;
+        t.frameCount++;
     }
 }

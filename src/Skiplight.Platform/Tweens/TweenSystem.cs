@@ -7,9 +7,18 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 internal static class TweenSystem
 {
-    private static readonly List<TweenCore> _running = new(256);
-    private static readonly Stack<TweenCore> _pool = new(256);
-    private static bool _stepping;
+    /// <summary>The tweens' part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal readonly List<TweenCore> running = new(256);
+        internal readonly Stack<TweenCore> pool = new(256);
+        internal bool stepping;
+    }
+
+    private static State s => EngineState.current.tweens;
+    private static List<TweenCore> _running => s.running;
+    private static Stack<TweenCore> _pool => s.pool;
+    private static bool _stepping { get => s.stepping; set => s.stepping = value; }
 
     internal static TweenCore Rent(TweenKind kind, float duration)
     {
@@ -108,15 +117,6 @@ internal static class TweenSystem
                 if (core.isLive && core.owner is null) count++;
             return count;
         }
-    }
-
-    internal static void Reset()
-    {
-        foreach (var core in _running) core.Finish();
-        foreach (var core in _running)
-            if (core.owner is null) core.Recycle();
-        _running.Clear();
-        _stepping = false;
     }
 
     internal static void Invoke(Action? callback)

@@ -3,8 +3,21 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>The active canvases, so drawing and the pointer never search the scene.</summary>
 internal static class CanvasRegistry
 {
-    private static readonly List<Canvas> _active = new();
-    private static Canvas[] _sorted = new Canvas[8];
+    /// <summary>The canvases' part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Canvas> active = new();
+        internal Canvas[] sorted = new Canvas[8];
+    }
+
+    private static State s => EngineState.current.canvases;
+    private static List<Canvas> _active => s.active;
+
+    private static Canvas[] _sorted
+    {
+        get => s.sorted;
+        set => s.sorted = value;
+    }
 
     internal static int count => _active.Count;
 
@@ -14,12 +27,6 @@ internal static class CanvasRegistry
     }
 
     internal static void Remove(Canvas c) => _active.Remove(c);
-
-    internal static void Reset()
-    {
-        _active.Clear();
-        Array.Clear(_sorted);
-    }
 
     /// <summary>
     /// Outermost active canvases, bottom first: by sorting order, ties by age. A canvas inside

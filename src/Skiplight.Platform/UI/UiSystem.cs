@@ -8,7 +8,18 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 internal static class UiSystem
 {
-    private static readonly PointerEventData _data = new();
+    /// <summary>The pointer's part of the engine state.</summary>
+    internal sealed class State
+    {
+        internal readonly PointerEventData data = new();
+        internal GameObject? hovered;    // element under the pointer
+        internal GameObject? pressed;    // element the press began on
+        internal GameObject? clickTarget;
+        internal bool pointerOverUI;
+    }
+
+    private static State s => EngineState.current.ui;
+    private static PointerEventData _data => s.data;
 
     private static readonly Action<IPointerDownHandler, PointerEventData> SendDown = static (h, d) => h.OnPointerDown(d);
     private static readonly Action<IPointerUpHandler, PointerEventData> SendUp = static (h, d) => h.OnPointerUp(d);
@@ -16,22 +27,17 @@ internal static class UiSystem
     private static readonly Action<IPointerEnterHandler, PointerEventData> SendEnter = static (h, d) => h.OnPointerEnter(d);
     private static readonly Action<IPointerExitHandler, PointerEventData> SendExit = static (h, d) => h.OnPointerExit(d);
 
-    private static GameObject? _hovered;    // element under the pointer
-    private static GameObject? _pressed;    // element the press began on
-    private static GameObject? _clickTarget;
+    private static GameObject? _hovered { get => s.hovered; set => s.hovered = value; }
+    private static GameObject? _pressed { get => s.pressed; set => s.pressed = value; }
+    private static GameObject? _clickTarget { get => s.clickTarget; set => s.clickTarget = value; }
 
-    internal static bool pointerOverUI { get; private set; }
+    internal static bool pointerOverUI
+    {
+        get => s.pointerOverUI;
+        private set => s.pointerOverUI = value;
+    }
 
     internal static GameObject? pressed => EngineObject.IsAlive(_pressed) ? _pressed : null;
-
-    internal static void Reset()
-    {
-        _hovered = _pressed = _clickTarget = null;
-        _data.pointerPress = _data.pointerEnter = null;
-        _data.position = default;
-        pointerOverUI = false;
-        CanvasRegistry.Reset();
-    }
 
     internal static void Step()
     {

@@ -28,9 +28,8 @@ public abstract class AdsTest : EngineTest
             ["URL_PERSONAL_COLLECTION"] = "https://example.com/skiplight/legal/agreement",
             ["URL_THIRD_PARTY_SHARED"] = "https://example.com/skiplight/legal/privacy",
         });
+        // the engine reset already emptied the dispatcher's queue and the first-start flag
         JavaBridge.runtime = java;
-        PrivacyButtonController.ResetRunState();
-        MainThreadDispatcher.Drain();
         MainThreadDispatcher.Initialize();
         log = Log.Capture();
     }
@@ -44,7 +43,6 @@ public abstract class AdsTest : EngineTest
     public override void Dispose()
     {
         log.Dispose();
-        JavaBridge.runtime = null;
         base.Dispose();
     }
 }

@@ -10,7 +10,6 @@ public abstract class GameTest : EngineTest
 
     protected GameTest()
     {
-        PlayerPrefs.Reset();
         PlayerPrefs.Open(prefsPath);
         Screen.width = 1080;
         Screen.height = 1920;
@@ -48,9 +47,7 @@ public abstract class GameTest : EngineTest
 
     public override void Dispose()
     {
-        GameManager.randomRange = RandomSource.Range;
         base.Dispose();
-        PlayerPrefs.Reset();
         File.Delete(prefsPath);
     }
 }

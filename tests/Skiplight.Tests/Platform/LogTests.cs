@@ -63,7 +63,6 @@ public sealed class LogTests : EngineTest
             Console.SetError(console);
             Log.CloseFile();
             File.Delete(path);
-            LogSecrets.Clear();
         }
     }
 }

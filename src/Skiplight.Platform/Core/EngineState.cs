@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// Everything the engine holds, in one object: the scenes and the objects' lifecycle, routines,
+/// delayed calls, tweens, physics, rendering, the UI's pointer, audio, preferences, random
+/// numbers, input, time, the screen and the application's switches, the Java plug and the
+/// secrets the log masks. The static API (<see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="SceneManager"/> and the rest) reads the current one. The host creates it before it
+/// sets anything up; a test throws it away, and the next test starts from a state nothing earlier
+/// could change.
+/// </summary>
+public sealed class EngineState
+{
+    private static readonly object _gate = new();
+    private static readonly List<Action> _runWide = new();
+
+    internal static EngineState current = new();
+
+    internal readonly Engine.State engine = new();
+    internal readonly SceneManager.State scenes = new();
+    internal readonly Lifecycle.State lifecycle = new();
+    internal readonly RoutineRunner.State routines = new();
+    internal readonly DelayedCalls.State delayedCalls = new();
+    internal readonly TweenSystem.State tweens = new();
+    internal readonly PhysicsSystem.State physics = new();
+    internal readonly RenderRegistry.State rendering = new();
+    internal readonly CanvasRegistry.State canvases = new();
+    internal readonly UiSystem.State ui = new();
+    internal readonly AudioSystem.State audio = new();
+    internal PlayerPrefs.State prefs = new();
+    internal readonly RandomSource.State random = new();
+    internal readonly Input.State input = new();
+    internal readonly Time.State time = new();
+    internal readonly Screen.State screen = new();
+    internal readonly Application.State application = new();
+    internal readonly ConcurrentDictionary<string, byte> secrets = new();
+    internal IJavaRuntime? javaRuntime;
+    internal Font? defaultFont;
+    internal Action? releasingUnreferenced;
+
+    private EngineState() { }
+
+    /// <summary>
+    /// Statics of the game that last a whole run (a first-start flag, cached settings, a queue,
+    /// the static event lists) register how they start afresh; that runs each time an engine
+    /// state is thrown away. Register from the static constructor: a static never touched needs
+    /// no reset.
+    /// </summary>
+    public static void RegisterRunWide(Action reset)
+    {
+        lock (_gate) _runWide.Add(reset);
+    }
+
+    /// <summary>
+    /// Throws the current state away and puts a new one in its place: every object goes through
+    /// its disabled and destroyed steps (so subscriptions end), the save writer stops, the
+    /// game's run-wide statics start afresh, and everything else starts from its defaults.
+    /// </summary>
+    public static EngineState Create()
+    {
+        SceneManager.DestroyAll();
+        PlayerPrefs.Reset();
+        Action[] resets;
+        lock (_gate) resets = _runWide.ToArray();
+        foreach (var reset in resets)
+        {
+            try { reset(); }
+            catch (Exception e) { Log.Error($"A run-wide reset failed: {e}"); }
+        }
+        var fresh = new EngineState();
+        Volatile.Write(ref current, fresh);
+        return fresh;
+    }
+}

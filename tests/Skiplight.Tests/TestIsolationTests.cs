@@ -1,0 +1,74 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Ads;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests;
+
+/// <summary>
+/// This test plays an earlier test that leaves everything it can behind, then starts the next
+/// one: whatever ran before, a test starts from the state a fresh run has.
+/// </summary>
+public sealed class TestIsolationTests : AdsTest
+{
+    private sealed class Next : EngineTest { }
+
+    private sealed class Lingerer : Behaviour
+    {
+        public static int calls;
+        public void Later() => calls++;
+        protected internal override void OnStarted()
+        {
+            Invoke(nameof(Later), 0.5f);
+            transform.TweenMoveX(5f, 1f);
+        }
+    }
+
+    [Fact]
+    public void Nothing_an_earlier_test_leaves_behind_reaches_the_next()
+    {
+        // the earlier test: a first start, a queued SDK result, other settings, a forgotten subscriber...
+        LoadScene(() => PrivacyScreen.Build());
+        Assert.True(PrivacyButtonController.IsGameInitialized);
+        int queuedRan = 0, pointsSeen = 0;
+        MainThreadDispatcher.RunOnMainThread(() => queuedRan++);
+        GameManager._SetPoint forgotten = _ => pointsSeen++;
+        GameManager.OnSetPoint += forgotten;
+        GameManager.randomRange = (min, _) => min;
+        Time.timeScale = 0f;
+        Time.maximumDeltaTime = 1f;
+        Screen.width = 123;
+        Application.targetFrameRate = 30;
+        Application.Quit();
+        AudioSystem.muted = true;
+        AudioSystem.backend = new RecordingAudioBackend();
+        Input.QueueTap(Vector2.One);
+        RandomSource.Seed(99);
+        PlayerPrefs.SetInt("DIAMOND", 500);
+        Font.defaultFont = null;
+        new GameObject("lingerer").AddComponent<Lingerer>();
+        Frames(1);
+        Dispose();
+
+        using var next = new Next();
+        Assert.False(PrivacyButtonController.IsGameInitialized);
+        Assert.Equal(BuildSettings.Load(null).AD_APP_ID, BuildSettings.Current.AD_APP_ID);
+        Assert.False(LogSecrets.Contains(AppKey));
+        Assert.Null(JavaBridge.runtime);
+        Assert.Equal(0, MainThreadDispatcher.pendingCount);
+        Assert.Equal(RandomSource.Range, GameManager.randomRange);
+        Assert.Equal((1f, 1f / 3f, 540, -1, false, false), (Time.timeScale, Time.maximumDeltaTime, Screen.width, Application.targetFrameRate, Application.quitRequested, AudioSystem.muted));
+        Assert.IsType<SilentAudioBackend>(AudioSystem.backend);
+        Assert.False(PlayerPrefs.HasKey("DIAMOND"));
+        int draw = RandomSource.Range(0, 1_000_000);
+        RandomSource.Seed(RandomSource.DefaultSeed);
+        Assert.Equal(RandomSource.Range(0, 1_000_000), draw);
+
+        LoadScene(GameScene.Build);
+        Lingerer.calls = 0;
+        Frames(60);
+        Objects.FindObjectOfType<GameManager>()!.AddPoint(1);
+        MainThreadDispatcher.Drain();
+        Assert.Equal((0, 0, 0, 0), (queuedRan, pointsSeen, Lingerer.calls, Input.touchCount));
+    }
+}
