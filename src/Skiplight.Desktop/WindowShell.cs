@@ -19,6 +19,7 @@ public sealed class WindowShell
     private readonly string _settingsPath;
     private WindowSettings _settings;
     private readonly DrawList _drawList = new();
+    private readonly StorageNoticeOverlay _storageNotice = new();
     private readonly DrawListRenderer _renderer = new();
     private readonly InputLatch _latch = new();
     private readonly WindowFrame _frame = new();
@@ -177,6 +178,7 @@ public sealed class WindowShell
     private void DrawFrame()
     {
         SimulatedSdkHost.CollectOverlay(_drawList);
+        _storageNotice.Collect(_drawList);
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }
 

@@ -49,13 +49,30 @@ internal static class PrefsFile
             sb.Append('=');
             switch (e.kind)
             {
-                case PrefKind.Int: sb.Append(CultureInfo.InvariantCulture, $"{e.intValue}"); break;
-                case PrefKind.Float: sb.Append(CultureInfo.InvariantCulture, $"{e.floatValue:R}"); break;
+                case PrefKind.Int: AppendNumber(sb, e.intValue); break;
+                case PrefKind.Float: AppendNumber(sb, e.floatValue); break;
                 default: Escape(sb, e.stringValue ?? "", isKey: false); break;
             }
             sb.Append('\n');
         }
-        sb.Append(EndTag).Append(CultureInfo.InvariantCulture, $"{keys.Count}").Append('\n');
+        sb.Append(EndTag);
+        AppendNumber(sb, keys.Count);
+        sb.Append('\n');
+    }
+
+    // formatted on the stack: an interpolated append leaves garbage behind at every save
+    private static void AppendNumber(StringBuilder sb, int value)
+    {
+        Span<char> digits = stackalloc char[16];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
+    }
+
+    private static void AppendNumber(StringBuilder sb, float value)
+    {
+        Span<char> digits = stackalloc char[48];
+        value.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
     }
 
     /// <summary>

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Bench;
+
+/// <summary>
+/// An hour of headless play in the real game scene (216,000 frames of 1/60 s) with a diamond
+/// pickup, and so a save, at the rate the autoplay bot collects them (one per 144 frames):
+/// the frames that saved against those that did not, the garbage on the frame thread and on
+/// all threads, and the gen0 collections. Run: dotnet run -c Release --project bench/Skiplight.Bench -- --save-figures
+/// </summary>
+public static class SaveFigures
+{
+    private const float Frame = 1f / 60f;
+    private const int Frames = 216_000, PickupEvery = 144, Warmup = 3_000;
+
+    public static void Run()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"skiplight-savefigures-{Environment.ProcessId}");
+        Log.toStandardError = false;
+        Engine.ResetForTests();
+        PlayerPrefs.Open(Path.Combine(dir, "prefs.txt"));
+        RandomSource.Seed(7);
+        SceneManager.Register(0, "Game", GameScene.Build);
+        SceneManager.LoadScene(0);
+        Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
+        Engine.Run(5, Frame);
+        AutoplayBot.quitAtGameOver = false;
+        AutoplayBot.Start(0f, 7);
+
+        var frame = new Stopwatch();
+        var save = new Stopwatch();
+        long saveTicksMax = 0, saveTicksSum = 0, saveFrameMax = 0, plainFrameMax = 0;
+        var saveFrames = new List<long>(2000);
+        var saveCosts = new List<long>(2000);
+        var plainFrames = new List<long>(Frames);
+        int saves = 0;
+        long saveBytes = 0;
+        long threadBytes = 0, allBytes = 0;
+        int gen0 = 0;
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            if (i == Warmup)
+            {
+                Application.CollectGarbage();
+                threadBytes = GC.GetAllocatedBytesForCurrentThread();
+                allBytes = GC.GetTotalAllocatedBytes(precise: true);
+                gen0 = GC.CollectionCount(0);
+            }
+            bool pickup = i % PickupEvery == 0;
+            frame.Restart();
+            AutoplayBot.Tick(Frame);
+            Engine.Step(Frame);
+            if (pickup)
+            {
+                // a pickup's save as the diamond write makes it (the HUD's answer to the event left out)
+                int diamonds = Counter.Add(PlayerPrefs.GetInt("DIAMOND"), 1, "DIAMOND");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                save.Restart();
+                PlayerPrefs.SetInt("DIAMOND", diamonds);
+                PlayerPrefs.Save();
+                save.Stop();
+                if (i >= Warmup) saveBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            frame.Stop();
+            if (i < Warmup) continue;
+            if (pickup)
+            {
+                saves++;
+                saveTicksSum += save.ElapsedTicks;
+                saveTicksMax = Math.Max(saveTicksMax, save.ElapsedTicks);
+                saveFrameMax = Math.Max(saveFrameMax, frame.ElapsedTicks);
+                saveFrames.Add(frame.ElapsedTicks);
+                saveCosts.Add(save.ElapsedTicks);
+            }
+            else
+            {
+                plainFrameMax = Math.Max(plainFrameMax, frame.ElapsedTicks);
+                plainFrames.Add(frame.ElapsedTicks);
+            }
+        }
+        long threadAllocated = GC.GetAllocatedBytesForCurrentThread() - threadBytes;
+        long allAllocated = GC.GetTotalAllocatedBytes(precise: true) - allBytes;
+        int collections = GC.CollectionCount(0) - gen0;
+        PlayerPrefs.WaitForSaves();
+        var (submitted, written) = PlayerPrefs.saveCounts;
+        saveFrames.Sort();
+        saveCosts.Sort();
+        plainFrames.Sort();
+
+        static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+        Console.WriteLine($"frames {Frames} (one hour at 60 fps), pickups with a save {saves}, snapshots handed over {submitted}, newest on disk #{written}");
+        static long At(List<long> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
+        Console.WriteLine($"save on the frame loop: mean {Us(saveTicksSum) / saves:0.0} µs, median {Us(At(saveCosts, 0.5)):0.0} µs, p99 {Us(At(saveCosts, 0.99)):0.0} µs, longest {Us(saveTicksMax):0.0} µs");
+        Console.WriteLine($"frames with a save: median {Us(At(saveFrames, 0.5)):0.0} µs, p99 {Us(At(saveFrames, 0.99)):0.0} µs, longest {Us(saveFrameMax):0.0} µs");
+        Console.WriteLine($"frames without:     median {Us(At(plainFrames, 0.5)):0.0} µs, p99 {Us(At(plainFrames, 0.99)):0.0} µs, longest {Us(plainFrameMax):0.0} µs");
+        Console.WriteLine($"allocated by the saves on the frame thread: {saveBytes} B");
+        Console.WriteLine($"allocated: frame thread {threadAllocated} B ({(double)threadAllocated / Frames:0.000} B/frame), all threads {allAllocated} B ({(double)allAllocated / saves:0} B per save)");
+        Console.WriteLine($"gen0 collections during the hour: {collections}");
+        AutoplayBot.Stop();
+        Engine.ResetForTests();
+        PlayerPrefs.Reset();
+        Directory.Delete(dir, recursive: true);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>
+/// Tells the player, once, that their progress cannot be read or saved: a strip near the top of
+/// the view for a few seconds, then gone (the log keeps the details).
+/// </summary>
+public sealed class StorageNoticeOverlay
+{
+    private const double ShowSeconds = 7.0;
+    private static readonly Color Fill = new(0.55f, 0.12f, 0.12f, 0.92f);
+    private static readonly Color Ink = new(1f, 0.96f, 0.94f, 1f);
+
+    private int _shownSerial;
+    private long _until;
+    private string? _text;
+
+    /// <summary>Appends the notice in view pixels while it is due.</summary>
+    public void Collect(DrawList list)
+    {
+        var (text, serial) = StorageNotice.Current();
+        long now = Stopwatch.GetTimestamp();
+        if (serial != _shownSerial)
+        {
+            _shownSerial = serial;
+            _text = text;
+            _until = now + (long)(ShowSeconds * Stopwatch.Frequency);
+        }
+        if (_text is null || now > _until) return;
+
+        float w = Screen.width, h = Screen.height;
+        float y0 = h * 0.2f, y1 = h * 0.32f;
+        ref var box = ref Add(list, DrawKind.Quad, w * 0.04f, y0, w * 0.96f, y1);
+        box.color = Fill;
+        ref var label = ref Add(list, DrawKind.Text, w * 0.07f, y0, w * 0.93f, y1);
+        label.color = Ink;
+        label.text = _text;
+        label.fontSize = h * 0.022f;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.shadow = true;
+    }
+
+    private static ref DrawCommand Add(DrawList list, DrawKind kind, float x0, float y0, float x1, float y1)
+    {
+        ref var c = ref list.Add();
+        c.kind = kind;
+        c.p0 = new Vector2(x0, y0);
+        c.p1 = new Vector2(x1, y0);
+        c.p2 = new Vector2(x1, y1);
+        c.p3 = new Vector2(x0, y1);
+        return ref c;
+    }
+}

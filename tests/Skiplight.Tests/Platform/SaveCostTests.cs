@@ -1,0 +1,45 @@
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Platform;
+
+/// <summary>What a save costs the frame loop: a snapshot handed to the writer thread, no garbage.</summary>
+public sealed class SaveCostTests : EngineTest
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-savecost-").FullName;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_save_on_the_frame_loop_allocates_nothing_and_the_newest_snapshot_wins()
+    {
+        PlayerPrefs.Open(Path.Combine(_dir, "prefs.txt"));
+        PlayerPrefs.SetString("BACKGROUND_COLOR", "AAAAgD/jx0g/48dIPwAAgD8=");
+        PlayerPrefs.SetFloat("volume", 0.5f);
+        for (int i = 0; i < 200; i++)
+        {
+            PlayerPrefs.SetInt("DIAMOND", i);
+            PlayerPrefs.Save();
+        }
+        Assert.True(PlayerPrefs.WaitForSaves());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000; i++)
+        {
+            PlayerPrefs.SetInt("DIAMOND", 1000 + i);
+            PlayerPrefs.Save();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(PlayerPrefs.WaitForSaves());
+
+        Assert.Equal(0, allocated);
+        var (submitted, written) = PlayerPrefs.saveCounts;
+        Assert.Equal(2200, submitted);
+        Assert.Equal(submitted, written); // the last one handed over is the one on the disk
+        Assert.Contains("i DIAMOND=2999\n", File.ReadAllText(Path.Combine(_dir, "prefs.txt")));
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Orvell.Skiplight.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Orvell.Skiplight.Tests.Saves;
+
+/// <summary>
+/// kill -9 at any moment of whole sessions, restart after restart on the same folder: every
+/// save file whole, and nothing the disk ever showed (best score, diamonds) gone backwards.
+/// Half of the kills wait until the writer thread has a save in flight. SKIPLIGHT_KILLS sets
+/// how many (CI runs the default; tools/kill-test.sh runs the long version).
+/// </summary>
+public sealed class KillTests
+{
+    private const int DefaultKills = 24, Lanes = 4;
+    private readonly ITestOutputHelper _out;
+
+    public KillTests(ITestOutputHelper output) => _out = output;
+
+    private sealed class Lane
+    {
+        public readonly string dir = Directory.CreateTempSubdirectory("skiplight-kill-").FullName;
+        public int kills, inFlightKills, tmpLeft, ended, sessions, best, diamonds, saves;
+        public readonly List<string> faults = new();
+    }
+
+    [Fact]
+    public void Kills_during_play_and_during_saves_leave_every_file_whole_and_no_value_backwards()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int wanted = int.TryParse(Environment.GetEnvironmentVariable("SKIPLIGHT_KILLS"), out int n) && n > 0 ? n : DefaultKills;
+        var lanes = Enumerable.Range(0, Lanes).Select(_ => new Lane()).ToArray();
+        var clock = Stopwatch.StartNew();
+        var threads = lanes.Select((lane, i) => new Thread(() => Play(lane, i, (wanted + Lanes - 1) / Lanes)) { IsBackground = true }).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) Assert.True(t.Join(TimeSpan.FromMinutes(20)), "a lane never finished");
+
+        string report = $"{lanes.Sum(l => l.kills)} SIGKILLs ({lanes.Sum(l => l.inFlightKills)} with a save in flight, " +
+                        $"{lanes.Sum(l => l.tmpLeft)} left a half-written temporary file behind), {lanes.Sum(l => l.ended)} sessions ended by game over, " +
+                        $"{lanes.Sum(l => l.sessions)} sessions in all, {lanes.Sum(l => l.saves)} distinct save files seen, " +
+                        $"best scores reached {string.Join("/", lanes.Select(l => l.best))}, diamonds {string.Join("/", lanes.Select(l => l.diamonds))}, " +
+                        $"{clock.Elapsed.TotalSeconds:0} s";
+        _out.WriteLine(report);
+        if (Environment.GetEnvironmentVariable("SKIPLIGHT_KILL_REPORT") is string file) File.AppendAllText(file, report + "\n");
+        try
+        {
+            Assert.Empty(lanes.SelectMany(l => l.faults));
+            Assert.True(lanes.Sum(l => l.kills) >= wanted, report);
+            Assert.True(lanes.Sum(l => l.inFlightKills) > 0, report);
+            Assert.True(lanes.Sum(l => l.diamonds) > 0, report);
+        }
+        finally
+        {
+            foreach (var l in lanes) Directory.Delete(l.dir, recursive: true);
+        }
+    }
+
+    private static void Play(Lane lane, int index, int kills)
+    {
+        var rng = new Random(1000 + index);
+        string prefs = Path.Combine(lane.dir, "prefs.txt"), temp = prefs + ".tmp";
+        var seen = new HashSet<string>();
+        while (lane.kills < kills && lane.faults.Count == 0)
+        {
+            lane.sessions++;
+            bool waitForSave = rng.Next(2) == 0;
+            using var game = GameProcess.Start(new[]
+            {
+                "--headless", "--autoplay", "--mistakes", (rng.NextDouble() * 0.03).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture),
+                "--seed", rng.Next(100000).ToString(), "--data-dir", lane.dir,
+            });
+            var until = Stopwatch.StartNew();
+            // startup takes about 2 s; a whole careful run about 8 s more
+            double killAt = 0.3 + rng.NextDouble() * 5.5, watchFrom = rng.NextDouble() * 5.0;
+            bool inFlight = false;
+            while (!game.exited && until.Elapsed.TotalSeconds < (waitForSave ? 12 : killAt))
+            {
+                if (waitForSave && until.Elapsed.TotalSeconds > watchFrom && File.Exists(temp)) { inFlight = true; break; }
+                // what the disk shows now was saved: it must never be lost
+                Check(lane, prefs, seen, whileRunning: true);
+                if (!waitForSave) Thread.Sleep(rng.Next(1, 20));
+            }
+            if (game.exited)
+            {
+                int code = game.WaitForExit();
+                if (code != 0) lane.faults.Add($"session {lane.sessions} exited {code}: {game.stderr}");
+                lane.ended++;
+            }
+            else
+            {
+                game.Signal("KILL");
+                game.WaitForExit();
+                lane.kills++;
+                if (inFlight) lane.inFlightKills++;
+                if (File.Exists(temp)) lane.tmpLeft++;
+            }
+            Check(lane, prefs, seen, whileRunning: false);
+            if (Directory.GetFiles(lane.dir, "prefs.txt.corrupt-*").Length > 0) lane.faults.Add($"session {lane.sessions}: a save was set aside as damaged");
+        }
+        lane.saves = seen.Count;
+    }
+
+    private static void Check(Lane lane, string prefs, HashSet<string> seen, bool whileRunning)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(prefs); }
+        catch (FileNotFoundException) { return; }
+        catch (IOException) when (whileRunning) { return; }
+        var read = PrefsFile.Read(bytes);
+        if (read.damaged)
+        {
+            lane.faults.Add($"session {lane.sessions}: torn save: {string.Join("; ", read.findings.Select(f => f.reason))}");
+            return;
+        }
+        seen.Add(Convert.ToBase64String(bytes));
+        int best = Int(read, "SCORE_BEST"), diamonds = Int(read, "DIAMOND");
+        if (best < lane.best) lane.faults.Add($"session {lane.sessions}: best score went back from {lane.best} to {best}");
+        if (diamonds < lane.diamonds) lane.faults.Add($"session {lane.sessions}: diamonds went back from {lane.diamonds} to {diamonds}");
+        lane.best = Math.Max(lane.best, best);
+        lane.diamonds = Math.Max(lane.diamonds, diamonds);
+    }
+
+    private static int Int(PrefsReadResult read, string key) =>
+        read.entries.TryGetValue(key, out var e) && e.kind == PrefKind.Int ? e.intValue : 0;
+}
