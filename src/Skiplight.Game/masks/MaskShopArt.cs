@@ -4,21 +4,18 @@ using Orvell.Skiplight.Platform;
 namespace Orvell.Skiplight;
 
 /// <summary>
-/// The shop's cards, badges and arrows, painted once per process at half the size they are
-/// shown (smooth sampling scales them up). Each is painted at the aspect of the rectangle it fills.
+/// The shop's badges and arrows, painted once per process (smooth sampling scales them up);
+/// cards and buttons are the interface's rounded shapes, tinted.
 /// </summary>
 public static class MaskShopArt
 {
-    public static readonly Color Accent = Color.FromBytes(64, 190, 178);
-    public static readonly Color Ink = Color.FromBytes(52, 54, 61);
+    public static readonly Color Accent = UiArt.Turquoise;
+    public static readonly Color Ink = UiArt.Ink;
 
-    private static Sprite? _card, _pill, _lock, _check, _arrowLeft, _arrowRight;
+    /// <summary>The tint of the well behind a card's picture.</summary>
+    public static readonly Color Well = Color.FromBytes(255, 234, 234);
 
-    /// <summary>A white card with a soft shadow below and a tinted well for the picture, for a 380 × 640 rectangle.</summary>
-    public static Sprite card => _card ??= MakeCard();
-
-    /// <summary>A turquoise pill with a darker lip, for a 300 × 96 rectangle.</summary>
-    public static Sprite pill => _pill ??= MakePill();
+    private static Sprite? _lock, _check, _arrowLeft, _arrowRight;
 
     /// <summary>A charcoal disc with a white padlock.</summary>
     public static Sprite padlock => _lock ??= MakeLock();
@@ -28,27 +25,6 @@ public static class MaskShopArt
 
     public static Sprite arrowLeft => _arrowLeft ??= MakeArrow("shop-arrow-left", left: true);
     public static Sprite arrowRight => _arrowRight ??= MakeArrow("shop-arrow-right", left: false);
-
-    private static Sprite MakeCard()
-    {
-        const int w = 190, h = 320;
-        var p = new PixelPainter(w, h);
-        var shade = Color.FromBytes(120, 60, 70).WithAlpha(0.06f);
-        for (int i = 0; i < 6; i++) p.FillRoundedRect(6 - i, 10 - i, w - 6 + i, h - 1 + i * 0.2f, 22 + i, shade);
-        p.FillRoundedRect(6, 4, w - 6, h - 8, 20, Color.white);
-        // the well behind the picture: 300 square around its centre, 115 above the card's
-        p.FillRoundedRect(20, 27.5f, w - 20, 177.5f, 16, Color.FromBytes(255, 234, 234));
-        return Make("shop-card", p);
-    }
-
-    private static Sprite MakePill()
-    {
-        const int w = 150, h = 48;
-        var p = new PixelPainter(w, h);
-        p.FillRoundedRect(0, 3, w, h, 24, Color.FromBytes(40, 150, 142));
-        p.FillRoundedRect(0, 0, w, h - 4, 22, Accent);
-        return Make("shop-pill", p);
-    }
 
     private static Sprite MakeLock()
     {

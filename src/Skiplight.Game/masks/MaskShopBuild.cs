@@ -19,6 +19,10 @@ public static class MaskShopBuild
     private const float BalanceY = -400f;
     private static readonly Vector2 ArrowSize = new(92f, 92f);
     private static readonly Vector2 PictureAt = new(0f, 115f);
+    private static readonly Vector2 WellSize = new(300f, 300f);
+    private static readonly Vector2 ButtonSize = new(300f, 96f);
+    private const float CardRadius = 40f;
+    private const float ShadowSpread = 18f;
 
     /// <summary>Fills <paramref name="content"/>, a rectangle about 1000 wide, with the carousel.</summary>
     public static SelectMaskLogic Build(RectTransform content)
@@ -42,7 +46,12 @@ public static class MaskShopBuild
     private static MaskIcon BuildIcon(RectTransform list, MaskCatalog.Entry entry, int index)
     {
         var icon = UiBuild.CreateRect(list, entry.iconName, Vector2.Zero, CardSize);
-        UiBuild.AddImage(icon, Color.white, MaskShopArt.card);
+        // a lighter, tighter shadow than the panels' own: these cards sit on a light card
+        var shadow = UiBuild.CreateRect(icon, "Shadow", new Vector2(0f, -8f), CardSize + new Vector2(2f * ShadowSpread, 2f * ShadowSpread));
+        UiBuild.AddImage(shadow, Color.white.WithAlpha(0.45f), UiArt.Shadow(CardSize.X, CardSize.Y, CardRadius, ShadowSpread), raycastTarget: false);
+        UiBuild.AddImage(UiBuild.CreateStretch(icon, "Card"), Color.white, UiArt.Rounded(CardSize.X, CardSize.Y, CardRadius));
+        var well = UiBuild.CreateRect(icon, "Well", PictureAt, WellSize);
+        UiBuild.AddImage(well, MaskShopArt.Well, UiArt.Rounded(WellSize.X, WellSize.Y, 32f), raycastTarget: false);
 
         Image picture;
         Image? spriteMask = null;
@@ -68,8 +77,8 @@ public static class MaskShopBuild
         var title = UiBuild.CreateRect(icon, "Name", new Vector2(0f, -78f), new Vector2(340f, 70f));
         var name = UiBuild.AddText(title, entry.title, 46f, MaskShopArt.Ink, shadow: false);
 
-        var button = UiBuild.CreateRect(icon, "Button", new Vector2(0f, -205f), new Vector2(300f, 96f));
-        UiBuild.AddImage(button, Color.white, MaskShopArt.pill);
+        var button = UiBuild.CreateRect(icon, "Button", new Vector2(0f, -205f), ButtonSize);
+        UiBuild.AddImage(button, MaskShopArt.Accent, UiArt.Rounded(ButtonSize.X, ButtonSize.Y, ButtonSize.Y * 0.5f, lip: true));
         UiBuild.AddButton(button);
         var label = UiBuild.CreateStretch(button, "Label");
         UiBuild.AddText(label, "", 40f, Color.white);
