@@ -82,10 +82,14 @@ public class TransitionTests : InterfaceTest
         Frames(37);
         Assert.False(overlay.gameObject.activeSelf);
 
+        // an overlay without its images still covers; only the present one is tinted
+        overlay.leftImage = null;
+        overlay.rightImage!.color = Color.white;
         CanvasManager.OnAnimationTransitionInEnd += _inEnd;
         overlay.DoAnimationIn(null);
         Frames(37);
         Assert.Equal(new[] { "inEnd" }, _order);
+        Assert.Equal(Cam().backgroundColor, overlay.rightImage.color);
     }
 
     [Fact]
