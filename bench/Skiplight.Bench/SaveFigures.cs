@@ -26,7 +26,6 @@ public static class SaveFigures
         SceneManager.LoadScene(0);
         Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
         Engine.Run(5, Frame);
-        AutoplayBot.quitAtGameOver = false;
         AutoplayBot.Start(0f, 7);
 
         var frame = new Stopwatch();

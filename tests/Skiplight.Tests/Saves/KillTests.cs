@@ -6,8 +6,11 @@ using Xunit.Abstractions;
 namespace Orvell.Skiplight.Tests.Saves;
 
 /// <summary>
-/// kill -9 at any moment of whole sessions, restart after restart on the same folder: every
-/// save file whole, and nothing the disk ever showed (best score, diamonds) gone backwards.
+/// kill -9 at any moment of whole sessions (the bot continues, restarts and shops), start
+/// after start on the same folder: every save file whole, and nothing the disk ever showed
+/// gone backwards where the game never takes it back (the best score, an unlocked mask).
+/// Diamonds are spent by the bot, so their count may fall; the sessions' files must still
+/// hold some.
 /// Half of the kills wait until the writer thread has a save in flight. SKIPLIGHT_KILLS sets
 /// how many (CI runs the default; tools/kill-test.sh runs the long version).
 /// </summary>
@@ -23,6 +26,7 @@ public sealed class KillTests
         public readonly string dir = Directory.CreateTempSubdirectory("skiplight-kill-").FullName;
         public int kills, inFlightKills, tmpLeft, ended, sessions, best, diamonds, saves;
         public readonly List<string> faults = new();
+        public readonly HashSet<string> unlocked = new();
     }
 
     [Fact]
@@ -37,9 +41,10 @@ public sealed class KillTests
         foreach (var t in threads) Assert.True(t.Join(TimeSpan.FromMinutes(20)), "a lane never finished");
 
         string report = $"{lanes.Sum(l => l.kills)} SIGKILLs ({lanes.Sum(l => l.inFlightKills)} with a save in flight, " +
-                        $"{lanes.Sum(l => l.tmpLeft)} left a half-written temporary file behind), {lanes.Sum(l => l.ended)} sessions ended by game over, " +
+                        $"{lanes.Sum(l => l.tmpLeft)} left a half-written temporary file behind), {lanes.Sum(l => l.ended)} sessions ended by themselves, " +
+                        $"masks unlocked {string.Join("/", lanes.Select(l => l.unlocked.Count))}, " +
                         $"{lanes.Sum(l => l.sessions)} sessions in all, {lanes.Sum(l => l.saves)} distinct save files seen, " +
-                        $"best scores reached {string.Join("/", lanes.Select(l => l.best))}, diamonds {string.Join("/", lanes.Select(l => l.diamonds))}, " +
+                        $"best scores reached {string.Join("/", lanes.Select(l => l.best))}, most diamonds {string.Join("/", lanes.Select(l => l.diamonds))}, " +
                         $"{clock.Elapsed.TotalSeconds:0} s";
         _out.WriteLine(report);
         if (Environment.GetEnvironmentVariable("SKIPLIGHT_KILL_REPORT") is string file) File.AppendAllText(file, report + "\n");
@@ -114,12 +119,18 @@ public sealed class KillTests
             return;
         }
         seen.Add(Convert.ToBase64String(bytes));
-        int best = Int(read, "SCORE_BEST"), diamonds = Int(read, "DIAMOND");
+        int best = Int(read, "SCORE_BEST");
         if (best < lane.best) lane.faults.Add($"session {lane.sessions}: best score went back from {lane.best} to {best}");
-        if (diamonds < lane.diamonds) lane.faults.Add($"session {lane.sessions}: diamonds went back from {lane.diamonds} to {diamonds}");
         lane.best = Math.Max(lane.best, best);
-        lane.diamonds = Math.Max(lane.diamonds, diamonds);
+        lane.diamonds = Math.Max(lane.diamonds, Int(read, "DIAMOND"));
+        foreach (var mask in lane.unlocked)
+            if (Int(read, mask) != 1) lane.faults.Add($"session {lane.sessions}: mask {mask} locked again");
+        foreach (var (key, entry) in read.entries)
+            if (!Counters.Contains(key) && entry.kind == PrefKind.Int && entry.intValue == 1) lane.unlocked.Add(key);
     }
+
+    // every other integer key is a mask's unlock flag
+    private static readonly HashSet<string> Counters = new() { "SCORE", "SCORE_BEST", "LIFE", "DIAMOND", "GAMEOVER_COUNT", "MASK" };
 
     private static int Int(PrefsReadResult read, string key) =>
         read.entries.TryGetValue(key, out var e) && e.kind == PrefKind.Int ? e.intValue : 0;
