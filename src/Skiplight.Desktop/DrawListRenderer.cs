@@ -137,8 +137,8 @@ public sealed class DrawListRenderer : IDisposable
         var color = ToRaylib(c.color);
         if (color.A == 0) return;
         var source = c.font ?? Orvell.Skiplight.Platform.Font.defaultFont;
-        var font = source is null ? GetFontDefault() : _fonts.Get(source);
         float size = c.fontSize;
+        var font = source is null ? GetFontDefault() : _fonts.Get(source, size);
         SetTextLineSpacing((int)MathF.Ceiling(size * LineGap));
         string text = c.text;
         var extent = MeasureTextEx(font, text, size, TextSpacing);

@@ -1,25 +1,73 @@
+using System.Collections.Concurrent;
 using Orvell.Skiplight.Platform;
+using Raylib_cs;
 using RFont = Raylib_cs.Font;
+using Font = Orvell.Skiplight.Platform.Font;
+using Image = Raylib_cs.Image;
 using static Raylib_cs.Raylib;
 
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>Glyph atlases for the engine's fonts, built on first use (only after the window exists).</summary>
-public sealed class RaylibFonts : IDisposable
+/// <summary>
+/// Glyph atlases for the engine's fonts (only after the window exists). Text is sharpest drawn
+/// from an atlas rasterised near its own size, so each font has a ladder of atlas sizes a fifth
+/// apart; a text uses the smallest at or above its size. Those are rasterised on a worker thread
+/// when first wanted and uploaded here; until one arrives the text is drawn from the first atlas,
+/// which is mipmapped so that even shrunk far it keeps its strokes.
+/// </summary>
+public sealed unsafe class RaylibFonts : IDisposable
 {
-    /// <summary>Atlas size in pixels; larger texts scale it up with bilinear filtering.</summary>
+    /// <summary>The first atlas, made at once (pixels).</summary>
     public const int AtlasSize = 72;
+    private const int Padding = 4;
+    private static readonly int[] Ladder = { 10, 12, 14, 16, 19, 22, 26, 30, 36, 42, 50, 60, 72, 86, 104, 124, 148 };
 
     private sealed class Handle
     {
-        public RFont font;
+        public required Font source;
+        public RFont first;
+        public readonly RFont[] sized = new RFont[Ladder.Length];
+        public readonly bool[] asked = new bool[Ladder.Length];
     }
 
-    private readonly List<Handle> _loaded = new();
+    // a worker's result: raylib memory, handed to the main thread for the upload
+    private readonly record struct Built(Handle owner, int rung, nint glyphs, nint recs, Image atlas, int count);
 
-    public RFont Get(Font font)
+    private readonly List<Handle> _loaded = new();
+    private readonly ConcurrentQueue<Built> _ready = new();
+    private int _building;
+
+    public RFont Get(Font font) => First(font).first;
+
+    /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="size"/> pixels with.</summary>
+    public RFont Get(Font font, float size)
     {
-        if (font.hostHandle is Handle h) return h.font;
+        var h = First(font);
+        if (h.first.Texture.Id == GetFontDefault().Texture.Id) return h.first;
+        while (_ready.TryDequeue(out var built)) Upload(built);
+        int rung = RungFor(size);
+        if (h.sized[rung].Texture.Id != 0) return h.sized[rung];
+        if (!h.asked[rung])
+        {
+            h.asked[rung] = true;
+            Build(h, rung);
+        }
+        return h.first;
+    }
+
+    /// <summary>The smallest rung at or above the size: shrinking at most a fifth keeps every stroke.</summary>
+    internal static int RungFor(float size)
+    {
+        for (int i = 0; i < Ladder.Length; i++)
+            if (Ladder[i] >= size) return i;
+        return Ladder.Length - 1;
+    }
+
+    internal static int RungSize(int rung) => Ladder[rung];
+
+    private Handle First(Font font)
+    {
+        if (font.hostHandle is Handle known) return known;
         var cps = ShippedFont.codepoints;
         var loaded = LoadFontFromMemory(".ttf", font.data, AtlasSize, cps, cps.Length);
         if (loaded.GlyphCount == 0 || loaded.Texture.Id == 0)
@@ -29,20 +77,79 @@ public sealed class RaylibFonts : IDisposable
         }
         else
         {
-            SetTextureFilter(loaded.Texture, Raylib_cs.TextureFilter.Bilinear);
+            GenTextureMipmaps(ref loaded.Texture);
+            SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         }
-        h = new Handle { font = loaded };
+        var h = new Handle { source = font, first = loaded };
+        h.sized[RungFor(AtlasSize)] = loaded;
         font.hostHandle = h;
         _loaded.Add(h);
-        return loaded;
+        return h;
+    }
+
+    private void Build(Handle h, int rung)
+    {
+        Interlocked.Increment(ref _building);
+        byte[] data = h.source.data;
+        int size = Ladder[rung];
+        Task.Run(() =>
+        {
+            try
+            {
+                var cps = ShippedFont.codepoints;
+                GlyphInfo* glyphs;
+                fixed (byte* d = data)
+                fixed (int* c = cps)
+                    glyphs = LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    Log.Warning($"Font {h.source.name} could not be rasterised at {size} px; its texts stay on the first atlas");
+                    return;
+                }
+                Rectangle* recs = null;
+                var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
+                _ready.Enqueue(new Built(h, rung, (nint)glyphs, (nint)recs, atlas, cps.Length));
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"Font {h.source.name} at {size} px failed: {e.Message}");
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _building);
+            }
+        });
+    }
+
+    private static void Upload(Built b)
+    {
+        var texture = LoadTextureFromImage(b.atlas);
+        UnloadImage(b.atlas);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        b.owner.sized[b.rung] = new RFont
+        {
+            BaseSize = Ladder[b.rung],
+            GlyphCount = b.count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = (Rectangle*)b.recs,
+            Glyphs = (GlyphInfo*)b.glyphs,
+        };
     }
 
     public void Dispose()
     {
-        var fallback = GetFontDefault();
+        // a worker still rasterising owns raylib memory; let it finish first
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        while (Volatile.Read(ref _building) > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        while (_ready.TryDequeue(out var built)) Upload(built);
+        uint fallback = GetFontDefault().Texture.Id;
         foreach (var h in _loaded)
         {
-            if (h.font.Texture.Id != fallback.Texture.Id) UnloadFont(h.font);
+            foreach (var f in h.sized)
+                if (f.Texture.Id != 0 && f.Texture.Id != h.first.Texture.Id) UnloadFont(f);
+            if (h.first.Texture.Id != fallback) UnloadFont(h.first);
+            if (ReferenceEquals(h.source.hostHandle, h)) h.source.hostHandle = null;
         }
         _loaded.Clear();
     }

@@ -145,20 +145,26 @@ public sealed class SimulatedConsentDialog
         }
     }
 
-    private readonly record struct Layout(float x0, float y0, float x1, float y1, float h)
+    // u: the height the texts are sized by; small views keep readable text and give the card more room
+    private readonly record struct Layout(float x0, float y0, float x1, float y1, float u)
     {
-        public float bodyTop => y0 + h * 0.11f;
-        public float buttonsTop => y1 - h * 0.095f;
-        public float buttonsBottom => y1 - h * 0.03f;
+        public float bodyTop => y0 + u * 0.11f;
+        public float buttonsTop => y1 - u * 0.095f;
+        public float buttonsBottom => y1 - u * 0.03f;
         public float inset => (x1 - x0) * 0.07f;
         public float mid => (x0 + x1) * 0.5f;
         public float gap => (x1 - x0) * 0.03f;
     }
 
+    private const float SmallestTextHeight = 600f;
+
     private static Layout Place()
     {
         float w = Screen.width, h = Screen.height;
-        return new Layout(w * 0.07f, h * 0.27f, w * 0.93f, h * 0.67f, h);
+        float u = MathF.Max(h, SmallestTextHeight);
+        float card = MathF.Min(h * 0.94f, u * 0.44f);
+        float margin = h < SmallestTextHeight ? 0.03f : 0.07f;
+        return new Layout(w * margin, (h - card) * 0.5f, w * (1f - margin), (h + card) * 0.5f, u);
     }
 
     private static Button Hit(Vector2 top)
@@ -176,18 +182,19 @@ public sealed class SimulatedConsentDialog
         if (!visible) return;
         float w = Screen.width, h = Screen.height;
         var l = Place();
+        float u = l.u;
         SimulatedOverlay.Quad(list, 0f, 0f, w, h, Dim);
         float edge = MathF.Max(1f, h * 0.002f);
         SimulatedOverlay.Quad(list, l.x0 - edge, l.y0 - edge, l.x1 + edge, l.y1 + edge, Edge);
         SimulatedOverlay.Quad(list, l.x0, l.y0, l.x1, l.y1, Card);
         float left = l.x0 + l.inset, right = l.x1 - l.inset;
-        SimulatedOverlay.Label(list, Caption, left, l.y0 + h * 0.012f, right, l.y0 + h * 0.04f, h * 0.014f, Quiet, TextAnchor.MiddleCenter);
-        SimulatedOverlay.Label(list, Title, left, l.y0 + h * 0.04f, right, l.bodyTop, h * 0.03f, Ink, TextAnchor.MiddleCenter);
-        SimulatedOverlay.Label(list, Body, left, l.bodyTop, right, l.buttonsTop - h * 0.02f, h * 0.02f, Ink, TextAnchor.UpperLeft);
+        SimulatedOverlay.Label(list, Caption, left, l.y0 + u * 0.012f, right, l.y0 + u * 0.04f, u * 0.014f, Quiet, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Title, left, l.y0 + u * 0.04f, right, l.bodyTop, u * 0.03f, Ink, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Body, left, l.bodyTop, right, l.buttonsTop - u * 0.02f, u * 0.02f, Ink, TextAnchor.UpperLeft);
         SimulatedOverlay.Quad(list, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, _pressed == Button.Disagree ? DisagreePressed : DisagreeFill);
-        SimulatedOverlay.Label(list, DisagreeLabel, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, h * 0.024f, Ink, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, DisagreeLabel, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, u * 0.024f, Ink, TextAnchor.MiddleCenter);
         SimulatedOverlay.Quad(list, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, _pressed == Button.Agree ? AgreePressed : AgreeFill);
-        SimulatedOverlay.Label(list, AgreeLabel, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, h * 0.024f, Color.white, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, AgreeLabel, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, u * 0.024f, Color.white, TextAnchor.MiddleCenter);
     }
 
     /// <summary>Where a button's middle is, in view pixels with y up (tests press there).</summary>
