@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Orvell.Skiplight.Desktop.Audio;
 using Orvell.Skiplight.Desktop.Native;
 using Orvell.Skiplight.Desktop.Sdk;
@@ -23,6 +24,7 @@ public sealed class WindowShell
     private readonly DrawListRenderer _renderer = new();
     private readonly InputLatch _latch = new();
     private readonly WindowFrame _frame = new();
+    private readonly FocusClickGuard _focusGuard = new();
     private readonly FramePacer _pacer;
     private RaylibAudioBackend? _audio;
     private Letterbox _box;
@@ -99,7 +101,7 @@ public sealed class WindowShell
             if (QuitSignals.received is string signal) { reason = signal + " was received"; break; }
             ReadFocus();
             Layout();
-            _latch.FeedFinger(_box);
+            FeedPointer();
             float dt = GetFrameTime();
             play.BeforeStep(dt);
             Engine.Step(dt);
@@ -121,9 +123,19 @@ public sealed class WindowShell
     private void ReadFocus()
     {
         bool focused = IsWindowFocused() && !IsWindowMinimized();
+        _focusGuard.Focus(focused, Stopwatch.GetTimestamp());
         if (focused == _focused) return;
         _focused = focused;
+        Log.Info(focused ? "Focus back: the game goes on" : "Focus lost: the game is paused");
         Engine.SetPaused(!focused);
+    }
+
+    /// <summary>The latched pointer for this frame, minus the click that only brought the focus back.</summary>
+    private void FeedPointer()
+    {
+        bool down = _latch.NextPointer(out var at);
+        down = _focusGuard.Filter(down, Stopwatch.GetTimestamp());
+        SimulatedSdkHost.ReportPointer(down, _box.WindowToView(at));
     }
 
     /// <summary>Every key pressed since the last frame, in order; true when Escape asks to quit.</summary>
@@ -179,6 +191,7 @@ public sealed class WindowShell
     {
         SimulatedSdkHost.CollectOverlay(_drawList);
         _storageNotice.Collect(_drawList);
+        if (!_focused) PauseSign.Collect(_drawList);
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }
 

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>Drawn over the frozen game while the window is out of focus: the game waits, and says so.</summary>
+public static class PauseSign
+{
+    private const string Label = "已暂停";
+    private const string Hint = "点击继续";
+    private static readonly Color Dim = new(0.05f, 0.05f, 0.08f, 0.45f);
+    private static readonly Color Mark = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color Shade = new(0f, 0f, 0f, 0.18f);
+
+    /// <summary>Appends the sign in view pixels (origin top left).</summary>
+    public static void Collect(DrawList list)
+    {
+        float w = Screen.width, h = Screen.height;
+        Quad(list, 0f, 0f, w, h, Dim);
+        // two upright bars, the sign every player reads as "paused"
+        float barH = h * 0.085f, barW = barH * 0.3f, gap = barW * 0.9f;
+        float cx = w * 0.5f, top = h * 0.42f - barH * 0.5f;
+        float drop = MathF.Max(1f, h * 0.004f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x0 = cx + side * (gap * 0.5f + barW * 0.5f) - barW * 0.5f;
+            Quad(list, x0 + drop, top + drop, x0 + barW + drop, top + barH + drop, Shade);
+            Quad(list, x0, top, x0 + barW, top + barH, Mark);
+        }
+        Text(list, Label, 0f, top + barH + h * 0.02f, w, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f));
+        Text(list, Hint, 0f, top + barH + h * 0.07f, w, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f));
+    }
+
+    private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
+        Box(list, DrawKind.Quad, x0, y0, x1, y1, color);
+
+    private static void Text(DrawList list, string text, float x0, float y0, float x1, float y1, float size)
+    {
+        ref var c = ref Box(list, DrawKind.Text, x0, y0, x1, y1, Mark);
+        c.text = text;
+        c.fontSize = size;
+        c.alignment = TextAnchor.MiddleCenter;
+        c.shadow = true;
+    }
+
+    private static ref DrawCommand Box(DrawList list, DrawKind kind, float x0, float y0, float x1, float y1, Color color)
+    {
+        ref var c = ref list.Add();
+        c.kind = kind;
+        c.p0 = new Vector2(x0, y0);
+        c.p1 = new Vector2(x1, y0);
+        c.p2 = new Vector2(x1, y1);
+        c.p3 = new Vector2(x0, y1);
+        c.color = color;
+        return ref c;
+    }
+}
