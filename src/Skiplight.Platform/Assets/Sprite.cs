@@ -12,6 +12,7 @@ public sealed class Sprite
         this.pixelsPerUnit = pixelsPerUnit;
         this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
         this.rect = rect ?? new RectInt(0, 0, texture.width, texture.height);
+        size = new Vector2(this.rect.width / pixelsPerUnit, this.rect.height / pixelsPerUnit);
     }
 
     public string name { get; }
@@ -25,5 +26,5 @@ public sealed class Sprite
     public RectInt rect { get; }
 
     /// <summary>Size in world units at scale 1.</summary>
-    public Vector2 size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+    public Vector2 size { get; }
 }

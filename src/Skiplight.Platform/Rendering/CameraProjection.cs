@@ -11,6 +11,7 @@ internal readonly struct CameraProjection
     private readonly Vector3 _center;
     private readonly Vector2 _right, _up;
     private readonly float _halfWidth, _halfHeight, _width, _height;
+    private readonly float _xPerUnit, _yPerUnit; // view pixels per world unit along the view's axes
 
     internal CameraProjection(Camera cam)
     {
@@ -25,6 +26,8 @@ internal readonly struct CameraProjection
         _halfWidth = cam.orthographicSize * cam.aspect;
         _width = Screen.width;
         _height = Screen.height;
+        _xPerUnit = _halfWidth > 0f ? _width / (2f * _halfWidth) : 0f;
+        _yPerUnit = _halfHeight > 0f ? _height / (2f * _halfHeight) : 0f;
     }
 
     /// <summary>View pixels per world unit.</summary>
@@ -50,15 +53,19 @@ internal readonly struct CameraProjection
     /// <summary>View pixels, origin top left, y down (what the draw list holds).</summary>
     internal Vector2 ToView(Vector3 world)
     {
-        var s = ToScreen(world);
-        return new Vector2(s.X, _height - s.Y);
+        // ToScreen with y flipped, its divisions folded into two scales: the draw list only rasterises
+        var d = new Vector2(world.X - _center.X, world.Y - _center.Y);
+        return new Vector2(Vector2.Dot(d, _right) * _xPerUnit + 0.5f * _width, 0.5f * _height - Vector2.Dot(d, _up) * _yPerUnit);
     }
 
     /// <summary>Separating axes between the view rectangle and the box; touching counts as seen.</summary>
-    internal bool Sees(in Bounds box)
+    internal bool Sees(in Bounds box) => Sees(box.center.X, box.center.Y, box.extents.X, box.extents.Y);
+
+    /// <summary><see cref="Sees(in Bounds)"/> for a flat box given by its centre and half extents.</summary>
+    internal bool Sees(float centerX, float centerY, float extentX, float extentY)
     {
-        var e = box.extents;
-        var d = new Vector2(box.center.X - _center.X, box.center.Y - _center.Y);
+        var e = new Vector2(extentX, extentY);
+        var d = new Vector2(centerX - _center.X, centerY - _center.Y);
         if (MathF.Abs(d.X) > e.X + MathF.Abs(_right.X) * _halfWidth + MathF.Abs(_up.X) * _halfHeight) return false;
         if (MathF.Abs(d.Y) > e.Y + MathF.Abs(_right.Y) * _halfWidth + MathF.Abs(_up.Y) * _halfHeight) return false;
         if (MathF.Abs(Vector2.Dot(d, _right)) > _halfWidth + MathF.Abs(_right.X) * e.X + MathF.Abs(_right.Y) * e.Y) return false;

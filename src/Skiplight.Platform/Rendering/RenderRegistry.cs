@@ -40,16 +40,19 @@ internal static class RenderRegistry
     /// <summary>By sorting order, ties by creation order.</summary>
     internal static void SortForDrawing(List<Renderer> list)
     {
-        for (int i = 1; i < list.Count; i++)
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < items.Length; i++)
         {
-            var r = list[i];
+            var r = items[i];
+            // nearly always in place already: then nothing is written
+            if (!DrawsAfter(items[i - 1], r)) continue;
             int j = i - 1;
-            while (j >= 0 && DrawsAfter(list[j], r))
+            while (j >= 0 && DrawsAfter(items[j], r))
             {
-                list[j + 1] = list[j];
+                items[j + 1] = items[j];
                 j--;
             }
-            list[j + 1] = r;
+            items[j + 1] = r;
         }
     }
 

@@ -19,13 +19,20 @@ public sealed class SpriteRenderer : Renderer
             quad = default;
             return false;
         }
+        LocalRect(s, out float left, out float right, out float bottom, out float top);
+        quad = Quad.FromLocal(WorldMatrix.Of(transform), left, right, bottom, top);
+        return true;
+    }
+
+    /// <summary>The sprite's rectangle around the pivot in local units, flips applied.</summary>
+    internal void LocalRect(Sprite s, out float left, out float right, out float bottom, out float top)
+    {
         var size = s.size;
-        float left = -s.pivot.X * size.X, right = left + size.X;
-        float bottom = -s.pivot.Y * size.Y, top = bottom + size.Y;
+        left = -s.pivot.X * size.X;
+        right = left + size.X;
+        bottom = -s.pivot.Y * size.Y;
+        top = bottom + size.Y;
         if (flipX) (left, right) = (-left, -right);
         if (flipY) (bottom, top) = (-bottom, -top);
-        var m = WorldMatrix.Of(transform);
-        quad = Quad.FromLocal(m, left, right, bottom, top);
-        return true;
     }
 }

@@ -5,11 +5,7 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>Local-to-world matrix of a transform (row vectors: scale, then rotation, then translation, then the parent's).</summary>
 internal static class WorldMatrix
 {
-    internal static Matrix4x4 Of(Transform t)
-    {
-        var m = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
-        return t.parent is null ? m : m * Of(t.parent);
-    }
+    internal static ref readonly Matrix4x4 Of(Transform t) => ref t.localToWorld;
 
     internal static Vector3 Apply(in Matrix4x4 m, float x, float y) =>
         new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42, x * m.M13 + y * m.M23 + m.M43);

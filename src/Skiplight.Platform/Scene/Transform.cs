@@ -6,6 +6,8 @@ namespace Orvell.Skiplight.Platform;
 /// Position, rotation and scale relative to the parent, and the child order.
 /// World values are derived through the parent chain on every read; z scale may be 0
 /// (2D renderers ignore it) and inverse mapping skips a zero axis instead of failing.
+/// The local-to-world matrix that drawing and collider boxes use is kept until the
+/// transform or one of its ancestors changes, so children share their parent's.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -15,9 +17,75 @@ public sealed class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> children = new();
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    // A dirty transform has only dirty descendants, so marking stops at the first one
+    // already marked and a change costs nothing while the matrix is not read.
+    private bool _worldDirty = true;
+    private Matrix4x4 _world;
+    private int _worldStamp;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Changed();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Changed();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].Changed();
+    }
+
+    /// <summary>Local to world (row vectors: scale, then rotation, then translation, then the parent's).</summary>
+    internal ref readonly Matrix4x4 localToWorld
+    {
+        get
+        {
+            if (_worldDirty) ComputeWorld();
+            return ref _world;
+        }
+    }
+
+    /// <summary>Changes each time the world matrix is worked out anew; read it after <see cref="localToWorld"/>.</summary>
+    internal int worldStamp => _worldStamp;
+
+    private void ComputeWorld()
+    {
+        // the same products as scale × rotation × translation, without the two full multiplies
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        float sx = _localScale.X, sy = _localScale.Y, sz = _localScale.Z;
+        m.M11 *= sx; m.M12 *= sx; m.M13 *= sx;
+        m.M21 *= sy; m.M22 *= sy; m.M23 *= sy;
+        m.M31 *= sz; m.M32 *= sz; m.M33 *= sz;
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        _world = _parent is null ? m : m * _parent.localToWorld;
+        _worldDirty = false;
+        _worldStamp++;
+    }
 
     public Transform? parent => _parent;
     public int childCount => children.Count;
@@ -36,7 +104,7 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
@@ -85,6 +153,7 @@ public sealed class Transform : Component
     {
         _parent = newParent;
         newParent.children.Add(this);
+        Changed();
     }
 
     internal void DetachRaw()
@@ -92,6 +161,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent.children.Remove(this);
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = null;
+        Changed();
     }
 
     protected internal override bool WantsFrames => false;
@@ -119,13 +189,14 @@ public sealed class Transform : Component
             gameObject.scene = newParent.gameObject.scene;
         }
         else gameObject.scene?.roots.Add(gameObject);
+        Changed();
 
         if (worldPositionStays)
         {
             position = worldPos;
             rotation = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
+            localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
         }
 
         Lifecycle.HierarchyActivityChanged(gameObject, wasActive);

@@ -1,0 +1,90 @@
+using BenchmarkDotNet.Attributes;
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Bench;
+
+/// <summary>
+/// The game scene in live play, driven by the autoplay bot as headless play drives it: the
+/// spikes chase, the player jumps every few frames, platforms fall and come back, diamonds
+/// are taken. One operation is a whole headless frame (bot, engine step, draw-list build),
+/// or the draw-list build alone. A run the bot loses starts over in a fresh scene.
+/// </summary>
+[MemoryDiagnoser]
+public class LiveRunBench
+{
+    private const float Frame = 1f / 60f;
+    private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"skiplight-live-{Environment.ProcessId}.prefs");
+    private readonly DrawList _list = new();
+    private int _runs;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.ResetForTests();
+        SceneManager.ClearCatalog();
+        Log.toStandardError = false;
+        PlayerPrefs.Reset();
+        PlayerPrefs.Open(_prefs);
+        RandomSource.Seed(7);
+        Screen.width = 540;
+        Screen.height = 960;
+        SceneManager.Register(0, "Game", GameScene.Build);
+        NewRun();
+        // into the thick of a run: pools, tween slots and lists at their play size
+        int jumpsBefore = AutoplayBot.taps;
+        for (int i = 0; i < 3000; i++) WholeFrame();
+        Console.WriteLine($"// live run: {AutoplayBot.taps - jumpsBefore} taps in the 3000 set-up frames, {_runs} run(s), {_list.count} draw commands, {RenderRegistry.sprites.Count} sprites, {RenderRegistry.texts.Count} world texts");
+    }
+
+    private void NewRun()
+    {
+        AutoplayBot.Stop();
+        SceneManager.LoadScene(0);
+        Engine.Step(Frame);
+        AutoplayBot.quitAtGameOver = false;
+        AutoplayBot.Start(mistakes: 0f, seed: 7 + _runs);
+        _runs++;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        AutoplayBot.Stop();
+        Engine.ResetForTests();
+        PlayerPrefs.Reset();
+        File.Delete(_prefs);
+    }
+
+    [Benchmark(Description = "Whole headless frame: bot, engine step, draw-list build")]
+    public void WholeFrame()
+    {
+        if (AutoplayBot.runOver) NewRun();
+        AutoplayBot.Tick(Frame);
+        Engine.Step(Frame);
+        FrameDrawing.Build(_list);
+    }
+
+    [Benchmark(Description = "Draw-list build of the live game scene")]
+    public void BuildDrawList() => FrameDrawing.Build(_list);
+
+    [Benchmark(Description = "Draw list: world sprites")]
+    public void Sprites()
+    {
+        _list.Clear();
+        SpriteDrawing.Collect(Camera.main!, _list);
+    }
+
+    [Benchmark(Description = "Draw list: world texts")]
+    public void Texts()
+    {
+        _list.Clear();
+        WorldTextDrawing.Collect(Camera.main!, _list);
+    }
+
+    [Benchmark(Description = "Draw list: interface")]
+    public void Interface()
+    {
+        _list.Clear();
+        UiDrawing.Collect(_list);
+    }
+}

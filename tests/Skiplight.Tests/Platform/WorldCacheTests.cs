@@ -1,0 +1,77 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Platform;
+
+/// <summary>
+/// Drawing and collider boxes keep each transform's world matrix until something up its
+/// chain changes: whatever changes, after a read, the next read must agree with the
+/// transform's own world values.
+/// </summary>
+public sealed class WorldCacheTests : EngineTest
+{
+    public static TheoryData<string> Changes => new() { "grandparent moves", "parent turns", "parent scales", "child moves", "child re-parented", "parent detached" };
+
+    private static void Change(string what, Transform grand, Transform parent, Transform child, Transform other)
+    {
+        switch (what)
+        {
+            case "grandparent moves": grand.position += new Vector3(5f, -2f, 0f); break;
+            case "parent turns": parent.eulerAngles = new Vector3(0f, 0f, 30f); break;
+            case "parent scales": parent.localScale = new Vector3(2f, 0.5f, 0f); break;
+            case "child moves": child.localPosition = new Vector3(-1f, 3f, 0f); break;
+            case "child re-parented": child.SetParent(other, worldPositionStays: false); break;
+            case "parent detached": parent.SetParent(null); parent.position += Vector3.UnitX; break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_anywhere_up_the_chain_reaches_the_sprite_and_the_collider(string what)
+    {
+        var grand = new GameObject("grand").transform;
+        var parent = new GameObject("parent", grand).transform;
+        var other = new GameObject("other").transform;
+        other.position = new Vector3(-7f, 1f, 0f);
+        parent.localPosition = new Vector3(1f, 1f, 0f);
+        var childGo = new GameObject("child", parent);
+        var child = childGo.transform;
+        child.localPosition = new Vector3(2f, 0f, 0f);
+        var sprite = childGo.AddComponent<SpriteRenderer>();
+        sprite.sprite = new Sprite("s", new Texture2D("t", 10, 10), 10f);
+        var box = childGo.AddComponent<BoxCollider2D>();
+        Frames(1);
+
+        _ = sprite.bounds;
+        _ = box.bounds;   // both now cached
+        Change(what, grand, parent, child, other);
+
+        AssertNear(child.position, sprite.bounds.center);
+        AssertNear(child.position, box.bounds.center);
+        var corner = child.TransformPoint(new Vector3(0.5f, 0.5f, 0f)) - child.position;
+        AssertNear(new Vector3(MathF.Abs(corner.X), MathF.Abs(corner.Y), 0f) * 2f, new Vector3(box.bounds.size.X, box.bounds.size.Y, 0f), 0.01f, onlyUpperBound: true);
+    }
+
+    [Fact]
+    public void A_collider_resized_or_moved_off_its_transform_measures_anew()
+    {
+        var box = new GameObject("box").AddComponent<BoxCollider2D>();
+        Assert.Equal(new Vector3(1f, 1f, 0f), box.bounds.size);
+        box.size = new Vector2(3f, 2f);
+        Assert.Equal(new Vector3(3f, 2f, 0f), box.bounds.size);
+        box.offset = new Vector2(1f, 0f);
+        Assert.Equal(new Vector3(1f, 0f, 0f), box.bounds.center);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f, bool onlyUpperBound = false)
+    {
+        if (onlyUpperBound)
+        {
+            // a turned box's world-aligned box is at least as large as its turned corner reaches
+            Assert.True(actual.X >= expected.X - tolerance && actual.Y >= expected.Y - tolerance, $"{actual} should cover {expected}");
+            return;
+        }
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+    }
+}
