@@ -6,8 +6,9 @@ namespace Orvell.Skiplight.Bench;
 /// <summary>
 /// The game scene in live play, driven by the autoplay bot as headless play drives it: the
 /// spikes chase, the player jumps every few frames, platforms fall and come back, diamonds
-/// are taken. One operation is a whole headless frame (bot, engine step, draw-list build),
-/// or the draw-list build alone. A run the bot loses starts over in a fresh scene.
+/// are taken; after a game over the bot presses on (continue or restart) as a player would.
+/// One operation is a whole headless frame (bot, engine step, draw-list build), or the
+/// draw-list build alone.
 /// </summary>
 [MemoryDiagnoser]
 public class LiveRunBench
@@ -15,7 +16,6 @@ public class LiveRunBench
     private const float Frame = 1f / 60f;
     private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"skiplight-live-{Environment.ProcessId}.prefs");
     private readonly DrawList _list = new();
-    private int _runs;
 
     [GlobalSetup]
     public void Setup()
@@ -29,21 +29,13 @@ public class LiveRunBench
         Screen.width = 540;
         Screen.height = 960;
         SceneManager.Register(0, "Game", GameScene.Build);
-        NewRun();
-        // into the thick of a run: pools, tween slots and lists at their play size
-        int jumpsBefore = AutoplayBot.taps;
-        for (int i = 0; i < 3000; i++) WholeFrame();
-        Console.WriteLine($"// live run: {AutoplayBot.taps - jumpsBefore} taps in the 3000 set-up frames, {_runs} run(s), {_list.count} draw commands, {RenderRegistry.sprites.Count} sprites, {RenderRegistry.texts.Count} world texts");
-    }
-
-    private void NewRun()
-    {
-        AutoplayBot.Stop();
         SceneManager.LoadScene(0);
+        Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
         Engine.Step(Frame);
-        AutoplayBot.quitAtGameOver = false;
-        AutoplayBot.Start(mistakes: 0f, seed: 7 + _runs);
-        _runs++;
+        AutoplayBot.Start(mistakes: 0f, seed: 7);
+        // into the thick of a run: pools, tween slots and lists at their play size
+        for (int i = 0; i < 3000; i++) WholeFrame();
+        Console.WriteLine($"// live run: {AutoplayBot.taps} taps in the 3000 set-up frames, {_list.count} draw commands, {RenderRegistry.sprites.Count} sprites, {RenderRegistry.texts.Count} world texts");
     }
 
     [GlobalCleanup]
@@ -58,7 +50,6 @@ public class LiveRunBench
     [Benchmark(Description = "Whole headless frame: bot, engine step, draw-list build")]
     public void WholeFrame()
     {
-        if (AutoplayBot.runOver) NewRun();
         AutoplayBot.Tick(Frame);
         Engine.Step(Frame);
         FrameDrawing.Build(_list);
