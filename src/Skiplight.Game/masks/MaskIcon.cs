@@ -47,9 +47,13 @@ public sealed class MaskIcon : MonoBehaviorHelper
         }
     }
 
-    public float alpha => IsUnlock ? 1f : 0.5f;
+    public float alpha => AlphaFor(IsUnlock);
 
-    public string text => IsUnlock ? SelectLabel : UnlockLabel + price.ToString(CultureInfo.InvariantCulture);
+    public string text => TextFor(IsUnlock);
+
+    private static float AlphaFor(bool unlocked) => unlocked ? 1f : 0.5f;
+
+    private string TextFor(bool unlocked) => unlocked ? SelectLabel : UnlockLabel + price.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnCreated()
     {
@@ -66,15 +70,17 @@ public sealed class MaskIcon : MonoBehaviorHelper
 
     protected override void OnDisabled() => button?.onClick.RemoveListener(_onClick);
 
+    // One read of the flag: for a free mask every read stores and saves it again.
     private void Refresh()
     {
-        float a = alpha;
+        bool unlocked = IsUnlock;
+        float a = AlphaFor(unlocked);
         foreach (var t in texts)
             if (t != null) t.color = t.color.WithAlpha(a);
         foreach (var i in images)
             if (i != null) i.color = i.color.WithAlpha(a);
-        if (buttonText != null) buttonText.text = text;
-        if (lockImage != null) lockImage.SetActive(!IsUnlock);
+        if (buttonText != null) buttonText.text = TextFor(unlocked);
+        if (lockImage != null) lockImage.SetActive(!unlocked);
     }
 
     private void OnClick()
