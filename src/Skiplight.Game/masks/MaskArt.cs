@@ -36,9 +36,50 @@ public static class MaskArt
         if (_made.TryGetValue(name, out var sprite)) return sprite;
         var p = new PixelPainter(Size, Size);
         paint(p);
-        sprite = new Sprite(name, p.ToTexture(name), PixelsPerUnit);
+        var texture = p.ToTexture(name);
+        BleedEdges(texture);
+        sprite = new Sprite(name, texture, PixelsPerUnit);
         _made[name] = sprite;
         return sprite;
+    }
+
+    /// <summary>
+    /// Gives the clear pixels round a shape the colour of their painted neighbours (still
+    /// clear): smooth sampling of the spin-in's thirtyfold face then blends the edge with its
+    /// own colour, not with black, and no dark seam shows.
+    /// </summary>
+    private static void BleedEdges(Texture2D t)
+    {
+        var px = t.pixels;
+        var filled = new bool[Size * Size];
+        for (int i = 0; i < filled.Length; i++) filled[i] = px[i * 4 + 3] > 0;
+        var next = new bool[filled.Length];
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Array.Copy(filled, next, filled.Length);
+            for (int y = 0; y < Size; y++)
+                for (int x = 0; x < Size; x++)
+                {
+                    int i = y * Size + x;
+                    if (filled[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if (nx < 0 || ny < 0 || nx >= Size || ny >= Size || !filled[ny * Size + nx]) continue;
+                            int j = (ny * Size + nx) * 4;
+                            r += px[j]; g += px[j + 1]; b += px[j + 2]; n++;
+                        }
+                    if (n == 0) continue;
+                    px[i * 4] = (byte)(r / n);
+                    px[i * 4 + 1] = (byte)(g / n);
+                    px[i * 4 + 2] = (byte)(b / n);
+                    next[i] = true;
+                }
+            (filled, next) = (next, filled);
+        }
+        t.Apply();
     }
 
     private static Vector2[] Pts(params float[] xy)
