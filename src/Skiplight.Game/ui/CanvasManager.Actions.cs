@@ -59,6 +59,13 @@ public partial class CanvasManager
 
     public void OnClickedContinueWithDiamond()
     {
+        // the shop may have spent the diamonds since the buttons were laid out: no continue on credit
+        var counts = gameManager;
+        if (counts != null && counts.diamond < ContinuePrice)
+        {
+            ActivateButton(buttonContinueWithDiamond, false);
+            return;
+        }
         Log.Info("888888888");
         SessionCounts.Continued();
         RewardAdController.Instance.ShowRewardedAd(_adShown);

@@ -30,6 +30,8 @@ public partial class CanvasManager
         if (shop == null) return;
         shop.TweenAlpha(0f, MaskShopFade).OnComplete(MaskShopClosed);
         shop.interactable = false;
+        // purchases change what a continue can pay; the panel's live buttons show it at once
+        if (buttonRestart != null && buttonRestart.interactable) ApplyButtonStates();
     }
 
     private void MaskShopClosed()

@@ -23,6 +23,7 @@ public class GameOverActionTests : InterfaceTest
     [InlineData("Somewhere", null)]
     public void TheDispatcherPicksTheFirstFragmentTheNameHolds(string name, string? marker)
     {
+        PlayerPrefs.SetInt("DIAMOND", 100);
         LoadAndSettle();
         var go = new GameObject(name);
         go.AddComponent<Button>();
@@ -159,5 +160,33 @@ public class GameOverActionTests : InterfaceTest
         Assert.False(shop.gameObject.activeSelf);
         Assert.False(shop.blocksRaycasts);
         Assert.Equal(0f, shop.alpha);
+    }
+
+    [Fact]
+    public void DiamondsSpentInTheShopAfterTheButtonsWereLaidOutBuyNoContinue()
+    {
+        PlayerPrefs.SetInt("LIFE", 0);
+        PlayerPrefs.SetInt("DIAMOND", 145);
+        LoadAndSettle();
+        var ui = Ui();
+        DieAndWaitForPanel();
+        AssertEnabled(ui.buttonContinueWithDiamond, true);
+
+        // a mask bought in the shop: the count drops while the panel waits
+        ui.OnClickedButtonMask();
+        Frames(61);
+        Manager().diamond = 45;
+        Press(ui.buttonCloseMask!);
+        AssertEnabled(ui.buttonContinueWithDiamond, false);
+        Frames(61);
+
+        // even a press that got through finds the price unpaid
+        ui.buttonContinueWithDiamond!.interactable = true;
+        using var log = Log.Capture();
+        PressAndSettle(ui.buttonContinueWithDiamond);
+        Assert.DoesNotContain("888888888", log.Texts());
+        Assert.Equal(45, Manager().diamond);
+        Assert.True(Player().isGameOver);
+        AssertEnabled(ui.buttonContinueWithDiamond, false);
     }
 }

@@ -122,7 +122,10 @@ public sealed class KillTests
         int best = Int(read, "SCORE_BEST");
         if (best < lane.best) lane.faults.Add($"session {lane.sessions}: best score went back from {lane.best} to {best}");
         lane.best = Math.Max(lane.best, best);
-        lane.diamonds = Math.Max(lane.diamonds, Int(read, "DIAMOND"));
+        int diamonds = Int(read, "DIAMOND");
+        // spending may lower the count, never below nothing
+        if (diamonds < 0) lane.faults.Add($"session {lane.sessions}: diamonds below 0: {diamonds}");
+        lane.diamonds = Math.Max(lane.diamonds, diamonds);
         foreach (var mask in lane.unlocked)
             if (Int(read, mask) != 1) lane.faults.Add($"session {lane.sessions}: mask {mask} locked again");
         foreach (var (key, entry) in read.entries)
