@@ -193,13 +193,15 @@ public class ParallaxTests : PlayTest
     }
 
     [Theory]
-    [InlineData(0f, 0f, true)]
-    [InlineData(8.4375f + 0.5f, 0f, true)]        // just touching the right edge of a 9:16 view of size 15
-    [InlineData(8.4375f + 0.51f, 0f, false)]
-    [InlineData(-8.4375f - 0.51f, 0f, false)]
-    [InlineData(0f, 15.49f, true)]
-    [InlineData(0f, -15.51f, false)]
-    public void VisibilityIsTheBoxMeetingTheView(float x, float y, bool visible)
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(8.4375f + 0.5f, 0f, 0f, true)]        // just touching the right edge of a 9:16 view of size 15
+    [InlineData(8.4375f + 0.51f, 0f, 0f, false)]
+    [InlineData(-8.4375f - 0.51f, 0f, 0f, false)]
+    [InlineData(0f, 15.49f, 0f, true)]
+    [InlineData(0f, -15.51f, 0f, false)]
+    [InlineData(14f, 0f, 90f, true)]                  // a turned camera (a shake tilts it) sees its turned view
+    [InlineData(0f, 14f, 90f, false)]
+    public void VisibilityIsTheBoxMeetingTheView(float x, float y, float turn, bool visible)
     {
         Camera? cam = null;
         SpriteRenderer? box = null;
@@ -211,7 +213,9 @@ public class ParallaxTests : PlayTest
             box = new GameObject("Box").AddComponent<SpriteRenderer>();
             box.sprite = Square(1f);
             box.transform.position = new Vector3(100f + x, 50f + y, 0f);
+            cam.transform.eulerAngles = new Vector3(0f, 0f, turn);
         });
         Assert.Equal(visible, box!.IsVisibleFrom(cam!));
+        Assert.Equal(visible, cam!.IsVisible(box!.bounds)); // the engine's own test agrees
     }
 }
