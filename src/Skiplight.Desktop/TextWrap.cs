@@ -1,4 +1,5 @@
 using System.Text;
+using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
 
@@ -30,7 +31,7 @@ public static class TextWrap
                 width = 0f;
                 continue;
             }
-            bool han = IsWide(ch);
+            bool han = WideCharacters.IsWide(ch);
             if (han && sb.Length > lineStart && NoBreakBefore.IndexOf(ch) < 0)
             {
                 breakAt = sb.Length;
@@ -80,6 +81,4 @@ public static class TextWrap
         }
         return sb.ToString();
     }
-
-    private static bool IsWide(char ch) => ch >= 0x2E80 && ch <= 0x9FFF || ch >= 0xFF00 && ch <= 0xFFEF;
 }

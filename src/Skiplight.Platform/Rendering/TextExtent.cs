@@ -25,6 +25,6 @@ internal static class TextExtent
         }
     }
 
-    // Han, kana and full-width forms are square; Latin runs about half as wide.
-    private static float Advance(char ch) => ch >= '\u2E80' ? 1f : ch == ' ' ? 0.3f : 0.55f;
+    // wide characters are square; Latin runs about half as wide
+    private static float Advance(char ch) => WideCharacters.IsWide(ch) ? 1f : ch == ' ' ? 0.3f : 0.55f;
 }
