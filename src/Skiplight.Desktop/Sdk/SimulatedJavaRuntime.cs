@@ -10,7 +10,6 @@ namespace Orvell.Skiplight.Desktop.Sdk;
 public sealed class SimulatedJavaRuntime : IJavaRuntime
 {
     private readonly Dictionary<string, SimClass> _classes = new(StringComparer.Ordinal);
-    private int _released;
 
     public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings)
         : this(mode, hostPackage, timings, new SimulatedConsentDialog(ConsentMode.Ask, dataDir: null, canWait: false)) { }
@@ -35,8 +34,6 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
     internal JavaRef activity { get; }
 
     internal readonly object gate = new();
-
-    public int releasedCount => Volatile.Read(ref _released);
 
     /// <summary>The host's privacy dialog, drawn over the game while it waits for an answer.</summary>
     public SimulatedConsentDialog consentDialog { get; }
@@ -76,7 +73,7 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
         lock (gate) return c.Field(this, field);
     }
 
-    public void Release(JavaRef reference) => Interlocked.Increment(ref _released);
+    public void Release(JavaRef reference) { }
 
     private SimClass Find(string className) =>
         _classes.TryGetValue(className, out var c) ? c : throw new JavaException("java.lang.ClassNotFoundException", className);

@@ -6,9 +6,9 @@ namespace Orvell.Skiplight;
 /// <summary>The world's sprites, painted by our own code once per process.</summary>
 public static class WorldArt
 {
-    private static Sprite? _platform, _diamond, _playerSquare;
+    private static Sprite? _platform, _diamond;
 
-    /// <summary>Pixels per world unit of the platform and the player placeholder.</summary>
+    /// <summary>Pixels per world unit of the platform.</summary>
     private const float UnitPixels = 100f;
 
     public static readonly Color PlatformTop = Color.FromBytes(246, 244, 240);
@@ -20,9 +20,6 @@ public static class WorldArt
 
     /// <summary>A 0.45-unit turquoise gem, pivot at its centre.</summary>
     public static Sprite diamond => _diamond ??= MakeDiamond();
-
-    /// <summary>A one-unit charcoal square standing in for the player.</summary>
-    public static Sprite playerSquare => _playerSquare ??= MakePlayerSquare();
 
     private static Sprite MakePlatform()
     {
@@ -51,13 +48,5 @@ public static class WorldArt
         // a small sparkle on the light facet
         paint.FillCircle(17, 17, 3f, Color.white.WithAlpha(0.9f));
         return new Sprite("diamond", paint.ToTexture("diamond"), s / 0.45f);
-    }
-
-    private static Sprite MakePlayerSquare()
-    {
-        const int s = 100;
-        var paint = new PixelPainter(s, s);
-        paint.FillRoundedRect(0, 0, s, s, 8, Charcoal);
-        return new Sprite("player-square", paint.ToTexture("player-square"), UnitPixels);
     }
 }

@@ -39,12 +39,6 @@ public sealed class Texture2D
         pixels[i + 3] = Color.ToByte(c.a);
     }
 
-    public Color GetPixel(int x, int y)
-    {
-        int i = (y * width + x) * 4;
-        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
-    }
-
     /// <summary>Marks the pixels changed so hosts upload them again.</summary>
     public void Apply() => version++;
 }

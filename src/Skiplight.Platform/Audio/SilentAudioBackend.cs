@@ -59,13 +59,6 @@ public sealed class SilentAudioBackend : IAudioBackend
         _voices[i] = v;
     }
 
-    /// <summary>The volume the voice was last given; NaN for an unknown voice.</summary>
-    public float VolumeOf(int voice)
-    {
-        int i = Find(voice);
-        return i < 0 ? float.NaN : _voices[i].volume;
-    }
-
     public bool IsPlaying(int voice)
     {
         int i = Find(voice);

@@ -10,7 +10,6 @@ public static class MathX
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Repeat360(float degrees)
@@ -21,6 +20,5 @@ public static class MathX
         return r >= 360f ? 0f : r;
     }
 
-    public static Vector3 ToVector3(this Vector2 v, float z = 0f) => new(v.X, v.Y, z);
     public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
 }

@@ -49,8 +49,6 @@ public static class Input
 
     public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed;
     public static bool GetMouseButton(int button) => button == 0 && primaryDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && primaryReleased;
-    public static Vector3 mousePosition => new(primaryPosition.X, primaryPosition.Y, 0f);
 
     /// <summary>The host's report of a finger for the coming frame.</summary>
     public static void SetFinger(int fingerId, bool down, Vector2 position)

@@ -21,11 +21,6 @@ public abstract class Behaviour : Component
         return RoutineRunner.Start(this, routine);
     }
 
-    public void StopRoutine(RoutineHandle handle)
-    {
-        if (ReferenceEquals(handle.routine?.owner, this)) RoutineRunner.Stop(handle);
-    }
-
     public void StopAllRoutines() => RoutineRunner.StopAll(this);
 
     /// <summary>Calls the named parameterless operation of this behaviour once, after a delay in scaled seconds.</summary>

@@ -35,8 +35,6 @@ public static class SceneManager
     /// <summary>Registers the builder of a scene: it creates the scene's objects.</summary>
     public static void Register(int buildIndex, string name, Action build) => _catalog[buildIndex] = (name, build);
 
-    public static bool HasScene(int buildIndex) => _catalog.ContainsKey(buildIndex);
-
     internal static Scene EnsureScene() => _active ??= new Scene(-1, "Untitled");
 
     /// <summary>Queues a single-mode load; it happens in this frame's structural step.</summary>

@@ -166,8 +166,6 @@ public sealed class Transform : Component
 
     protected internal override bool WantsFrames => false;
 
-    public void Translate(Vector3 delta) => position += delta;
-
     /// <summary>Re-parents, keeping the world position, rotation and (approximately) scale unless told otherwise.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -216,9 +214,6 @@ public sealed class Transform : Component
         if (!list.Remove(item)) return;
         list.Insert(Math.Clamp(index, 0, list.Count), item);
     }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public Transform? Find(string childName)
     {

@@ -24,7 +24,6 @@ public static class Time
     public static double timeAsDouble => s.timeAsDouble;
     public static double unscaledTimeAsDouble => s.unscaledTimeAsDouble;
     public static float time => (float)s.timeAsDouble;
-    public static float unscaledTime => (float)s.unscaledTimeAsDouble;
     public static long frameCount => s.frameCount;
 
     /// <summary>Seconds; a third of a second by default.</summary>

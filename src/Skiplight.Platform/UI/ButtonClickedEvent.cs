@@ -17,7 +17,6 @@ public sealed class ButtonClickedEvent
     }
 
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
     public int listenerCount => _listeners.Count;
 
     public void Invoke()

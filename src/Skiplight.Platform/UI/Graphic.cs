@@ -8,8 +8,6 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>Whether the pointer can hit this element (a fully transparent one still can).</summary>
     public bool raycastTarget { get; set; } = true;
 
-    public RectTransform? rectTransform => GetComponent<RectTransform>();
-
     /// <summary>Adds this element's drawing in the given space, with the groups' alpha.</summary>
     internal abstract void Emit(in UiSpace s, float alpha, DrawList list);
 
