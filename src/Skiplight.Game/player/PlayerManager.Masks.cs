@@ -69,6 +69,6 @@ public partial class PlayerManager
             t.TweenScale(MaskRestScale, MaskIntroSeconds);
             t.TweenLocalRotate(MaskIntroTurn, MaskIntroSeconds, RotateMode.FullTurn);
         }
-        CanvasManager.OnAnimationTransitionOutStart -= _onTransitionOutStart;
+        _subscriptions.Unsubscribe(_transitionOutStart);
     }
 }

@@ -33,9 +33,8 @@ public partial class PlayerManager : MonoBehaviorHelper
     private float _targetY, _targetX, _targetAngle;
     private Action? _callbackY, _callbackX, _callbackRotate;
     private readonly Action _landingCheck, _arcPeaked, _arcEnded, _moveEnded, _turning, _turnEnded;
-    private readonly InputTouch.TouchLeft _onTouchLeft;
-    private readonly InputTouch.TouchRight _onTouchRight;
-    private readonly CanvasManager.AnimationTransitionOutStart _onTransitionOutStart;
+    private readonly Subscriptions _subscriptions = new();
+    private readonly int _transitionOutStart;
 
     public PlayerManager()
     {
@@ -45,9 +44,10 @@ public partial class PlayerManager : MonoBehaviorHelper
         _moveEnded = MoveEnded;
         _turning = Turning;
         _turnEnded = TurnEnded;
-        _onTouchLeft = OnTouchLeft;
-        _onTouchRight = OnTouchRight;
-        _onTransitionOutStart = OnAnimationTransitionOutStart;
+        _subscriptions.Add(static h => InputTouch.OnTouchLeft += h, static h => InputTouch.OnTouchLeft -= h, new InputTouch.TouchLeft(OnTouchLeft));
+        _subscriptions.Add(static h => InputTouch.OnTouchRight += h, static h => InputTouch.OnTouchRight -= h, new InputTouch.TouchRight(OnTouchRight));
+        _transitionOutStart = _subscriptions.Add(static h => CanvasManager.OnAnimationTransitionOutStart += h,
+            static h => CanvasManager.OnAnimationTransitionOutStart -= h, new CanvasManager.AnimationTransitionOutStart(OnAnimationTransitionOutStart));
     }
 
     public bool isMoving => isDoingMoveX || isDoingMoveY || isDoingRotate;
@@ -58,19 +58,9 @@ public partial class PlayerManager : MonoBehaviorHelper
         BuildMaskList();
     }
 
-    protected override void OnEnabled()
-    {
-        InputTouch.OnTouchLeft += _onTouchLeft;
-        InputTouch.OnTouchRight += _onTouchRight;
-        CanvasManager.OnAnimationTransitionOutStart += _onTransitionOutStart;
-    }
+    protected override void OnEnabled() => _subscriptions.SubscribeAll();
 
-    protected override void OnDisabled()
-    {
-        InputTouch.OnTouchLeft -= _onTouchLeft;
-        InputTouch.OnTouchRight -= _onTouchRight;
-        CanvasManager.OnAnimationTransitionOutStart -= _onTransitionOutStart;
-    }
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     protected override void OnStarted()
     {

@@ -15,14 +15,13 @@ public class ColorManager : MonoBehaviorHelper
     public const string BACKGROUND_COLOR = "BACKGROUND_COLOR";
     private const float FadeSeconds = 3f;
 
-    private readonly GameManager._GameStart _onGameStart;
-    private readonly GameManager._GameOverStart _onGameOverStarted;
+    private readonly Subscriptions _subscriptions = new();
     private readonly Action _fadeEnded;
 
     public ColorManager()
     {
-        _onGameStart = OnGameStart;
-        _onGameOverStarted = OnGameOverStarted;
+        _subscriptions.Add(static h => GameManager.OnGameStart += h, static h => GameManager.OnGameStart -= h, new GameManager._GameStart(OnGameStart));
+        _subscriptions.Add(static h => GameManager.OnGameOverStarted += h, static h => GameManager.OnGameOverStarted -= h, new GameManager._GameOverStart(OnGameOverStarted));
         _fadeEnded = FadeEnded;
     }
 
@@ -31,15 +30,10 @@ public class ColorManager : MonoBehaviorHelper
     protected override void OnEnabled()
     {
         RestoreColor();
-        GameManager.OnGameStart += _onGameStart;
-        GameManager.OnGameOverStarted += _onGameOverStarted;
+        _subscriptions.SubscribeAll();
     }
 
-    protected override void OnDisabled()
-    {
-        GameManager.OnGameStart -= _onGameStart;
-        GameManager.OnGameOverStarted -= _onGameOverStarted;
-    }
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     protected override void OnApplicationQuit() => PlayerPrefs.Save();
 

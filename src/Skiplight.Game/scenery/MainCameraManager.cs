@@ -23,18 +23,17 @@ public class MainCameraManager : MonoBehaviorHelper
     private const float GameOverRate = 2f;
     private const float DistanceFactor = 2f;
 
-    private readonly PlayerManager.PlayerJumpStart _onPlayerJumpStarted;
-    private readonly PlayerManager.PlayerJumpEnd _onPlayerJumpEnded;
-    private readonly GameManager._GameOverStart _onGameOverStarted;
-    private readonly CanvasManager.AnimationTransitionOutStart _onTransitionOutStart;
+    private readonly Subscriptions _subscriptions = new();
+    private readonly int _transitionOutStart;
     private readonly Action _introEnded;
 
     public MainCameraManager()
     {
-        _onPlayerJumpStarted = OnPlayerJumpStarted;
-        _onPlayerJumpEnded = OnPlayerJumpEnded;
-        _onGameOverStarted = OnGameOverStarted;
-        _onTransitionOutStart = OnAnimationTransitionOutStart;
+        _subscriptions.Add(static h => PlayerManager.OnPlayerJumpStarted += h, static h => PlayerManager.OnPlayerJumpStarted -= h, new PlayerManager.PlayerJumpStart(OnPlayerJumpStarted));
+        _subscriptions.Add(static h => PlayerManager.OnPlayerJumpEnded += h, static h => PlayerManager.OnPlayerJumpEnded -= h, new PlayerManager.PlayerJumpEnd(OnPlayerJumpEnded));
+        _subscriptions.Add(static h => GameManager.OnGameOverStarted += h, static h => GameManager.OnGameOverStarted -= h, new GameManager._GameOverStart(OnGameOverStarted));
+        _transitionOutStart = _subscriptions.Add(static h => CanvasManager.OnAnimationTransitionOutStart += h,
+            static h => CanvasManager.OnAnimationTransitionOutStart -= h, new CanvasManager.AnimationTransitionOutStart(OnAnimationTransitionOutStart));
         _introEnded = IntroEnded;
     }
 
@@ -44,21 +43,9 @@ public class MainCameraManager : MonoBehaviorHelper
 
     protected override void OnCreated() => canZoom = false;
 
-    protected override void OnEnabled()
-    {
-        PlayerManager.OnPlayerJumpStarted += _onPlayerJumpStarted;
-        PlayerManager.OnPlayerJumpEnded += _onPlayerJumpEnded;
-        GameManager.OnGameOverStarted += _onGameOverStarted;
-        CanvasManager.OnAnimationTransitionOutStart += _onTransitionOutStart;
-    }
+    protected override void OnEnabled() => _subscriptions.SubscribeAll();
 
-    protected override void OnDisabled()
-    {
-        PlayerManager.OnPlayerJumpStarted -= _onPlayerJumpStarted;
-        PlayerManager.OnPlayerJumpEnded -= _onPlayerJumpEnded;
-        GameManager.OnGameOverStarted -= _onGameOverStarted;
-        CanvasManager.OnAnimationTransitionOutStart -= _onTransitionOutStart;
-    }
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     /// <summary>Glides to the landing spot, <see cref="yDecal"/> below it, in one jump time; <paramref name="startPos"/> is not used.</summary>
     public void UpdatePos(Vector3 startPos, Vector3 finalPos)
@@ -120,7 +107,7 @@ public class MainCameraManager : MonoBehaviorHelper
             camera.TweenOrthoSize(size, IntroSeconds).OnComplete(_introEnded);
         }
         else canZoom = true;
-        CanvasManager.OnAnimationTransitionOutStart -= _onTransitionOutStart;
+        _subscriptions.Unsubscribe(_transitionOutStart);
     }
 
     private void IntroEnded() => canZoom = true;

@@ -22,9 +22,11 @@ public partial class GameManager : MonoBehaviorHelper
     public int positionDisplayedBest = -1;
     public int positionDisplayedLast = -1;
 
-    private readonly InputTouch.TouchScreen _onTouchScreen;
+    private readonly Subscriptions _subscriptions = new();
+    private readonly int _touchScreen;
 
-    public GameManager() => _onTouchScreen = OnTouchScreen;
+    public GameManager() =>
+        _touchScreen = _subscriptions.Add(static h => InputTouch.OnTouchScreen += h, static h => InputTouch.OnTouchScreen -= h, new InputTouch.TouchScreen(OnTouchScreen));
 
     /// <summary>Stored diamonds, read and written through the store at every access. A negative
     /// stored count reads as 0 and is repaired in the store.</summary>
@@ -60,9 +62,9 @@ public partial class GameManager : MonoBehaviorHelper
         if (staircase) while (countSpawn < PoolSize) DoSpawn();
     }
 
-    protected override void OnEnabled() => InputTouch.OnTouchScreen += _onTouchScreen;
+    protected override void OnEnabled() => _subscriptions.SubscribeAll();
 
-    protected override void OnDisabled() => InputTouch.OnTouchScreen -= _onTouchScreen;
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     protected override void OnStarted() => StartRoutine(SceneStart());
 
@@ -85,7 +87,7 @@ public partial class GameManager : MonoBehaviorHelper
 
     public void OnTouchScreen()
     {
-        InputTouch.OnTouchScreen -= _onTouchScreen;
+        _subscriptions.Unsubscribe(_touchScreen);
         OnStart();
     }
 

@@ -24,37 +24,22 @@ public class ContinuousMove : MonoBehaviorHelper
     private const float JiggleX = 0.0054333336f;
     private const float JiggleSeconds = 0.3f;
 
-    private readonly GameManager._GameStart _onGameStart;
-    private readonly GameManager._GameOverStart _onGameOverStarted;
-    private readonly GameManager._SetPoint _onSetPoint;
-    private readonly PlayerManager.PlayerJumpStart _onPlayerJumpStarted;
+    private readonly Subscriptions _subscriptions = new();
 
     public ContinuousMove()
     {
-        _onGameStart = DoMove;
-        _onGameOverStarted = StopMove;
-        _onSetPoint = OnSetPoint;
-        _onPlayerJumpStarted = DoMove;
+        _subscriptions.Add(static h => GameManager.OnGameStart += h, static h => GameManager.OnGameStart -= h, new GameManager._GameStart(DoMove));
+        _subscriptions.Add(static h => GameManager.OnGameOverStarted += h, static h => GameManager.OnGameOverStarted -= h, new GameManager._GameOverStart(StopMove));
+        _subscriptions.Add(static h => GameManager.OnSetPoint += h, static h => GameManager.OnSetPoint -= h, new GameManager._SetPoint(OnSetPoint));
+        _subscriptions.Add(static h => PlayerManager.OnPlayerJumpStarted += h, static h => PlayerManager.OnPlayerJumpStarted -= h, new PlayerManager.PlayerJumpStart(DoMove));
     }
 
     public bool moving => isMoving;
     public float chaseSpeed => speed;
 
-    protected override void OnEnabled()
-    {
-        GameManager.OnGameStart += _onGameStart;
-        GameManager.OnGameOverStarted += _onGameOverStarted;
-        GameManager.OnSetPoint += _onSetPoint;
-        PlayerManager.OnPlayerJumpStarted += _onPlayerJumpStarted;
-    }
+    protected override void OnEnabled() => _subscriptions.SubscribeAll();
 
-    protected override void OnDisabled()
-    {
-        GameManager.OnGameStart -= _onGameStart;
-        GameManager.OnGameOverStarted -= _onGameOverStarted;
-        GameManager.OnSetPoint -= _onSetPoint;
-        PlayerManager.OnPlayerJumpStarted -= _onPlayerJumpStarted;
-    }
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     protected override void OnStarted()
     {
