@@ -89,10 +89,14 @@ public sealed class WindowShell
     /// <summary>Boots the game and runs its frames; returns why they ended.</summary>
     private string Play(string dataDir, PlayDriver play)
     {
+        UnseenIntroDelay.Watch();
         GameStartup.Boot(_options, dataDir);
         play.Begin();
+        UnseenIntroDelay.PlayIfLoaded();
+        WarmUp();
 
         string reason;
+        long lastStep = Stopwatch.GetTimestamp();
         int frames = 0;
         while (true)
         {
@@ -102,10 +106,14 @@ public sealed class WindowShell
             ReadFocus();
             Layout();
             FeedPointer();
-            float dt = GetFrameTime();
+            // our own clock: raylib's first frame time counts the whole start-up
+            long now = Stopwatch.GetTimestamp();
+            float dt = frames == 0 ? UnseenIntroDelay.Step : (float)((now - lastStep) / (double)Stopwatch.Frequency);
+            lastStep = now;
             play.BeforeStep(dt);
             Engine.Step(dt);
             play.AfterStep();
+            UnseenIntroDelay.PlayIfLoaded();
             ApplyFrameRate();
             FrameDrawing.Build(_drawList);
             play.AfterDrawList();
@@ -118,6 +126,21 @@ public sealed class WindowShell
 
         if (_options.screenshot is string shot) WriteScreenshot(shot);
         return reason;
+    }
+
+    /// <summary>
+    /// The first frame rendered once unseen, so its texture uploads and first-use costs are paid
+    /// before the clock starts: the intro's first frames then follow each other at the frame rate.
+    /// </summary>
+    private void WarmUp()
+    {
+        FrameDrawing.Build(_drawList);
+        SimulatedSdkHost.CollectOverlay(_drawList);
+        var target = LoadRenderTexture(Math.Max(1, _box.viewWidth), Math.Max(1, _box.viewHeight));
+        BeginTextureMode(target);
+        _renderer.Render(_drawList);
+        EndTextureMode();
+        UnloadRenderTexture(target);
     }
 
     private void ReadFocus()

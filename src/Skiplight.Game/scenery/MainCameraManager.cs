@@ -41,6 +41,9 @@ public class MainCameraManager : MonoBehaviorHelper
 
     public float zoomSpeed => 2f;
 
+    /// <summary>The intro's zoom from the close-up has begun (or there is no camera to zoom): hosts show frames from here.</summary>
+    public bool introZoomStarted { get; private set; }
+
     protected override void OnCreated() => canZoom = false;
 
     protected override void OnEnabled() => _subscriptions.SubscribeAll();
@@ -99,6 +102,7 @@ public class MainCameraManager : MonoBehaviorHelper
     {
         yield return Wait.RealSeconds(IntroDelayRealSeconds);
         canZoom = false;
+        introZoomStarted = true;
         var camera = cam;
         if (camera != null)
         {

@@ -1,0 +1,38 @@
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Game;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+public sealed class UnseenIntroDelayTests : GameTest
+{
+    [Fact]
+    public void After_every_scene_load_the_first_frame_shown_is_the_intros_close_up()
+    {
+        UnseenIntroDelay.Watch();
+        for (int load = 0; load < 2; load++)
+        {
+            LoadGame();
+            int unseen = UnseenIntroDelay.PlayIfLoaded();
+            // a fifth of a real second in 1/60 s steps
+            Assert.InRange(unseen, 11, 14);
+            Assert.True(Objects.FindObjectOfType<MainCameraManager>()!.introZoomStarted);
+            Assert.InRange(Camera.main!.orthographicSize, 1f, 2f); // the zoom from 1 has just begun
+            // nothing more to play until the next load
+            Assert.Equal(0, UnseenIntroDelay.PlayIfLoaded());
+            Frames(90);
+            Assert.True(Camera.main!.orthographicSize > 14f);
+        }
+    }
+
+    [Fact]
+    public void A_scene_without_an_intro_is_shown_after_half_a_second_at_most()
+    {
+        UnseenIntroDelay.Watch();
+        LoadScene(() => new GameObject("Camera").AddComponent<MainCameraManager>());
+        Assert.Equal(UnseenIntroDelay.MaxFrames, UnseenIntroDelay.PlayIfLoaded());
+        LoadScene(() => new GameObject("Nothing"));
+        Assert.Equal(0, UnseenIntroDelay.PlayIfLoaded());
+    }
+}
