@@ -38,6 +38,8 @@ public static class SaveFigures
         long saveBytes = 0;
         long threadBytes = 0, allBytes = 0;
         int gen0 = 0;
+        using var reasons = new GcReasons();
+        int inducedBefore = 0, otherBefore = 0;
         for (int i = 0; i < Warmup + Frames; i++)
         {
             if (i == Warmup)
@@ -46,6 +48,8 @@ public static class SaveFigures
                 threadBytes = GC.GetAllocatedBytesForCurrentThread();
                 allBytes = GC.GetTotalAllocatedBytes(precise: true);
                 gen0 = GC.CollectionCount(0);
+                inducedBefore = reasons.induced;
+                otherBefore = reasons.other;
             }
             bool pickup = i % PickupEvery == 0;
             frame.Restart();
@@ -96,7 +100,7 @@ public static class SaveFigures
         Console.WriteLine($"frames without:     median {Us(At(plainFrames, 0.5)):0.0} µs, p99 {Us(At(plainFrames, 0.99)):0.0} µs, longest {Us(plainFrameMax):0.0} µs");
         Console.WriteLine($"allocated by the saves on the frame thread: {saveBytes} B");
         Console.WriteLine($"allocated: frame thread {threadAllocated} B ({(double)threadAllocated / Frames:0.000} B/frame), all threads {allAllocated} B ({(double)allAllocated / saves:0} B per save)");
-        Console.WriteLine($"gen0 collections during the hour: {collections}");
+        Console.WriteLine($"gen0 collections during the hour: {collections}; of all collections {reasons.induced - inducedBefore} were asked for by the game (restarts), {reasons.other - otherBefore} were the runtime's own");
         AutoplayBot.Stop();
         Engine.ResetForTests();
         PlayerPrefs.Reset();

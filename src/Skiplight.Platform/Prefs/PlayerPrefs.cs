@@ -223,6 +223,8 @@ public static class PlayerPrefs
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            // the same value again changes nothing on disk: no save for it (a shop reads and rewrites flags per frame)
+            if (_entries.TryGetValue(key, out var held) && held.SameAs(entry)) return;
             Put(key, entry);
             _dirty = true;
         }

@@ -41,5 +41,15 @@ public sealed class SaveCostTests : EngineTest
         Assert.Equal(2200, submitted);
         Assert.Equal(submitted, written); // the last one handed over is the one on the disk
         Assert.Contains("i DIAMOND=2999\n", File.ReadAllText(Path.Combine(_dir, "prefs.txt")));
+
+        // writing what is already held is no change, so no save: a free mask's flag is set at every look
+        for (int i = 0; i < 100; i++)
+        {
+            PlayerPrefs.SetInt("DIAMOND", 2999);
+            PlayerPrefs.SetFloat("volume", 0.5f);
+            PlayerPrefs.SetString("BACKGROUND_COLOR", "AAAAgD/jx0g/48dIPwAAgD8=");
+            PlayerPrefs.Save();
+        }
+        Assert.Equal(2200, PlayerPrefs.saveCounts.submitted);
     }
 }
