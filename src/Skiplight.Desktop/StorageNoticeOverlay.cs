@@ -5,8 +5,8 @@ using Orvell.Skiplight.Platform;
 namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
-/// Tells the player, once, that their progress cannot be read or saved: a strip near the top of
-/// the view for a few seconds, then gone (the log keeps the details).
+/// Tells the player, once, that their progress cannot be read or saved: a strip over the top of
+/// the view (the HUD, not the panels) for a few seconds, then gone (the log keeps the details).
 /// </summary>
 public sealed class StorageNoticeOverlay
 {
@@ -32,7 +32,7 @@ public sealed class StorageNoticeOverlay
         if (_text is null || now > _until) return;
 
         float w = Screen.width, h = Screen.height;
-        float y0 = h * 0.2f, y1 = h * 0.32f;
+        float y0 = h * 0.005f, y1 = h * 0.115f;
         ref var box = ref Add(list, DrawKind.Quad, w * 0.04f, y0, w * 0.96f, y1);
         box.color = Fill;
         ref var label = ref Add(list, DrawKind.Text, w * 0.07f, y0, w * 0.93f, y1);
