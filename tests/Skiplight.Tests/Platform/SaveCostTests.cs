@@ -52,4 +52,33 @@ public sealed class SaveCostTests : EngineTest
         }
         Assert.Equal(2200, PlayerPrefs.saveCounts.submitted);
     }
+
+    [Fact]
+    public void Saves_made_during_a_slow_write_collapse_into_the_newest_and_the_quit_waits_for_it()
+    {
+        string path = Path.Combine(_dir, "prefs.txt");
+        PlayerPrefs.Open(path);
+        int writes = 0;
+        using var firstStarted = new ManualResetEventSlim();
+        AtomicFile.afterTempWritten = _ =>
+        {
+            Interlocked.Increment(ref writes);
+            firstStarted.Set();
+            Thread.Sleep(200); // a slow disk
+        };
+        PlayerPrefs.SetInt("DIAMOND", 1);
+        PlayerPrefs.Save();
+        Assert.True(firstStarted.Wait(5000));
+        for (int i = 2; i <= 50; i++)
+        {
+            PlayerPrefs.SetInt("DIAMOND", i);
+            PlayerPrefs.Save();
+        }
+
+        // the quit path: everything handed over is on the disk when this returns
+        Assert.True(PlayerPrefs.WaitForSaves());
+        Assert.Contains("i DIAMOND=50\n", File.ReadAllText(path));
+        Assert.Equal(2, writes);  // the first, then only the newest of the 49 behind it
+        Assert.Equal((50L, 50L), PlayerPrefs.saveCounts);
+    }
 }
