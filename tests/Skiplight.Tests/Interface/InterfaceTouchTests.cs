@@ -72,4 +72,20 @@ public class InterfaceTouchTests : InterfaceTest
         Assert.Equal(1, Count("start"));
         Assert.Equal(1, Count("jumpStarted"));
     }
+
+    [Fact]
+    public void ArrowKeysPressedOnAfterADeathPressNoGameOverButton()
+    {
+        PlayerPrefs.SetInt("DIAMOND", 300);
+        LoadAndSettle();
+        DieAndWaitForPanel();
+        using var log = Log.Capture();
+        foreach (bool right in new[] { false, true, false, true })
+        {
+            Orvell.Skiplight.Desktop.KeyboardTaps.Tap(right);
+            Frames(20);
+        }
+        Assert.DoesNotContain(log.Texts(), t => t is "9999999999999" or "888888888" or "4444444444" or "7777777777");
+        Assert.Equal((3, 300), (Manager().GetLife(), Manager().diamond));
+    }
 }
