@@ -8,18 +8,19 @@ public sealed class MaskShopBalance : MonoBehaviorHelper
 {
     public Text? diamondText;
 
-    private readonly GameManager._SetDiamond _onSetDiamond;
+    private readonly Subscriptions _subscriptions = new();
 
-    public MaskShopBalance() => _onSetDiamond = Show;
+    public MaskShopBalance() =>
+        _subscriptions.Add(static h => GameManager.OnSetDiamond += h, static h => GameManager.OnSetDiamond -= h, new GameManager._SetDiamond(Show));
 
     protected override void OnEnabled()
     {
-        GameManager.OnSetDiamond += _onSetDiamond;
+        _subscriptions.SubscribeAll();
         var manager = gameManager;
         if (manager != null) Show(manager.diamond);
     }
 
-    protected override void OnDisabled() => GameManager.OnSetDiamond -= _onSetDiamond;
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     private void Show(int diamonds)
     {

@@ -16,13 +16,14 @@ public sealed class SoundManager : MonoBehaviorHelper
     public AudioClip? jumpFX;
     public AudioClip? coinFX;
 
-    private readonly GameManager._SetDiamond _playCoinFX;
+    private readonly Subscriptions _subscriptions = new();
 
-    public SoundManager() => _playCoinFX = PlayCoinFX;
+    public SoundManager() =>
+        _subscriptions.Add(static h => GameManager.OnSetDiamond += h, static h => GameManager.OnSetDiamond -= h, new GameManager._SetDiamond(PlayCoinFX));
 
-    protected override void OnEnabled() => GameManager.OnSetDiamond += _playCoinFX;
+    protected override void OnEnabled() => _subscriptions.SubscribeAll();
 
-    protected override void OnDisabled() => GameManager.OnSetDiamond -= _playCoinFX;
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     protected override void OnStarted() => PlayMusic(musicGame);
 

@@ -23,16 +23,16 @@ public sealed class AnimationTextTuto : MonoBehaviorHelper
     private static readonly Vector3 Pressed = new(PulseScale, PulseScale, 0f);
     private static readonly Vector3 Rest = new(1f, 1f, 0f);
 
-    private readonly InputTouch.TouchLeft _onTouchLeft;
-    private readonly InputTouch.TouchRight _onTouchRight;
-    private readonly CanvasManager.AnimationTransitionOutStart _doAnimIn;
+    private readonly Subscriptions _subscriptions = new();
+    private readonly int _transitionOutStart;
     private readonly Action _leftBack, _rightBack, _hide;
 
     public AnimationTextTuto()
     {
-        _onTouchLeft = OnTouchLeft;
-        _onTouchRight = OnTouchRight;
-        _doAnimIn = DoAnimIn;
+        _subscriptions.Add(static h => InputTouch.OnTouchLeft += h, static h => InputTouch.OnTouchLeft -= h, new InputTouch.TouchLeft(OnTouchLeft));
+        _subscriptions.Add(static h => InputTouch.OnTouchRight += h, static h => InputTouch.OnTouchRight -= h, new InputTouch.TouchRight(OnTouchRight));
+        _transitionOutStart = _subscriptions.Add(static h => CanvasManager.OnAnimationTransitionOutStart += h,
+            static h => CanvasManager.OnAnimationTransitionOutStart -= h, new CanvasManager.AnimationTransitionOutStart(DoAnimIn));
         _leftBack = () => Release(textLeft);
         _rightBack = () => Release(textRight);
         _hide = () => gameObject.SetActive(false);
@@ -48,22 +48,15 @@ public sealed class AnimationTextTuto : MonoBehaviorHelper
 
     protected override void OnEnabled()
     {
-        InputTouch.OnTouchLeft += _onTouchLeft;
-        InputTouch.OnTouchRight += _onTouchRight;
-        CanvasManager.OnAnimationTransitionOutStart += _doAnimIn;
+        _subscriptions.SubscribeAll();
         SetAlpha(0f);
     }
 
-    protected override void OnDisabled()
-    {
-        InputTouch.OnTouchLeft -= _onTouchLeft;
-        InputTouch.OnTouchRight -= _onTouchRight;
-        CanvasManager.OnAnimationTransitionOutStart -= _doAnimIn;
-    }
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     public void DoAnimIn()
     {
-        CanvasManager.OnAnimationTransitionOutStart -= _doAnimIn;
+        _subscriptions.Unsubscribe(_transitionOutStart);
         gameObject.SetActive(true);
         SetAlpha(0f);
         canvasGroup?.TweenAlpha(1f, FadeSeconds).SetDelay(delay).SetEase(Ease.InOutQuad);

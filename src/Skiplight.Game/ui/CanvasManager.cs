@@ -41,20 +41,17 @@ public partial class CanvasManager : MonoBehaviorHelper
     private const string CountLabel = "x ";
     private const string AdShownLine = "激励视频播放成功";
 
-    private readonly GameManager._SetPoint _onSetPoint;
-    private readonly GameManager._SetDiamond _onSetDiamond;
-    private readonly GameManager._GameStart _onGameStart;
-    private readonly GameManager._GameOverEnd _onGameOverEnded;
+    private readonly Subscriptions _subscriptions = new();
     private readonly Action _adShown, _addButtonListener, _closeButtonMask, _restartCovered;
     private readonly Action<float> _setGameOverAlpha, _setInstructionAlpha;
     private float _gameOverTo, _instructionTo;
 
     public CanvasManager()
     {
-        _onSetPoint = SetPointText;
-        _onSetDiamond = SetDiamondText;
-        _onGameStart = OnGameStart;
-        _onGameOverEnded = OnGameOverEnded;
+        _subscriptions.Add(static h => GameManager.OnSetPoint += h, static h => GameManager.OnSetPoint -= h, new GameManager._SetPoint(SetPointText));
+        _subscriptions.Add(static h => GameManager.OnSetDiamond += h, static h => GameManager.OnSetDiamond -= h, new GameManager._SetDiamond(SetDiamondText));
+        _subscriptions.Add(static h => GameManager.OnGameStart += h, static h => GameManager.OnGameStart -= h, new GameManager._GameStart(OnGameStart));
+        _subscriptions.Add(static h => GameManager.OnGameOverEnded += h, static h => GameManager.OnGameOverEnded -= h, new GameManager._GameOverEnd(OnGameOverEnded));
         _adShown = static () => Log.Info(AdShownLine);
         _addButtonListener = AddButtonListener;
         _closeButtonMask = CloseButtonMask;
@@ -69,21 +66,9 @@ public partial class CanvasManager : MonoBehaviorHelper
         set { if (canvasGroupInstruction != null) canvasGroupInstruction.alpha = value; }
     }
 
-    protected override void OnEnabled()
-    {
-        GameManager.OnSetPoint += _onSetPoint;
-        GameManager.OnSetDiamond += _onSetDiamond;
-        GameManager.OnGameStart += _onGameStart;
-        GameManager.OnGameOverEnded += _onGameOverEnded;
-    }
+    protected override void OnEnabled() => _subscriptions.SubscribeAll();
 
-    protected override void OnDisabled()
-    {
-        GameManager.OnSetPoint -= _onSetPoint;
-        GameManager.OnSetDiamond -= _onSetDiamond;
-        GameManager.OnGameStart -= _onGameStart;
-        GameManager.OnGameOverEnded -= _onGameOverEnded;
-    }
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     protected override void OnStarted()
     {
