@@ -31,8 +31,12 @@ public sealed class DrawListRenderer : IDisposable
     // under every translucent glyph and the black bars would show through)
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
+    /// <summary>What the last <see cref="Render"/> drew: quads, text draw calls and their characters (for the render benchmark).</summary>
+    public int quadsDrawn, textDraws, charactersDrawn;
+
     public void Render(DrawList list)
     {
+        quadsDrawn = textDraws = charactersDrawn = 0;
         ClearBackground(ToRaylib(list.clearColor));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
@@ -74,6 +78,7 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.p2.X, c.p2.Y);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.p1.X, c.p1.Y);
         Rlgl.End();
+        quadsDrawn++;
         Rlgl.SetTexture(0);
     }
 
@@ -163,6 +168,9 @@ public sealed class DrawListRenderer : IDisposable
             DrawTextEx(font, text, at + new Vector2(0f, r * 1.6f), size, TextSpacing, dark);
         }
         DrawTextEx(font, text, at, size, TextSpacing, color);
+        int draws = c.shadow ? 10 : 1;
+        textDraws += draws;
+        charactersDrawn += draws * text.Length;
     }
 
     // raylib adds this to the font size between lines

@@ -62,10 +62,13 @@ public static class GameStartup
         Application.persistentDataPath = dataDir;
         PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
         if (options.seed is int seed) RandomSource.Seed(seed);
+        StartupClock.Mark("saves");
         Font.defaultFont = ShippedFont.Load();
+        StartupClock.Mark("font");
         SimulatedSdkHost.Install(options.ads, new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless));
         GameBoot.RegisterScenes();
         Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);
+        StartupClock.Mark("scene");
     }
 
     /// <summary>

@@ -28,6 +28,12 @@ public sealed class PlayDriver
         if (_options.summary) RunSummary.StepEnded();
     }
 
+    /// <summary>A window rasterised and presented the frame.</summary>
+    public void AfterRender(DrawListRenderer renderer)
+    {
+        if (_options.summary) RunSummary.RenderEnded(renderer.quadsDrawn, renderer.textDraws, renderer.charactersDrawn);
+    }
+
     /// <summary>The frame's draw list is built; what follows is the host's rasterising and waiting.</summary>
     public void AfterDrawList()
     {

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.MainEntered();
         EngineState.Create();
         // a full disk or a closed terminal must not be what ends the game
         QuietConsole.Install();
@@ -29,11 +30,13 @@ public static class Program
             Console.Error.WriteLine($"Skiplight: --screenshot {Path.GetFullPath(shot)} cannot be written: {shotProblem}");
             return 2;
         }
+        StartupClock.Mark("options");
         if (!options.headless && DisplayCheck.Problem() is string displayProblem)
         {
             Console.Error.WriteLine(displayProblem);
             return 1;
         }
+        StartupClock.Mark("display check");
         if (!GameStartup.TryBuildSettings(out string? settingsProblem))
         {
             Console.Error.WriteLine($"Skiplight: {settingsProblem}");
@@ -42,6 +45,8 @@ public static class Program
         using var signals = QuitSignals.Listen();
         try
         {
+            // the sounds synthesise on workers while the window opens and the scene is built
+            GameSounds.Prepare();
             if (GameStartup.PrepareDataDir(options) is not string dataDir) return 1;
             using var folderLock = DataFolderLock.TryTake(dataDir, out bool running, out string? lockProblem);
             if (running)
@@ -51,6 +56,7 @@ public static class Program
             }
             GameStartup.OpenLog(dataDir);
             if (lockProblem is not null) Log.Warning(lockProblem);
+            StartupClock.Mark("data folder and log");
             return options.headless ? HeadlessShell.Run(options, dataDir) : WindowShell.Run(options, dataDir);
         }
         catch (Exception e)

@@ -51,12 +51,14 @@ public sealed class WindowShell
         if (DisplayCheck.multisampling) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         RaylibTrace.RouteToLog();
+        StartupClock.Mark("window settings");
         InitWindow(_settings.width, _settings.height, "Skiplight");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Skiplight could not open its window");
             return 1;
         }
+        StartupClock.Mark("window");
         // a third of the reference canvas: the interface's smallest labels stay about 14 pixels tall
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         _frame.Open(_settings);
@@ -65,6 +67,7 @@ public sealed class WindowShell
 
         _audio = RaylibAudioBackend.TryOpen();
         if (_audio is not null) AudioSystem.backend = _audio;
+        StartupClock.Mark("audio");
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
 
         AudioSystem.muted = _settings.muted;
@@ -118,6 +121,8 @@ public sealed class WindowShell
             FrameDrawing.Build(_drawList);
             play.AfterDrawList();
             DrawFrame();
+            play.AfterRender(_renderer);
+            StartupClock.FirstFramePresented();
             _pacer.Observe();
             frames++;
             if (Application.quitRequested) { reason = "the game asked to quit"; break; }

@@ -18,6 +18,9 @@ public static class RunSummary
 
     private static readonly FrameCostHistogram _steps = new();
     private static readonly FrameCostHistogram _wholeFrames = new();
+    private static readonly FrameCostHistogram _renders = new();
+    private static double _warmUpNanos, _steadyNanos;
+    private static long _quads, _textDraws, _characters, _rendered;
     private static long _frameStart, _stepStart, _allocStart;
     private static long _loopStart, _loopEnd;
     private static double _gameSeconds;
@@ -65,6 +68,9 @@ public static class RunSummary
         _inFrame = false;
         _steps.Clear();
         _wholeFrames.Clear();
+        _renders.Clear();
+        _warmUpNanos = _steadyNanos = 0;
+        _quads = _textDraws = _characters = _rendered = 0;
         _longestStepNanos = 0;
         _continuesBase = SessionCounts.continues;
         _restartsBase = SessionCounts.restarts;
@@ -122,9 +128,40 @@ public static class RunSummary
         long now = Stopwatch.GetTimestamp();
         _loopEnd = now;
         if (frames == WarmUpFrames) _steadyGen0Base = GC.CollectionCount(0);
-        if (frames >= WarmUpFrames) _wholeFrames.Add(Nanoseconds(now - _frameStart));
+        long whole = Nanoseconds(now - _frameStart);
+        if (frames >= WarmUpFrames)
+        {
+            _wholeFrames.Add(whole);
+            _steadyNanos += whole;
+        }
+        else _warmUpNanos += whole;
         frames++;
     }
+
+    /// <summary>A window host rasterised the frame's draw list (after <see cref="FrameEnded"/>): what it drew.</summary>
+    public static void RenderEnded(int quads, int textDraws, int characters)
+    {
+        if (frames <= WarmUpFrames) return;
+        _renders.Add(Nanoseconds(Stopwatch.GetTimestamp() - _loopEnd));
+        _quads += quads;
+        _textDraws += textDraws;
+        _characters += characters;
+        _rendered++;
+    }
+
+    /// <summary>Mean whole-frame cost of the first <see cref="WarmUpFrames"/> frames over the steady frames': how much the start (JIT, first uploads) slows play.</summary>
+    public static double warmUpSlowdown
+    {
+        get
+        {
+            int steady = frames - WarmUpFrames;
+            if (steady <= 0 || _steadyNanos <= 0) return 0;
+            return (_warmUpNanos / WarmUpFrames) / (_steadyNanos / steady);
+        }
+    }
+
+    /// <summary>Median time to rasterise and present a frame, in microseconds (0 without a window).</summary>
+    public static double renderMicros => _renders.Percentile(0.5) / 1000.0;
 
     private static long Nanoseconds(long ticks) => (long)(ticks * (1_000_000_000.0 / Stopwatch.Frequency));
 
@@ -151,10 +188,17 @@ public static class RunSummary
 
     public static int gen0Collections => frames > WarmUpFrames ? GC.CollectionCount(0) - _steadyGen0Base : 0;
 
-    public static string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts},\"masksBought\":{masksBought},\"mask\":{mask}," +
-        $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
-        $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections},\"longestStepMicros\":{longestStepMicros:0}}}");
+    public static string ToJson()
+    {
+        // the render figures exist only where a window drew the frames
+        string render = _rendered == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+            $"\"renderMicros\":{renderMicros:0.0},\"quadsPerFrame\":{_quads / (double)_rendered:0.0},\"textDrawsPerFrame\":{_textDraws / (double)_rendered:0.0},\"charactersPerFrame\":{_characters / (double)_rendered:0.0},");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts},\"masksBought\":{masksBought},\"mask\":{mask}," +
+            $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
+            $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"warmUpSlowdown\":{warmUpSlowdown:0.00},{render}" +
+            $"\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections},\"longestStepMicros\":{longestStepMicros:0}}}");
+    }
 
     /// <summary>The JSON line on standard output (or <paramref name="to"/>).</summary>
     public static void Print(TextWriter? to = null) => (to ?? Console.Out).WriteLine(ToJson());

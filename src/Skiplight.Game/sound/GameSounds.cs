@@ -2,15 +2,32 @@ using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight;
 
-/// <summary>The game's four sounds, synthesised once per process and shared by every scene load.</summary>
+/// <summary>
+/// The game's four sounds, synthesised once per process and shared by every scene load.
+/// <see cref="Prepare"/> starts them on worker threads while the window opens, so the first
+/// scene build only picks them up.
+/// </summary>
 public static class GameSounds
 {
     private static AudioClip? _music, _jump, _coin, _gameOver;
+    private static Task<AudioClip>? _musicTask, _jumpTask, _coinTask, _gameOverTask;
 
-    public static AudioClip music => _music ??= MakeMusic();
-    public static AudioClip jump => _jump ??= MakeJump();
-    public static AudioClip coin => _coin ??= MakeCoin();
-    public static AudioClip gameOver => _gameOver ??= MakeGameOver();
+    public static AudioClip music => _music ??= Take(_musicTask, MakeMusic);
+    public static AudioClip jump => _jump ??= Take(_jumpTask, MakeJump);
+    public static AudioClip coin => _coin ??= Take(_coinTask, MakeCoin);
+    public static AudioClip gameOver => _gameOver ??= Take(_gameOverTask, MakeGameOver);
+
+    /// <summary>Starts the synthesis of all four in parallel; call once, early, from the main thread.</summary>
+    public static void Prepare()
+    {
+        _musicTask ??= Task.Run(MakeMusic);
+        _jumpTask ??= Task.Run(MakeJump);
+        _coinTask ??= Task.Run(MakeCoin);
+        _gameOverTask ??= Task.Run(MakeGameOver);
+    }
+
+    // the synthesis is pure: a clip made here is the same as one made on a worker
+    private static AudioClip Take(Task<AudioClip>? started, Func<AudioClip> make) => started is null ? make() : started.GetAwaiter().GetResult();
 
     // C major pentatonic over C, Am, F, G twice; 96 beats a minute, 32 beats (20 s) to the loop,
     // so the eight-bar melody is heard once per pass and never over itself.

@@ -28,7 +28,13 @@ public sealed class PixelPainter
     public void FillRoundedRect(float x0, float y0, float x1, float y1, float radius, Color color)
     {
         radius = MathF.Min(radius, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
-        Fill(color, x0, y0, x1, y1, (x, y) => InsideRoundedRect(x, y, x0, y0, x1, y1, radius));
+        // Pixels whose every sample lies inside the cross of the shape (its full-width and
+        // full-height bands) are covered whole without sampling; the margin keeps clear of the
+        // samples that the rounding of the band edges could put outside.
+        const float margin = 1e-3f, first = 0.5f / Samples, last = 1f - 0.5f / Samples;
+        Fill(color, x0, y0, x1, y1, (x, y) => InsideRoundedRect(x, y, x0, y0, x1, y1, radius), (px, py) =>
+            (px + first > x0 + margin && px + last < x1 - margin && py + first > y0 + radius + margin && py + last < y1 - radius - margin) ||
+            (py + first > y0 + margin && py + last < y1 - margin && px + first > x0 + radius + margin && px + last < x1 - radius - margin));
     }
 
     public void FillCircle(float cx, float cy, float r, Color color) =>
@@ -69,14 +75,14 @@ public sealed class PixelPainter
         return texture;
     }
 
-    private void Fill(Color color, float x0, float y0, float x1, float y1, Func<float, float, bool> inside)
+    private void Fill(Color color, float x0, float y0, float x1, float y1, Func<float, float, bool> inside, Func<int, int, bool>? wholeInside = null)
     {
         int ix0 = Math.Max(0, (int)MathF.Floor(x0)), iy0 = Math.Max(0, (int)MathF.Floor(y0));
         int ix1 = Math.Min(width - 1, (int)MathF.Ceiling(x1)), iy1 = Math.Min(height - 1, (int)MathF.Ceiling(y1));
         for (int py = iy0; py <= iy1; py++)
             for (int px = ix0; px <= ix1; px++)
             {
-                float cover = Coverage(px, py, inside);
+                float cover = wholeInside is not null && wholeInside(px, py) ? 1f : Coverage(px, py, inside);
                 if (cover > 0f) Blend(ref _pixels[py * width + px], color, cover);
             }
     }

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+// A bare raylib window, started and paced the way the game is: it prints the moment its first
+// frame is on screen, then draws the primitives the game draws per frame (quads from a small
+// texture, text calls of the game's length in the game's font) and prints the median time to
+// draw and present one frame. Arguments: width height frames quads textDraws charactersPerDraw fontFile.
+
+var inv = CultureInfo.InvariantCulture;
+int width = int.Parse(args[0], inv), height = int.Parse(args[1], inv), frames = int.Parse(args[2], inv);
+int quads = (int)Math.Round(double.Parse(args[3], inv)), textDraws = (int)Math.Round(double.Parse(args[4], inv));
+int perDraw = Math.Max(1, (int)Math.Round(double.Parse(args[5], inv)));
+string fontFile = args[6];
+
+SetConfigFlags(ConfigFlags.ResizableWindow);
+SetTraceLogLevel(TraceLogLevel.Warning);
+InitWindow(width, height, "bare raylib");
+BeginDrawing();
+ClearBackground(Color.Black);
+EndDrawing();
+Console.WriteLine($"first frame presented at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+
+var image = GenImageColor(64, 64, Color.White);
+var texture = LoadTextureFromImage(image);
+UnloadImage(image);
+SetTextureFilter(texture, TextureFilter.Bilinear);
+var codepoints = File.ReadAllText(Path.Combine(Path.GetDirectoryName(fontFile)!, "charset.txt")).EnumerateRunes().Select(r => r.Value)
+    .Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
+var font = LoadFontEx(fontFile, 48, codepoints, codepoints.Length);
+SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+string text = new string('8', perDraw);
+
+var costs = new List<double>(frames);
+long period = Stopwatch.Frequency / 60, next = Stopwatch.GetTimestamp();
+var rng = new Random(1);
+for (int f = 0; f < frames && !WindowShouldClose(); f++)
+{
+    long start = Stopwatch.GetTimestamp();
+    BeginDrawing();
+    ClearBackground(new Color(255, 200, 200, 255));
+    for (int i = 0; i < quads; i++)
+    {
+        var at = new Rectangle(rng.Next(width), rng.Next(height), 20 + i % 60, 10 + i % 30);
+        DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), at, Vector2.Zero, (i * 7) % 90, new Color(40, 40, 50, 255));
+    }
+    for (int i = 0; i < textDraws; i++)
+        DrawTextEx(font, text, new Vector2(rng.Next(width / 2), rng.Next(height)), 32, 0, Color.White);
+    EndDrawing();
+    if (f >= 60) costs.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency);
+    next += period;
+    while (Stopwatch.GetTimestamp() < next) Thread.Sleep(1);
+}
+costs.Sort();
+if (costs.Count > 0) Console.WriteLine($"render micros median {costs[costs.Count / 2].ToString("0.0", inv)} over {costs.Count} frames");
+UnloadFont(font);
+UnloadTexture(texture);
+CloseWindow();

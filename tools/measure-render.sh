@@ -1,0 +1,64 @@
+#!/usr/bin/env bash
+# Start-up and render cost of the game against a bare raylib program (tools/bare-raylib), both
+# run in the same session on the same virtual display, alternating, so machine noise hits both.
+#   start-up: launch to the first frame on screen (the game logs the moment, the bare program prints it)
+#   render:   median time to draw and present one frame; the bare program draws the quads and text
+#             calls the game drew per frame (its own --summary counts them)
+# Needs xvfb-run. RUNS (default 5) start-ups each; FRAMES (default 1800) frames of autoplay.
+# Usage: tools/measure-render.sh            (the published ReadyToRun build, as shipped)
+#        BUILD=plain tools/measure-render.sh (the plain build that `dotnet run` starts)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+RUNS=${RUNS:-5}
+FRAMES=${FRAMES:-1800}
+BUILD=${BUILD:-r2r}
+OUT=${TMPDIR:-/tmp}/skiplight-measure
+rm -rf "$OUT"
+mkdir -p "$OUT"
+
+if [ "$BUILD" = plain ]; then
+  dotnet build src/Skiplight.Desktop -c Release -o "$OUT/game" >/dev/null
+  dotnet build tools/bare-raylib -c Release -o "$OUT/bare" >/dev/null
+else
+  dotnet publish src/Skiplight.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" >/dev/null
+  dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
+fi
+FONT="$PWD/assets/fonts/NotoSansCJKsc-Subset.ttf"
+
+cat > "$OUT/inside.sh" <<'INSIDE'
+set -euo pipefail
+OUT=$1; RUNS=$2; FRAMES=$3; FONT=$4
+now() { date +%s%3N; }
+W=540; H=960
+for i in $(seq "$RUNS"); do
+  t0=$(now)
+  line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 1 "$FONT" 2>/dev/null | grep 'first frame presented')
+  echo "bare $(( ${line##* } - t0 ))" >> "$OUT/startup.txt"
+  rm -rf "$OUT/data"; mkdir -p "$OUT/data"
+  printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
+  t0=$(now)
+  dotnet "$OUT/game/Skiplight.dll" --frames 20 --data-dir "$OUT/data" >/dev/null 2>&1
+  line=$(grep 'Start-up:' "$OUT/data/skiplight.log")
+  echo "game $(( ${line##* } - t0 )) ${line#*Start-up: }" >> "$OUT/startup.txt"
+done
+rm -rf "$OUT/data"; mkdir -p "$OUT/data"
+printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
+dotnet "$OUT/game/Skiplight.dll" --autoplay --summary --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary.json"
+field() { grep -o "\"$1\":[0-9.]*" "$OUT/game-summary.json" | cut -d: -f2; }
+dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "$(field textDrawsPerFrame)" \
+  "$(awk -v c="$(field charactersPerFrame)" -v d="$(field textDrawsPerFrame)" 'BEGIN { print (d > 0 ? c / d : 1) }')" "$FONT" 2>/dev/null \
+  | grep 'render micros' > "$OUT/bare-render.txt"
+INSIDE
+
+xvfb-run -a -s "-screen 0 1280x1024x24" bash "$OUT/inside.sh" "$OUT" "$RUNS" "$FRAMES" "$FONT"
+
+median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
+bare_start=$(awk '$1 == "bare" { print $2 }' "$OUT/startup.txt" | median)
+game_start=$(awk '$1 == "game" { print $2 }' "$OUT/startup.txt" | median)
+game_render=$(grep -o '"renderMicros":[0-9.]*' "$OUT/game-summary.json" | cut -d: -f2)
+bare_render=$(awk '{ print $4 }' "$OUT/bare-render.txt")
+echo "build: $BUILD"
+echo "start-up, launch to first frame on screen (median of $RUNS): game ${game_start} ms, bare raylib ${bare_start} ms, ratio $(awk -v g="$game_start" -v b="$bare_start" 'BEGIN { printf "%.2f", g / b }')"
+echo "game start-up breakdowns:"; awk '$1 == "game" { $1 = ""; $2 = ""; print " " $0 }' "$OUT/startup.txt"
+echo "render per frame (median): game ${game_render} us, bare raylib ${bare_render} us, ratio $(awk -v g="$game_render" -v b="$bare_render" 'BEGIN { printf "%.2f", g / b }')"
+echo "game summary: $(cat "$OUT/game-summary.json")"
