@@ -21,7 +21,16 @@ public sealed class DrawListRenderer : IDisposable
         public Raylib_cs.Texture2D texture;
         public int version;
         public bool smooth;
+        /// <summary>Transparent texels around the art (smooth art only); reused for every upload.</summary>
+        public int pad;
+        public byte[]? padded;
     }
+
+    // Smooth art gets a transparent rim and mipmaps: a quad drawn a rim wider lets the filter
+    // soften its own edges at any angle (the turning square, the spikes' bases), and the
+    // mipmaps keep art shrunk far (a small window, the camera zoomed out) from crawling.
+    // Where the display offers multisampling it smooths the edges of solid quads as well.
+    private const int Rim = 2;
 
     private readonly List<(PTexture owner, Upload upload)> _uploads = new();
     private readonly RaylibFonts _fonts = new();
@@ -54,15 +63,34 @@ public sealed class DrawListRenderer : IDisposable
         var color = ToRaylib(c.color);
         if (color.A == 0) return;
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        Vector2 p0 = c.p0, p1 = c.p1, p2 = c.p2, p3 = c.p3;
         uint id;
         if (c.texture is PTexture tex)
         {
-            id = Uploaded(tex).Id;
+            var up = Uploaded(tex);
+            id = up.texture.Id;
             var s = c.source;
-            u0 = (float)s.x / tex.width;
-            v0 = (float)s.y / tex.height;
-            u1 = (float)(s.x + s.width) / tex.width;
-            v1 = (float)(s.y + s.height) / tex.height;
+            int pad = up.pad;
+            float tw = tex.width + 2 * pad, th = tex.height + 2 * pad;
+            // the rim is drawn only on sides where the source reaches the art's own edge
+            int l = 0, t = 0, r = 0, b = 0;
+            if (pad > 0 && s.width > 0 && s.height > 0)
+            {
+                l = s.x == 0 ? pad : 0;
+                t = s.y == 0 ? pad : 0;
+                r = s.x + s.width == tex.width ? pad : 0;
+                b = s.y + s.height == tex.height ? pad : 0;
+                var ex = (c.p1 - c.p0) / s.width;
+                var ey = (c.p3 - c.p0) / s.height;
+                p0 = c.p0 - ex * l - ey * t;
+                p1 = c.p1 + ex * r - ey * t;
+                p2 = c.p2 + ex * r + ey * b;
+                p3 = c.p3 - ex * l + ey * b;
+            }
+            u0 = (s.x + pad - l) / tw;
+            v0 = (s.y + pad - t) / th;
+            u1 = (s.x + s.width + pad + r) / tw;
+            v1 = (s.y + s.height + pad + b) / th;
         }
         else
         {
@@ -73,16 +101,16 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // raylib's winding: top-left, bottom-left, bottom-right, top-right
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.p0.X, c.p0.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.p3.X, c.p3.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.p2.X, c.p2.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.p1.X, c.p1.Y);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.End();
         quadsDrawn++;
         Rlgl.SetTexture(0);
     }
 
-    private Raylib_cs.Texture2D Uploaded(PTexture tex)
+    private Upload Uploaded(PTexture tex)
     {
         if (tex.hostHandle is not Upload up)
         {
@@ -90,37 +118,64 @@ public sealed class DrawListRenderer : IDisposable
             tex.hostHandle = up;
             _uploads.Add((tex, up));
         }
-        if (up.version != tex.version || up.texture.Id == 0)
+        if (up.version != tex.version || up.texture.Id == 0 || up.smooth != tex.smooth)
         {
-            if (up.texture.Id != 0 && up.texture.Width == tex.width && up.texture.Height == tex.height)
+            int pad = tex.smooth ? Rim : 0;
+            var pixels = pad == 0 ? tex.pixels : up.padded = WithRim(tex, pad, up.padded);
+            if (up.texture.Id != 0 && up.pad == pad && up.texture.Width == tex.width + 2 * pad && up.texture.Height == tex.height + 2 * pad)
             {
-                UploadPixels(up.texture, tex.pixels);
+                UploadPixels(up.texture, pixels);
             }
             else
             {
                 if (up.texture.Id != 0) UnloadTexture(up.texture);
-                up.texture = CreateTexture(tex);
-                up.smooth = !tex.smooth; // forces the filter below
+                up.texture = CreateTexture(pixels, tex.width + 2 * pad, tex.height + 2 * pad);
             }
+            up.pad = pad;
+            up.smooth = tex.smooth;
+            if (tex.smooth)
+            {
+                GenTextureMipmaps(ref up.texture);
+                SetTextureFilter(up.texture, TextureFilter.Trilinear);
+            }
+            else SetTextureFilter(up.texture, TextureFilter.Point);
             up.version = tex.version;
         }
-        if (up.smooth != tex.smooth)
-        {
-            SetTextureFilter(up.texture, tex.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            up.smooth = tex.smooth;
-        }
-        return up.texture;
+        return up;
     }
 
-    private static unsafe Raylib_cs.Texture2D CreateTexture(PTexture tex)
+    /// <summary>The art's pixels, with a rim of <paramref name="pad"/> transparent texels that keep the edge's colour (no dark fringe).</summary>
+    internal static byte[] WithRim(PTexture tex, int pad, byte[]? reuse)
     {
-        fixed (byte* p = tex.pixels)
+        int w = tex.width, h = tex.height, pw = w + 2 * pad, ph = h + 2 * pad;
+        var dst = reuse is not null && reuse.Length == pw * ph * 4 ? reuse : new byte[pw * ph * 4];
+        var src = tex.pixels;
+        for (int y = 0; y < ph; y++)
+        {
+            int sy = Math.Clamp(y - pad, 0, h - 1);
+            bool rowInside = y >= pad && y < pad + h;
+            for (int x = 0; x < pw; x++)
+            {
+                int sx = Math.Clamp(x - pad, 0, w - 1);
+                int si = (sy * w + sx) * 4, di = (y * pw + x) * 4;
+                dst[di] = src[si];
+                dst[di + 1] = src[si + 1];
+                dst[di + 2] = src[si + 2];
+                dst[di + 3] = rowInside && x >= pad && x < pad + w ? src[si + 3] : (byte)0;
+            }
+        }
+        return dst;
+    }
+
+    private static unsafe Raylib_cs.Texture2D CreateTexture(byte[] pixels, int width, int height)
+    {
+        fixed (byte* p = pixels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = p,
-                Width = tex.width,
-                Height = tex.height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
