@@ -1,6 +1,7 @@
 using Orvell.Skiplight.Desktop;
 using Orvell.Skiplight.Platform;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Orvell.Skiplight.Tests.Saves;
 
@@ -13,6 +14,18 @@ public sealed class QuitTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    private readonly ITestOutputHelper _out;
+
+    public QuitTests(ITestOutputHelper output) => _out = output;
+
+    /// <summary>Whether this process ignores the signal (the SigIgn mask of /proc/self/status).</summary>
+    private static bool IgnoredHere(string name)
+    {
+        int number = name switch { "SIGHUP" => 1, "SIGINT" => 2, _ => 15 };
+        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (number - 1))) != 0;
+    }
+
     private GameProcess StartPlaying(params string[] more) =>
         GameProcess.Start(new[] { "--headless", "--autoplay", "--mistakes", "0", "--summary", "--data-dir", _dir }.Concat(more));
 
@@ -23,6 +36,12 @@ public sealed class QuitTests : IDisposable
     public void A_quit_signal_runs_the_quit_path_with_its_saves_and_summary(string signal, string name)
     {
         if (!OperatingSystem.IsLinux()) return;
+        if (IgnoredHere(name))
+        {
+            // a shell's background job ignores SIGINT, the game inherits that, and a player who did so expects it
+            _out.WriteLine($"Skipped: {name} is ignored by this test process, so the game would inherit that.");
+            return;
+        }
         using var game = StartPlaying();
         // in the frame loop, a diamond already saved
         Assert.True(game.WaitFor(() => File.Exists(Prefs)), game.stderr);
