@@ -182,6 +182,30 @@ public class MaskIconTests : MaskShopTest
     }
 
     [Fact]
+    public void AnOpenShopAllocatesNothingPerFrameWhileItSlides()
+    {
+        LoadShopScene();
+        OpenShop();
+        var carousel = Carousel();
+        // the arrows' own click path; a pointer tap's cost belongs to the input, not the shop
+        void Slide(Button arrow)
+        {
+            arrow.onClick.Invoke();
+            Frames(30);
+        }
+        // once round the ring: every card is created the first time it slides into view
+        for (int i = 0; i < MaskCatalog.entries.Length; i++) Slide(carousel.buttonPrevious!);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++) Slide(i < 3 ? carousel.buttonPrevious! : carousel.buttonNext!);
+        Frames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(MaskCatalog.entries.Length, carousel.position);
+        Assert.True(allocated == 0, $"{allocated} bytes over 6 slides and 240 frames");
+    }
+
+    [Fact]
     public void IconNamesAreUniqueKeysAndEachMaskChildMatchesItsSprite()
     {
         LoadShopScene();
