@@ -126,4 +126,24 @@ public sealed class BlockedFolderTests : IDisposable
         Assert.DoesNotMatch(@"i DIAMOND=7\n", File.ReadAllText(Prefs));
         Assert.Matches(@"i SCORE_BEST=900000\n", File.ReadAllText(Prefs));
     }
+
+    [Fact]
+    public void FIFOs_in_place_of_the_save_and_the_log_never_hang_the_start()
+    {
+        if (!OperatingSystem.IsLinux() || !GameProcess.OnPath("mkfifo"))
+        {
+            _out.WriteLine("Skipped: needs Linux and mkfifo.");
+            return;
+        }
+        foreach (var name in new[] { "prefs.txt", "prefs.txt.tmp", "skiplight.log", "skiplight.lock" })
+            Assert.Equal(0, Run("mkfifo", Path.Combine(_dir, name)));
+
+        using var game = GameProcess.Start(new[] { "--headless", "--autoplay", "--mistakes", "0", "--frames", "3000", "--data-dir", _dir });
+        Assert.True(game.WaitForExit(60) == 0, game.stderr);
+
+        foreach (var name in new[] { "prefs.txt", "prefs.txt.tmp", "skiplight.log", "skiplight.lock" })
+            Assert.Single(Directory.GetFiles(_dir, name + ".in-the-way-*"));
+        Assert.Contains("i DIAMOND=", File.ReadAllText(Prefs));
+        Assert.EndsWith("Skiplight stopped: 3000 frames were played\n", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
+    }
 }
