@@ -43,7 +43,7 @@ public static partial class GameCanvas
         manager.buttonGetFreeDiamonds = PillButton(Slot(buttons, new Vector2(180f, -50f), HalfButton),
             FreeDiamondsName, "免费 300 钻石", UiArt.Lavender, HalfButton, fontSize: 46f);
         manager.buttonRestart = PillButton(Slot(buttons, new Vector2(0f, -225f), WideButton),
-            RestartName, "重新开始", UiArt.Slate, WideButton, fontSize: 56f);
+            RestartName, "重新开始", UiArt.Slate, WideButton, fontSize: 60f);
         PillButton(Slot(buttons, new Vector2(0f, -385f), WideButton), MaskShopName, "面具商店", UiArt.Honey, WideButton);
 
         panel.gameObject.SetActive(false);

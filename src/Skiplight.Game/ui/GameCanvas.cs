@@ -62,7 +62,7 @@ public static partial class GameCanvas
     /// animation, with an optional icon left of the caption. It fills <paramref name="parent"/>.
     /// </summary>
     internal static Button PillButton(Component parent, string name, string caption, Color fill, Vector2 size, Sprite? icon = null,
-        float fontSize = 50f)
+        float fontSize = 54f)
     {
         var rect = UiBuild.CreateStretch(parent, name);
         UiBuild.AddImage(rect, fill, UiArt.Rounded(size.X, size.Y, size.Y * 0.5f, lip: true));
