@@ -32,7 +32,7 @@ now() { date +%s%3N; }
 W=540; H=960
 for i in $(seq "$RUNS"); do
   t0=$(now)
-  line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 1 "$FONT" 2>/dev/null | grep 'first frame presented')
+  line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 0 1 1 0 "$FONT" 2>/dev/null | grep 'first frame presented')
   echo "bare $(( ${line##* } - t0 ))" >> "$OUT/startup.txt"
   rm -rf "$OUT/data"; mkdir -p "$OUT/data"
   printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
@@ -45,8 +45,12 @@ rm -rf "$OUT/data"; mkdir -p "$OUT/data"
 printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
 dotnet "$OUT/game/Skiplight.dll" --autoplay --summary --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary.json"
 field() { grep -o "\"$1\":[0-9.]*" "$OUT/game-summary.json" | cut -d: -f2; }
-dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "$(field textDrawsPerFrame)" \
-  "$(awk -v c="$(field charactersPerFrame)" -v d="$(field textDrawsPerFrame)" 'BEGIN { print (d > 0 ? c / d : 1) }')" "$FONT" 2>/dev/null \
+# the game asks for 4x multisampling where the display offers it (its log says which): the bare program does the same
+msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
+echo "$msaa" > "$OUT/msaa.txt"
+dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "$(field quadPixelsPerFrame)" "$(field textDrawsPerFrame)" \
+  "$(awk -v c="$(field charactersPerFrame)" -v d="$(field textDrawsPerFrame)" 'BEGIN { print (d > 0 ? c / d : 1) }')" \
+  "$(field meanTextSize)" "${MSAA:-$msaa}" "$FONT" 2>/dev/null \
   | grep 'render micros' > "$OUT/bare-render.txt"
 INSIDE
 
@@ -60,5 +64,6 @@ bare_render=$(awk '{ print $4 }' "$OUT/bare-render.txt")
 echo "build: $BUILD"
 echo "start-up, launch to first frame on screen (median of $RUNS): game ${game_start} ms, bare raylib ${bare_start} ms, ratio $(awk -v g="$game_start" -v b="$bare_start" 'BEGIN { printf "%.2f", g / b }')"
 echo "game start-up breakdowns:"; awk '$1 == "game" { $1 = ""; $2 = ""; print " " $0 }' "$OUT/startup.txt"
+echo "multisampling in both: $(cat "$OUT/msaa.txt")"
 echo "render per frame (median): game ${game_render} us, bare raylib ${bare_render} us, ratio $(awk -v g="$game_render" -v b="$bare_render" 'BEGIN { printf "%.2f", g / b }')"
 echo "game summary: $(cat "$OUT/game-summary.json")"

@@ -40,12 +40,17 @@ public sealed class DrawListRenderer : IDisposable
     // under every translucent glyph and the black bars would show through)
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    /// <summary>What the last <see cref="Render"/> drew: quads, text draw calls and their characters (for the render benchmark).</summary>
+    /// <summary>
+    /// What the last <see cref="Render"/> drew, for the render benchmark's bare program to draw
+    /// alike: quads and their area in pixels, text draw calls, their characters and the sum of their sizes.
+    /// </summary>
     public int quadsDrawn, textDraws, charactersDrawn;
+    public float quadPixels, textSizes;
 
     public void Render(DrawList list)
     {
         quadsDrawn = textDraws = charactersDrawn = 0;
+        quadPixels = textSizes = 0f;
         ClearBackground(ToRaylib(list.clearColor));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
@@ -107,6 +112,7 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.End();
         quadsDrawn++;
+        quadPixels += 0.5f * MathF.Abs((c.p2.X - c.p0.X) * (c.p3.Y - c.p1.Y) - (c.p3.X - c.p1.X) * (c.p2.Y - c.p0.Y));
         Rlgl.SetTexture(0);
     }
 
@@ -226,6 +232,7 @@ public sealed class DrawListRenderer : IDisposable
         int draws = c.shadow ? 10 : 1;
         textDraws += draws;
         charactersDrawn += draws * text.Length;
+        textSizes += draws * size;
     }
 
     // raylib adds this to the font size between lines
@@ -239,14 +246,20 @@ public sealed class DrawListRenderer : IDisposable
         var key = (text, (int)size, (int)boxWidth);
         if (_wrapped.TryGetValue(key, out var lines)) return lines;
         if (_wrapped.Count > 256) _wrapped.Clear();
+        lines = WrapNow(font, text, size, boxWidth);
+        _wrapped[key] = lines;
+        return lines;
+    }
+
+    // apart from the lookup: the measuring closure would be allocated on every call, hit or miss
+    private static string WrapNow(Raylib_cs.Font font, string text, float size, float boxWidth)
+    {
         float scale = size / MathF.Max(1, font.BaseSize);
-        lines = TextWrap.Wrap(text, boxWidth, cp =>
+        return TextWrap.Wrap(text, boxWidth, cp =>
         {
             var glyph = GetGlyphInfo(font, cp);
             return (glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width) * scale + TextSpacing;
         });
-        _wrapped[key] = lines;
-        return lines;
     }
 
     private static readonly Vector2[] Ring =

@@ -31,7 +31,7 @@ public sealed class PlayDriver
     /// <summary>A window rasterised and presented the frame.</summary>
     public void AfterRender(DrawListRenderer renderer)
     {
-        if (_options.summary) RunSummary.RenderEnded(renderer.quadsDrawn, renderer.textDraws, renderer.charactersDrawn);
+        if (_options.summary) RunSummary.RenderEnded(renderer.quadsDrawn, renderer.quadPixels, renderer.textDraws, renderer.charactersDrawn, renderer.textSizes);
     }
 
     /// <summary>The frame's draw list is built; what follows is the host's rasterising and waiting.</summary>

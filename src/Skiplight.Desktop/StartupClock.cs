@@ -61,7 +61,7 @@ public static class StartupClock
             line.Append(CultureInfo.InvariantCulture, $", {_names[i]} {Ms(from, _at[i]):0}");
             from = _at[i];
         }
-        line.Append(CultureInfo.InvariantCulture, $" ms); presented at unix ms {unixMs}");
+        line.Append(CultureInfo.InvariantCulture, $" ms); {(DisplayCheck.multisampling ? "4x multisampling" : "single-sampled")}; presented at unix ms {unixMs}");
         Log.Info(line.ToString());
     }
 

@@ -7,15 +7,22 @@ using static Raylib_cs.Raylib;
 // A bare raylib window, started and paced the way the game is: it prints the moment its first
 // frame is on screen, then draws the primitives the game draws per frame (quads from a small
 // texture, text calls of the game's length in the game's font) and prints the median time to
-// draw and present one frame. Arguments: width height frames quads textDraws charactersPerDraw fontFile.
+// draw and present one frame. Arguments: width height frames quads quadPixels textDraws
+// charactersPerDraw textSize multisampling(0/1) fontFile.
 
 var inv = CultureInfo.InvariantCulture;
 int width = int.Parse(args[0], inv), height = int.Parse(args[1], inv), frames = int.Parse(args[2], inv);
-int quads = (int)Math.Round(double.Parse(args[3], inv)), textDraws = (int)Math.Round(double.Parse(args[4], inv));
-int perDraw = Math.Max(1, (int)Math.Round(double.Parse(args[5], inv)));
-string fontFile = args[6];
+int quads = (int)Math.Round(double.Parse(args[3], inv));
+double quadPixels = double.Parse(args[4], inv);
+int textDraws = (int)Math.Round(double.Parse(args[5], inv));
+int perDraw = Math.Max(1, (int)Math.Round(double.Parse(args[6], inv)));
+float textSize = Math.Max(1f, float.Parse(args[7], inv));
+bool multisampling = args[8] == "1";
+string fontFile = args[9];
+// each quad a square of the game's mean quad area
+float side = quads > 0 ? (float)Math.Sqrt(quadPixels / quads) : 0f;
 
-SetConfigFlags(ConfigFlags.ResizableWindow);
+SetConfigFlags(multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
 SetTraceLogLevel(TraceLogLevel.Warning);
 InitWindow(width, height, "bare raylib");
 BeginDrawing();
@@ -43,11 +50,11 @@ for (int f = 0; f < frames && !WindowShouldClose(); f++)
     ClearBackground(new Color(255, 200, 200, 255));
     for (int i = 0; i < quads; i++)
     {
-        var at = new Rectangle(rng.Next(width), rng.Next(height), 20 + i % 60, 10 + i % 30);
-        DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), at, Vector2.Zero, (i * 7) % 90, new Color(40, 40, 50, 255));
+        var at = new Rectangle(rng.Next(width), rng.Next(height), side, side);
+        DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), at, new Vector2(side / 2, side / 2), 0f, new Color(40, 40, 50, 200));
     }
     for (int i = 0; i < textDraws; i++)
-        DrawTextEx(font, text, new Vector2(rng.Next(width / 2), rng.Next(height)), 32, 0, Color.White);
+        DrawTextEx(font, text, new Vector2(rng.Next(width / 2), rng.Next(height)), textSize, 0, Color.White);
     EndDrawing();
     if (f >= 60) costs.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency);
     next += period;

@@ -21,6 +21,7 @@ public static class RunSummary
     private static readonly FrameCostHistogram _renders = new();
     private static double _warmUpNanos, _steadyNanos;
     private static long _quads, _textDraws, _characters, _rendered;
+    private static double _quadPixels, _textSizes;
     private static long _frameStart, _stepStart, _allocStart;
     private static long _loopStart, _loopEnd;
     private static double _gameSeconds;
@@ -71,6 +72,7 @@ public static class RunSummary
         _renders.Clear();
         _warmUpNanos = _steadyNanos = 0;
         _quads = _textDraws = _characters = _rendered = 0;
+        _quadPixels = _textSizes = 0;
         _longestStepNanos = 0;
         _continuesBase = SessionCounts.continues;
         _restartsBase = SessionCounts.restarts;
@@ -139,13 +141,15 @@ public static class RunSummary
     }
 
     /// <summary>A window host rasterised the frame's draw list (after <see cref="FrameEnded"/>): what it drew.</summary>
-    public static void RenderEnded(int quads, int textDraws, int characters)
+    public static void RenderEnded(int quads, float quadPixels, int textDraws, int characters, float textSizes)
     {
         if (frames <= WarmUpFrames) return;
         _renders.Add(Nanoseconds(Stopwatch.GetTimestamp() - _loopEnd));
         _quads += quads;
         _textDraws += textDraws;
         _characters += characters;
+        _quadPixels += quadPixels;
+        _textSizes += textSizes;
         _rendered++;
     }
 
@@ -192,7 +196,8 @@ public static class RunSummary
     {
         // the render figures exist only where a window drew the frames
         string render = _rendered == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
-            $"\"renderMicros\":{renderMicros:0.0},\"quadsPerFrame\":{_quads / (double)_rendered:0.0},\"textDrawsPerFrame\":{_textDraws / (double)_rendered:0.0},\"charactersPerFrame\":{_characters / (double)_rendered:0.0},");
+            $"\"renderMicros\":{renderMicros:0.0},\"quadsPerFrame\":{_quads / (double)_rendered:0.0},\"textDrawsPerFrame\":{_textDraws / (double)_rendered:0.0},\"charactersPerFrame\":{_characters / (double)_rendered:0.0}," +
+            $"\"quadPixelsPerFrame\":{_quadPixels / _rendered:0},\"meanTextSize\":{(_textDraws > 0 ? _textSizes / _textDraws : 0):0.0},");
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts},\"masksBought\":{masksBought},\"mask\":{mask}," +
             $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
