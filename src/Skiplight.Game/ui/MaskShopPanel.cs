@@ -33,6 +33,8 @@ public sealed class MaskShopPanel
     {
         var panel = UiBuild.CreateStretch(canvas, PanelName);
         var group = UiBuild.AddGroup(panel, alpha: 0f);
+        // the shop covers the screen: a press anywhere on it is the shop's, never a game tap
+        panel.gameObject.AddComponent<TouchShield>();
         UiBuild.AddImage(UiBuild.CreateStretch(panel, "Backdrop"), UiArt.Ink.WithAlpha(0.55f));
 
         var cardSize = new Vector2(960f, 1500f);

@@ -206,6 +206,26 @@ public class MaskIconTests : MaskShopTest
     }
 
     [Fact]
+    public void PressesOnTheOpenShopAreNeverGameTaps()
+    {
+        LoadShopScene();
+        OpenShop();
+        int taps = 0;
+        InputTouch.TouchScreen counted = () => taps++;
+        InputTouch.OnTouchScreen += counted;
+        try
+        {
+            TapOn(ShopPanel().transform.Find("Backdrop")!);        // beside the card
+            TapOn(Carousel().buttonNext!);
+            TapOn(Carousel().buttonNext!);                          // an arrow at rest
+            TapOn(Carousel().current!);                              // the card, off its button
+        }
+        finally { InputTouch.OnTouchScreen -= counted; }
+
+        Assert.Equal(0, taps);
+    }
+
+    [Fact]
     public void IconNamesAreUniqueKeysAndEachMaskChildMatchesItsSprite()
     {
         LoadShopScene();
