@@ -49,4 +49,53 @@ public sealed class ShellEndTests : EngineTest
         Assert.Equal(lastLine, log.Texts()[^1]);
         if (exitCode != 0) Assert.Contains(log.Texts(LogLevel.Error), e => e.Contains("renderer lost"));
     }
+
+    /// <summary>A host's audio that breaks in the middle of play, after the game wrote a save it has not flushed.</summary>
+    private sealed class BreakingAudio : IAudioBackend
+    {
+        private readonly SilentAudioBackend _inner = new();
+        private int _frames;
+
+        public bool isReady => true;
+        public float masterVolume { get => _inner.masterVolume; set => _inner.masterVolume = value; }
+        public int Play(AudioClip clip, float volume, bool loop) => _inner.Play(clip, volume, loop);
+        public void Stop(int voice) => _inner.Stop(voice);
+        public void Pause(int voice) => _inner.Pause(voice);
+        public void Resume(int voice) => _inner.Resume(voice);
+        public void SetVolume(int voice, float volume) => _inner.SetVolume(voice, volume);
+        public bool IsPlaying(int voice) => _inner.IsPlaying(voice);
+        public void Shutdown() => _inner.Shutdown();
+
+        public void Update()
+        {
+            if (++_frames < 30) return;
+            PlayerPrefs.SetInt("DIAMOND", 41);
+            throw new IOException("audio device vanished");
+        }
+    }
+
+    [Fact]
+    public void The_headless_shell_ends_a_crashed_run_through_the_quit_path_and_exits_with_1()
+    {
+        string dir = Directory.CreateTempSubdirectory("skiplight-crash-").FullName;
+        try
+        {
+            using var log = Log.Capture();
+            AudioSystem.backend = new BreakingAudio();
+            var options = new DesktopOptions { headless = true, frames = 600, dataDir = dir, consent = ConsentMode.Agree };
+
+            Assert.Equal(1, HeadlessShell.Run(options, dir));
+
+            Assert.Contains(log.Texts(LogLevel.Error), e => e.Contains("audio device vanished"));
+            Assert.Equal("Skiplight stopped: an error", log.Texts()[^1]);
+            PlayerPrefs.Reset();
+            PlayerPrefs.Open(Path.Combine(dir, GameStartup.PrefsFileName));
+            Assert.Equal(41, PlayerPrefs.GetInt("DIAMOND"));
+        }
+        finally
+        {
+            Engine.ResetForTests();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
