@@ -42,11 +42,12 @@ public static class SimulatedSdkHost
 
     /// <summary>
     /// The mouse for the coming frame (view pixels, y up): the host's dialog takes it while it is
-    /// up, otherwise it is the game's finger 0.
+    /// up, a playing ad covers the game as a phone's full-screen ad would, otherwise it is the
+    /// game's finger 0.
     /// </summary>
     public static void ReportPointer(bool down, System.Numerics.Vector2 at)
     {
-        if (_runtime is SimulatedJavaRuntime rt && rt.consentDialog.Pointer(down, at)) down = false;
+        if (_runtime is SimulatedJavaRuntime rt && (rt.consentDialog.Pointer(down, at) || rt.overlay.cardVisible)) down = false;
         Input.SetFinger(0, down, at);
     }
 }
