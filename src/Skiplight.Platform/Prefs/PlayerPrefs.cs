@@ -9,13 +9,10 @@ namespace Orvell.Skiplight.Platform;
 /// of a key holding another type (said once in the log). Without <see cref="Open"/> the store
 /// is memory only.
 /// </summary>
-public static class PlayerPrefs
+public static partial class PlayerPrefs
 {
     /// <summary>How long the quit path waits for the last snapshot to reach the disk.</summary>
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
-
-    // a preferences file is a few kilobytes; anything this big is not one of ours
-    private const int MaxFileBytes = 4 << 20;
 
     /// <summary>The store's part of the engine state; read and written under the store's lock.</summary>
     internal sealed class State
@@ -61,118 +58,6 @@ public static class PlayerPrefs
     }
 
     internal static string TempPathFor(string path) => path + ".tmp";
-
-    /// <summary>
-    /// Loads the store from <paramref name="path"/>, replacing what is in memory. A missing file
-    /// is an empty store. A damaged one keeps every entry that reads and is set aside; a folder
-    /// or special file in its place is moved aside; one that may not be read is left alone and
-    /// not saved over.
-    /// </summary>
-    public static void Open(string path)
-    {
-        StopWriter();
-        var file = new AtomicFile(path);
-        lock (_gate)
-        {
-            _file = file;
-            _writer = new SnapshotWriter(file);
-            ClearEntries();
-            _dirty = _notOurs = false;
-            // a leftover of a save that never reached its rename; the old file is the truth
-            file.DropLeftover();
-            switch (FileProbe.KindOf(file.path))
-            {
-                case FileKind.Missing:
-                    return;
-                case FileKind.Regular:
-                    Load(file.path);
-                    return;
-                default:
-                    MoveInTheWayAside(file.path);
-                    return;
-            }
-        }
-    }
-
-    private static void Load(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            FileFaults.Check(path, FileAccess.Read);
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            long length = RandomAccess.GetLength(handle);
-            if (length > MaxFileBytes) throw new InvalidDataException($"{length} bytes, more than a preferences file holds");
-            bytes = new byte[length];
-            int read = 0;
-            while (read < bytes.Length)
-            {
-                int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
-                if (n == 0) break;
-                read += n;
-            }
-            if (read < bytes.Length) Array.Resize(ref bytes, read);
-        }
-        catch (InvalidDataException e)
-        {
-            SetAside(path, $"{e.Message}; starting from defaults");
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // not damage: the progress may be whole behind a permission we lack
-            _notOurs = true;
-            Log.Warning($"Preferences file {path} cannot be read ({e.Message}); playing on without saving over it.");
-            StorageNotice.Raise(StorageNotice.Kind.CannotRead,
-                "Your saved progress cannot be read (" + e.Message + "). You can play, but this session is not saved.");
-            return;
-        }
-
-        var result = PrefsFile.Read(bytes);
-        foreach (var (key, entry) in result.entries) Put(key, entry);
-        const int MaxListed = 20; // a file of garbage must not flood the log
-        int listed = 0;
-        foreach (var (line, reason, dropped) in result.findings)
-        {
-            if (listed++ == MaxListed)
-            {
-                Log.Warning($"Preferences file {path}: {result.findings.Count - MaxListed} more findings not listed");
-                break;
-            }
-            if (dropped) Log.Warning($"Preferences file {path}, line {line} dropped: {reason}");
-            else if (result.damaged) Log.Warning($"Preferences file {path}, line {line}: {reason}");
-            else Log.Info($"Preferences file {path}, line {line}: {reason}");
-        }
-        if (!result.damaged) return;
-        SetAside(path, $"{result.entries.Count} entries kept, {result.dropped} lines dropped");
-        _dirty = true; // what was recovered goes to a fresh file at the next save
-    }
-
-    private static void SetAside(string path, string outcome)
-    {
-        try
-        {
-            string aside = FileAside.Move(path, "corrupt");
-            Log.Warning($"Preferences file {path} was damaged ({outcome}); the original is kept as {aside}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences file {path} was damaged ({outcome}) and could not be moved aside ({e.Message}).");
-        }
-    }
-
-    private static void MoveInTheWayAside(string path)
-    {
-        try
-        {
-            string aside = FileAside.Move(path, "in-the-way");
-            Log.Warning($"Preferences file {path} is not a regular file; moved to {aside}, starting from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences file {path} is not a regular file and could not be moved aside ({e.Message}); starting from defaults.");
-        }
-    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
