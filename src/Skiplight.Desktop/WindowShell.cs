@@ -50,6 +50,7 @@ public sealed class WindowShell
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (DisplayCheck.multisampling) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        Log.Info(DisplayCheck.multisampling ? "Edges: 4x multisampling and filtered art" : "Edges: filtered art (the display offers no multisampling)");
         RaylibTrace.RouteToLog();
         StartupClock.Mark("window settings");
         InitWindow(_settings.width, _settings.height, "Skiplight");
