@@ -13,9 +13,3 @@ public sealed class PointerEventData
     /// <summary>The element under the pointer.</summary>
     public GameObject? pointerEnter { get; internal set; }
 }
-
-public interface IPointerDownHandler { void OnPointerDown(PointerEventData data); }
-public interface IPointerUpHandler { void OnPointerUp(PointerEventData data); }
-public interface IPointerClickHandler { void OnPointerClick(PointerEventData data); }
-public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData data); }
-public interface IPointerExitHandler { void OnPointerExit(PointerEventData data); }

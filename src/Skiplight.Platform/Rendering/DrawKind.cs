@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+public enum DrawKind : byte { Quad, Text }

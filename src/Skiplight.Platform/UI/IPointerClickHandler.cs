@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData data); }

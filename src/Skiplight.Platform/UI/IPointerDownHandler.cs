@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData data); }

@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData data); }

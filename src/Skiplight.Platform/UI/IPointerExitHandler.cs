@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData data); }

@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Platform;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData data); }
