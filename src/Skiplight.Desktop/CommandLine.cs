@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>Outcome of parsing: options, a help request, or the reason the arguments were refused.</summary>
-public readonly record struct ParsedCommandLine(DesktopOptions? options, bool help, string? error);
-
 /// <summary>Parses the shell's arguments; no side effects, so every case is testable.</summary>
 public static class CommandLine
 {

@@ -2,16 +2,6 @@ using Orvell.Skiplight.Desktop.Native;
 
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>What the X server said when the shell knocked before raylib does.</summary>
-public enum XAnswer : byte
-{
-    Ready,
-    NoX11Library,
-    NoServer,
-    NoGlx,
-    NoGlLibrary,
-}
-
 /// <summary>
 /// Whether a window can be opened, found out before raylib tries: on a display it cannot
 /// reach it crashes the process instead of failing. Each refusal is one line with its reason

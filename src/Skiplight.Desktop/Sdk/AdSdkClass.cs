@@ -34,25 +34,3 @@ internal sealed class AdSdkClass : SimClass
         }
     }
 }
-
-/// <summary>The error object handed to listeners.</summary>
-internal sealed class AdErrorClass : SimClass
-{
-    public AdErrorClass() : base("com.anythink.core.api.AdError", isSdk: false) { }
-
-    public override object? Instance(SimulatedJavaRuntime rt, JavaRef self, string method, object?[] args)
-    {
-        if (method != "getFullErrorInfo") return base.Instance(rt, self, method, args);
-        Expect(method, args);
-        var e = (AdErrorState)self.target!;
-        return $"code:[ {e.code} ]desc:[ {e.description} ]platformCode:[ sim ]";
-    }
-}
-
-internal sealed class AdInfoClass : SimClass
-{
-    public AdInfoClass() : base("com.anythink.core.api.ATAdInfo", isSdk: false) { }
-
-    public override object? Instance(SimulatedJavaRuntime rt, JavaRef self, string method, object?[] args) =>
-        method == "toString" && args.Length == 0 ? "ATAdInfo(" + self.target + ")" : base.Instance(rt, self, method, args);
-}

@@ -122,9 +122,3 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
     internal static JavaRef AdError(string code, string description) =>
         new("com.anythink.core.api.AdError", new AdErrorState(code, description));
 }
-
-internal sealed class ActivityState
-{
-}
-
-internal sealed record AdErrorState(string code, string description);

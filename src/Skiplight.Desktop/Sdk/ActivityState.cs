@@ -1,0 +1,5 @@
+namespace Orvell.Skiplight.Desktop.Sdk;
+
+internal sealed class ActivityState
+{
+}

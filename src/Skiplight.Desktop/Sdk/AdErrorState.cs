@@ -1,0 +1,3 @@
+namespace Orvell.Skiplight.Desktop.Sdk;
+
+internal sealed record AdErrorState(string code, string description);
