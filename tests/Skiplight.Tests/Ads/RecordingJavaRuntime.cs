@@ -2,14 +2,6 @@ using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Tests.Ads;
 
-/// <summary>One call that reached the runtime.</summary>
-public sealed record JavaCall(string kind, string className, string method, object?[] args, JavaRef? target)
-{
-    public string key => $"{kind} {className}.{method}";
-
-    public override string ToString() => $"{key}({JavaBridge.DescribeAll(args)})";
-}
-
 /// <summary>
 /// Records every Java call (from any thread) and answers like a plain host: one activity, builders
 /// that return themselves, ads that are ready. Any call can be made to raise.

@@ -17,15 +17,3 @@ public abstract class NeedsFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 }
-
-/// <summary>Runs where a virtual display can be started.</summary>
-public sealed class NeedsXvfbFactAttribute : NeedsFactAttribute
-{
-    public NeedsXvfbFactAttribute() : base(OnPath("xvfb-run") ? null : "xvfb-run is not installed (apt-get install xvfb xauth)") { }
-}
-
-/// <summary>Runs where "no display" means an unset DISPLAY, as on Linux.</summary>
-public sealed class NeedsLinuxFactAttribute : NeedsFactAttribute
-{
-    public NeedsLinuxFactAttribute() : base(OperatingSystem.IsLinux() ? null : "the display check is the Linux one") { }
-}
