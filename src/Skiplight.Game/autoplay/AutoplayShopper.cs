@@ -39,6 +39,9 @@ public static class AutoplayShopper
 
     public static int visits { get; private set; }
 
+    // a visit belongs to the scene it was tapping in
+    static AutoplayShopper() => EngineState.RegisterRunWide(static () => Reset(1));
+
     public static void Reset(int seed)
     {
         _rng = new Random(seed);

@@ -58,22 +58,19 @@ public static class RunSummary
     /// <summary>The costliest engine step after the first frame, in microseconds (a restart's reload is one step).</summary>
     public static double longestStepMicros => _longestStepNanos / 1000.0;
 
+    // a fresh engine state has counted nothing yet
+    static RunSummary() => Orvell.Skiplight.Platform.EngineState.RegisterRunWide(static () =>
+    {
+        End();
+        Clear();
+        _continuesBase = _restartsBase = _masksBase = 0;
+    });
+
     /// <summary>Starts counting; call once the preference store is open (the diamond count is read from it).</summary>
     public static void Begin()
     {
         End();
-        frames = taps = jumps = landings = deaths = best = diamonds = 0;
-        _steadyBytes = 0;
-        _gameSeconds = 0;
-        _loopStart = _loopEnd = 0;
-        _inFrame = false;
-        _steps.Clear();
-        _wholeFrames.Clear();
-        _renders.Clear();
-        _warmUpNanos = _steadyNanos = 0;
-        _quads = _textDraws = _characters = _rendered = 0;
-        _quadPixels = _textSizes = 0;
-        _longestStepNanos = 0;
+        Clear();
         _continuesBase = SessionCounts.continues;
         _restartsBase = SessionCounts.restarts;
         _masksBase = MaskPurchases.count;
@@ -88,6 +85,22 @@ public static class RunSummary
         GameManager.OnSetDiamond += _onDiamond;
         PlayerManager.OnPlayerJumpStarted += _onJump;
         InputTouch.OnTouchScreen += _onTap;
+    }
+
+    private static void Clear()
+    {
+        frames = taps = jumps = landings = deaths = best = diamonds = 0;
+        _steadyBytes = 0;
+        _gameSeconds = 0;
+        _loopStart = _loopEnd = 0;
+        _inFrame = false;
+        _steps.Clear();
+        _wholeFrames.Clear();
+        _renders.Clear();
+        _warmUpNanos = _steadyNanos = 0;
+        _quads = _textDraws = _characters = _rendered = 0;
+        _quadPixels = _textSizes = 0;
+        _longestStepNanos = 0;
     }
 
     public static void End()

@@ -10,6 +10,9 @@ public static class ParallaxTemplate
 {
     private static int _built;
 
+    // a fresh engine's first background sprite is a light one again
+    static ParallaxTemplate() => EngineState.RegisterRunWide(static () => _built = 0);
+
     public static readonly Prefab prefab = new("ParallaxSprite", Build);
 
     private static GameObject Build()
