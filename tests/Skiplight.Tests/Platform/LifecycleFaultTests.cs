@@ -26,12 +26,18 @@ public sealed class LifecycleFaultTests : EngineTest
         protected internal override void OnFrame() => Step("frame");
         protected internal override void OnDisabled() => Step("disabled");
         protected internal override void OnDestroyed() => Step("destroyed");
+        protected internal override void OnTriggerEntered(Collider2D other) => Step("trigger");
+        protected internal override void OnApplicationPause(bool paused) => Step("pause");
+        protected internal override void OnApplicationQuit() => Step("quit");
     }
 
     private Probe Add(string tag, string? throwIn = null)
     {
         var p = new Probe { calls = _calls, tag = tag, throwIn = throwIn };
-        new GameObject(tag).AddComponent(p);
+        var go = new GameObject(tag);
+        go.AddComponent(p);
+        // all three overlap, so each one's trigger step runs
+        go.AddComponent<BoxCollider2D>().isTrigger = true;
         return p;
     }
 
@@ -58,6 +64,33 @@ public sealed class LifecycleFaultTests : EngineTest
 
         foreach (var s in new[] { "created", "enabled", "started", "frame", "disabled", "destroyed" })
             Assert.Contains("c." + s, _calls);
+        var errors = log.Texts(LogLevel.Error);
+        Assert.NotEmpty(errors);
+        Assert.All(errors, e => Assert.Contains($"Probe {step} step failed: System.InvalidOperationException: b broke in {step}", e));
+    }
+
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void A_throwing_trigger_pause_or_quit_step_costs_only_that_component_its_step(string step)
+    {
+        using var log = Log.Capture();
+        LoadScene(() =>
+        {
+            Add("a");
+            Add("b", throwIn: step);
+            Add("c");
+        });
+        Frames(2);
+        Engine.SetPaused(true);
+        Engine.Shutdown();
+
+        foreach (var s in new[] { "trigger", "pause", "quit" })
+        {
+            Assert.Contains("a." + s, _calls);
+            Assert.Contains("c." + s, _calls);
+        }
         var errors = log.Texts(LogLevel.Error);
         Assert.NotEmpty(errors);
         Assert.All(errors, e => Assert.Contains($"Probe {step} step failed: System.InvalidOperationException: b broke in {step}", e));
