@@ -37,6 +37,7 @@ public sealed class FramePacer : IDisposable
             _latch.ObserveRawPresses(_raw.TakePresses(), now, inWindow);
         }
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) _latch.ObserveKey(key);
+        _latch.ObserveAlt(IsKeyDown(Raylib_cs.KeyboardKey.LeftAlt) || IsKeyDown(Raylib_cs.KeyboardKey.RightAlt));
     }
 
     /// <summary>Returns when the next frame is due, having polled the events until then.</summary>

@@ -13,7 +13,7 @@ namespace Orvell.Skiplight.Desktop;
 /// trace in raylib at all: where the X server's raw button events are available they are
 /// reported too, and a raw press that no polled press answers within
 /// <see cref="MatchSeconds"/> is replayed as a click where the pointer is.
-/// Key presses are kept in arrival order. Nothing here allocates.
+/// Key presses are kept in arrival order, each with whether Alt was held. Nothing here allocates.
 /// </summary>
 public sealed class InputLatch
 {
@@ -36,8 +36,12 @@ public sealed class InputLatch
     private int _rawOnlyCount, _polledOnlyCount;
     private readonly long _matchTicks = (long)(MatchSeconds * Stopwatch.Frequency);
 
-    private readonly int[] _keys = new int[MaxKeys];
+    private readonly KeyPress[] _keys = new KeyPress[MaxKeys];
     private int _keyCount;
+    private bool _altHeld;
+
+    // raylib's key codes for the two Alt keys
+    private const int LeftAlt = 342, RightAlt = 346;
 
     /// <summary>The pointer as one poll found it (window pixels) at <paramref name="now"/> (stopwatch ticks).</summary>
     public void ObservePointer(bool down, Vector2 window, long now)
@@ -111,14 +115,20 @@ public sealed class InputLatch
         _edgeCount++;
     }
 
-    /// <summary>A key press (raylib key code) seen by one poll.</summary>
+    /// <summary>A key press (raylib key code) seen by one poll, in the order the poll queued them.</summary>
     public void ObserveKey(int key)
     {
-        if (_keyCount < MaxKeys) _keys[_keyCount++] = key;
+        // a quick Alt+Enter is pressed and let go within one poll: the Alt press queued before
+        // the Enter is what says it was held, the key state after the poll is already up
+        if (key is LeftAlt or RightAlt) _altHeld = true;
+        if (_keyCount < MaxKeys) _keys[_keyCount++] = new KeyPress(key, _altHeld);
     }
 
+    /// <summary>Whether an Alt key is down once a poll's key presses are taken.</summary>
+    public void ObserveAlt(bool down) => _altHeld = down;
+
     /// <summary>Key presses since the last <see cref="ClearKeys"/>, oldest first.</summary>
-    public ReadOnlySpan<int> keys => _keys.AsSpan(0, _keyCount);
+    public ReadOnlySpan<KeyPress> keys => _keys.AsSpan(0, _keyCount);
 
     public void ClearKeys() => _keyCount = 0;
 

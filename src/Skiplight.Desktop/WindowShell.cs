@@ -173,16 +173,16 @@ public sealed class WindowShell
         bool quit = false;
         // the host's dialog has the player's attention; arrows are no answer to it
         bool dialog = SimulatedSdkHost.dialogUp;
-        foreach (int key in _latch.keys)
+        foreach (var press in _latch.keys)
         {
-            switch ((KeyboardKey)key)
+            switch ((KeyboardKey)press.key)
             {
                 case KeyboardKey.Escape: quit = true; break;
                 case KeyboardKey.Left when !dialog: KeyboardTaps.Tap(rightHalf: false); break;
                 case KeyboardKey.Right when !dialog: KeyboardTaps.Tap(rightHalf: true); break;
                 case KeyboardKey.M: ToggleMute(); break;
                 case KeyboardKey.F11: _frame.Toggle(); break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter when IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt):
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when press.alt:
                     _frame.Toggle();
                     break;
             }

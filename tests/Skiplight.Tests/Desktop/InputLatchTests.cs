@@ -111,8 +111,29 @@ public sealed class InputLatchTests : PlayTest
     public void Keys_come_out_in_the_order_pressed_until_cleared()
     {
         foreach (int k in new[] { 263, 262, 263, 77 }) _latch.ObserveKey(k);
-        Assert.Equal(new[] { 263, 262, 263, 77 }, _latch.keys.ToArray());
+        Assert.Equal(new[] { 263, 262, 263, 77 }, _latch.keys.ToArray().Select(p => p.key));
         _latch.ClearKeys();
         Assert.Equal(0, _latch.keys.Length);
+    }
+
+    // polls split by '|'; A = Alt press, E = Enter press, a = Alt down after the poll, else up
+    [Theory]
+    [InlineData("AE", true)]       // pressed and let go within one poll, as a quick hand or xdotool does
+    [InlineData("Aa|E", true)]     // Alt held over polls, Enter and both releases in the last one
+    [InlineData("Aa|Ea", true)]
+    [InlineData("A|E", false)]     // Alt let go before Enter went down
+    [InlineData("E", false)]
+    [InlineData("EA", false)]      // Alt after Enter
+    public void Enter_counts_as_alt_enter_when_alt_went_down_first_and_was_not_let_go(string polls, bool altEnter)
+    {
+        foreach (string poll in polls.Split('|'))
+        {
+            foreach (char c in poll)
+                if (c == 'A') _latch.ObserveKey(342);
+                else if (c == 'E') _latch.ObserveKey(257);
+            _latch.ObserveAlt(poll.Contains('a'));
+        }
+        var enter = _latch.keys.ToArray().Single(p => p.key == 257);
+        Assert.Equal(altEnter, enter.alt);
     }
 }
