@@ -18,6 +18,7 @@ public static class CommandLine
           --autoplay           let the game play itself
           --mistakes P         autoplay error rate, 0..1
           --summary            print a summary of the run when it ends
+          --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
           --help               show this text
         """;
 
@@ -45,6 +46,11 @@ public static class CommandLine
                     if (shot.Trim().Length == 0) return Fail("--screenshot needs a file name");
                     if (!ScreenshotFile.HasPngName(shot)) return Fail($"--screenshot writes PNG files: the name must end in .png, not '{shot}'");
                     o = o with { screenshot = shot };
+                    break;
+                case "--write-sounds":
+                    if (!TryValue(args, ref i, out var soundDir, out err)) return Fail(err);
+                    if (soundDir.Trim().Length == 0) return Fail("--write-sounds needs a folder");
+                    o = o with { writeSounds = soundDir };
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seedText, out err)) return Fail(err);

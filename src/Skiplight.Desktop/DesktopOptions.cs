@@ -21,4 +21,7 @@ public sealed record DesktopOptions
     public float mistakes { get; init; }
 
     public bool summary { get; init; }
+
+    /// <summary>Folder to write the synthesised sounds into as WAV files, instead of playing.</summary>
+    public string? writeSounds { get; init; }
 }

@@ -25,6 +25,12 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.writeSounds is string soundDir)
+        {
+            if (SoundFiles.Write(soundDir) is not string soundProblem) return 0;
+            Console.Error.WriteLine($"Skiplight: the sounds could not be written to {Path.GetFullPath(soundDir)}: {soundProblem}");
+            return 1;
+        }
         if (options.screenshot is string shot && ScreenshotFile.Problem(shot) is string shotProblem)
         {
             Console.Error.WriteLine($"Skiplight: --screenshot {Path.GetFullPath(shot)} cannot be written: {shotProblem}");

@@ -28,7 +28,7 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_kept()
     {
-        var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary");
+        var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary --write-sounds /tmp/s");
         Assert.Equal("/tmp/x", o.dataDir);
         Assert.Equal(-7, o.seed);
         Assert.Equal(600, o.frames);
@@ -37,6 +37,7 @@ public class CommandLineTests
         Assert.True(o.autoplay);
         Assert.Equal(0.25f, o.mistakes);
         Assert.True(o.summary);
+        Assert.Equal("/tmp/s", o.writeSounds);
     }
 
     [Theory]
