@@ -95,8 +95,9 @@ public sealed class MaskIcon : MonoBehaviorHelper
                 GetComponent<RectTransform>()?.TweenShakeAnchorPos(1f, 10f, 10, 90f, snapping: false, fadeOut: true);
                 return;
             }
-            manager.diamond = diamonds - price;
+            // unlocked first: a kill between the two saves leaves the mask bought and the price unpaid, never the reverse
             IsUnlock = true;
+            manager.diamond = diamonds - price;
             MaskPurchases.Bought();
             Refresh();
         }

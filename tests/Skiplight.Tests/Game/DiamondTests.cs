@@ -47,6 +47,26 @@ public class DiamondTests : GameTest
     }
 
     [Fact]
+    public void A_hoard_at_the_32_bit_maximum_is_held_there_by_the_next_gem_and_the_log_says_so()
+    {
+        PlayerPrefs.SetInt("DIAMOND", int.MaxValue);
+        GameManager.randomRange = (min, max) => min;
+        LoadGame();
+        var gem = Manager().obstacleRectanglePrefabList[1].diamond!;
+        using var log = Log.Capture();
+        Objects.FindObjectOfType<PlayerManager>()!.transform.position = gem.transform.position;
+
+        Frames(3);
+
+        Assert.False(gem.gameObject.activeSelf);
+        Assert.Equal(int.MaxValue, Manager().diamond);
+        Assert.Contains(log.Texts(LogLevel.Warning), w => w.Contains("DIAMOND is held at its maximum 2147483647"));
+        PlayerPrefs.Reset();
+        PlayerPrefs.Open(prefsPath);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("DIAMOND"));
+    }
+
+    [Fact]
     public void WithoutAGameManagerATouchedGemStillDisappears()
     {
         PlayerPrefs.SetInt("DIAMOND", 4);

@@ -149,6 +149,30 @@ public class MaskIconTests : MaskShopTest
     }
 
     [Fact]
+    public void A_kill_in_the_middle_of_a_purchase_never_finds_the_price_paid_and_the_mask_locked()
+    {
+        PlayerPrefs.SetInt("DIAMOND", 130);
+        LoadShopScene();
+        OpenShop();
+        // a kill may land right after any save: look at the disk at the diamond change, between the purchase's saves
+        var seen = new List<(int diamonds, int unlocked)>();
+        GameManager._SetDiamond onSet = _ =>
+        {
+            Assert.True(PlayerPrefs.WaitForSaves());
+            var disk = PrefsFile.Read(File.ReadAllBytes(prefsPath)).entries;
+            int Get(string key) => disk.TryGetValue(key, out var e) ? e.intValue : 0;
+            seen.Add((Get("DIAMOND"), Get("MaskIconPanda")));
+        };
+        GameManager.OnSetDiamond += onSet;
+        try { TapIcon(Centre("MaskIconPanda")); }
+        finally { GameManager.OnSetDiamond -= onSet; }
+
+        Assert.Equal(30, Manager().diamond);
+        Assert.NotEmpty(seen);
+        Assert.DoesNotContain((30, 0), seen);
+    }
+
+    [Fact]
     public void TheShopShowsTheDiamondsAndFollowsAPurchase()
     {
         PlayerPrefs.SetInt("DIAMOND", 240);

@@ -24,7 +24,7 @@ public sealed class KillTests
     private sealed class Lane
     {
         public readonly string dir = Directory.CreateTempSubdirectory("skiplight-kill-").FullName;
-        public int kills, inFlightKills, tmpLeft, ended, sessions, best, diamonds, saves;
+        public int kills, inFlightKills, tmpLeft, ended, sessions, best, diamonds, saves, continues, restarts;
         public readonly List<string> faults = new();
         public readonly HashSet<string> unlocked = new();
     }
@@ -42,6 +42,7 @@ public sealed class KillTests
 
         string report = $"{lanes.Sum(l => l.kills)} SIGKILLs ({lanes.Sum(l => l.inFlightKills)} with a save in flight, " +
                         $"{lanes.Sum(l => l.tmpLeft)} left a half-written temporary file behind), {lanes.Sum(l => l.ended)} sessions ended by themselves, " +
+                        $"{lanes.Sum(l => l.continues)} continues and {lanes.Sum(l => l.restarts)} restarts logged, " +
                         $"masks unlocked {string.Join("/", lanes.Select(l => l.unlocked.Count))}, " +
                         $"{lanes.Sum(l => l.sessions)} sessions in all, {lanes.Sum(l => l.saves)} distinct save files seen, " +
                         $"best scores reached {string.Join("/", lanes.Select(l => l.best))}, most diamonds {string.Join("/", lanes.Select(l => l.diamonds))}, " +
@@ -54,6 +55,8 @@ public sealed class KillTests
             Assert.True(lanes.Sum(l => l.kills) >= wanted, report);
             Assert.True(lanes.Sum(l => l.inFlightKills) > 0, report);
             Assert.True(lanes.Sum(l => l.diamonds) > 0, report);
+            // whole sessions, not only first runs
+            Assert.True(lanes.Sum(l => l.continues) > 0 && lanes.Sum(l => l.restarts) > 0, report);
         }
         finally
         {
@@ -104,6 +107,15 @@ public sealed class KillTests
             if (Directory.GetFiles(lane.dir, "prefs.txt.corrupt-*").Length > 0) lane.faults.Add($"session {lane.sessions}: a save was set aside as damaged");
         }
         lane.saves = seen.Count;
+        foreach (var log in new[] { "skiplight.log.1", "skiplight.log" }.Select(f => Path.Combine(lane.dir, f)).Where(File.Exists))
+        {
+            foreach (var line in File.ReadLines(log))
+            {
+                // the panel's own lines: a continue with a life or with diamonds, a restart
+                if (line.EndsWith("] 9999999999999", StringComparison.Ordinal) || line.EndsWith("] 888888888", StringComparison.Ordinal)) lane.continues++;
+                else if (line.EndsWith("] 4444444444", StringComparison.Ordinal)) lane.restarts++;
+            }
+        }
     }
 
     private static void Check(Lane lane, string prefs, HashSet<string> seen, bool whileRunning)
