@@ -100,7 +100,14 @@ public partial class GameManager : MonoBehaviorHelper
         countSpawn = 0;
     }
 
-    public void GameOverStart() => _OnGameOverStarted();
+    public void GameOverStart()
+    {
+        // the run's score and a new best reach the disk at the death itself: a kill during the
+        // game-over second must not cost them (the end stores the same values again, no new save)
+        SCORE.Save();
+        PlayerPrefs.Save();
+        _OnGameOverStarted();
+    }
 
     public void GameOverEnd()
     {

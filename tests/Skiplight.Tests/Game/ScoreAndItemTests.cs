@@ -68,6 +68,34 @@ public class ScoreAndItemTests : GameTest
     }
 
     [Fact]
+    public void A_new_best_is_on_the_disk_from_the_death_on_not_only_once_the_panel_shows()
+    {
+        PlayerPrefs.SetInt("SCORE_BEST", 4);
+        PlayerPrefs.Save();
+        LoadGame();
+        Tap(100f);
+        var gm = Manager();
+        gm.AddPoint(9);
+        bool panel = false;
+        GameManager._GameOverEnd onEnd = () => panel = true;
+        GameManager.OnGameOverEnded += onEnd;
+        try
+        {
+            Objects.FindObjectOfType<PlayerManager>()!.LaunchGameOver();
+            Frames(30); // half of the game-over second: a kill here must not cost the run
+            Assert.False(panel);
+            Assert.True(PlayerPrefs.WaitForSaves());
+            var disk = PrefsFile.Read(File.ReadAllBytes(prefsPath)).entries;
+            Assert.Equal((9, 9), (disk["SCORE"].intValue, disk["SCORE_BEST"].intValue));
+
+            Frames(60);
+            Assert.True(panel);
+            Assert.True(gm.SCORE.GetLastIsBest());
+        }
+        finally { GameManager.OnGameOverEnded -= onEnd; }
+    }
+
+    [Fact]
     public void DiamondWritesTheGameOverAndQuittingFlushTheStore()
     {
         LoadGame();
