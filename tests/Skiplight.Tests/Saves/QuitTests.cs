@@ -18,30 +18,16 @@ public sealed class QuitTests : IDisposable
 
     public QuitTests(ITestOutputHelper output) => _out = output;
 
-    /// <summary>Whether this process ignores the signal (the SigIgn mask of /proc/self/status).</summary>
-    private static bool IgnoredHere(string name)
-    {
-        int number = name switch { "SIGHUP" => 1, "SIGINT" => 2, _ => 15 };
-        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
-        return line is not null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (number - 1))) != 0;
-    }
+    private static bool IgnoredHere(string name) => Machine.Ignores(name switch { "SIGHUP" => 1, "SIGINT" => 2, _ => 15 });
 
     private GameProcess StartPlaying(params string[] more) =>
         GameProcess.Start(new[] { "--headless", "--autoplay", "--mistakes", "0", "--summary", "--data-dir", _dir }.Concat(more));
 
-    [Theory]
+    [OnLinuxTheory("signals")]
     [InlineData("TERM", "SIGTERM")]
-    [InlineData("INT", "SIGINT")]
     [InlineData("HUP", "SIGHUP")]
     public void A_quit_signal_runs_the_quit_path_with_its_saves_and_summary(string signal, string name)
     {
-        if (!OperatingSystem.IsLinux()) return;
-        if (IgnoredHere(name))
-        {
-            // a shell's background job ignores SIGINT, the game inherits that, and a player who did so expects it
-            _out.WriteLine($"Skipped: {name} is ignored by this test process, so the game would inherit that.");
-            return;
-        }
         using var game = StartPlaying();
         // in the frame loop, a diamond already saved
         Assert.True(game.WaitFor(() => File.Exists(Prefs)), game.stderr);
@@ -55,10 +41,54 @@ public sealed class QuitTests : IDisposable
         Assert.True(saved.entries.ContainsKey("DIAMOND"));
     }
 
-    [Fact]
+    [NeedsSigintFact]
+    public void Ctrl_C_runs_the_quit_path_with_its_saves_and_summary() => A_quit_signal_runs_the_quit_path_with_its_saves_and_summary("INT", "SIGINT");
+
+    private static int Stored(string prefs, string key) =>
+        PrefsFile.Read(File.ReadAllBytes(prefs)).entries.TryGetValue(key, out var e) ? e.intValue : -1;
+
+    [NeedsXvfbServerFact]
+    public void A_quit_signal_to_the_window_after_a_game_over_keeps_the_best_and_the_diamonds_and_prints_the_summary()
+    {
+        using var display = VirtualDisplay.Start();
+        foreach (var (signal, name) in new[] { ("TERM", "SIGTERM"), ("INT", "SIGINT"), ("HUP", "SIGHUP") })
+        {
+            if (IgnoredHere(name))
+            {
+                _out.WriteLine($"{name} not sent: this test process ignores it, so the game would inherit that.");
+                continue;
+            }
+            string dir = Directory.CreateTempSubdirectory("skiplight-quit-window-").FullName;
+            try
+            {
+                string prefs = Path.Combine(dir, "prefs.txt");
+                using var game = GameProcess.Start(
+                    new[] { "--autoplay", "--mistakes", "0.2", "--seed", "5", "--consent", "agree", "--summary", "--data-dir", dir },
+                    new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["WAYLAND_DISPLAY"] = null });
+                // a death has been saved; the bot goes on from the panel while the signal comes
+                Assert.True(game.WaitFor(() => File.Exists(prefs) && Stored(prefs, "SCORE") >= 0, 90), name + ": " + game.stderr);
+                int best = Stored(prefs, "SCORE_BEST");
+                game.Signal(signal);
+                Assert.True(game.WaitForExit() == 0, name + ": " + game.stderr);
+
+                Assert.Matches("\"deaths\":[1-9]", game.stdout);
+                Assert.EndsWith($"Skiplight stopped: {name} was received\n", File.ReadAllText(Path.Combine(dir, "skiplight.log")));
+                Assert.True(File.Exists(Path.Combine(dir, "window.json")), name + ": the window's place was not kept");
+                var saved = PrefsFile.Read(File.ReadAllBytes(prefs));
+                Assert.False(saved.damaged);
+                Assert.True(Stored(prefs, "SCORE_BEST") >= best && best >= 0, name);
+                Assert.True(saved.entries.ContainsKey("DIAMOND"), name);
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    [OnLinuxFact("kill -9 and the folder lock")]
     public void A_second_copy_on_the_folder_refuses_and_a_killed_copy_leaves_no_lock()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var first = StartPlaying();
         Assert.True(first.WaitFor(() => File.Exists(Prefs)), first.stderr);
         string logBefore = LogText;

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Orvell.Skiplight.Tests.Desktop;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Saves;
+
+/// <summary>What the machine offers the fault tests; each answer is a reason to skip, or null.</summary>
+internal static class Machine
+{
+    public static bool isRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
+
+    /// <summary>Who the game runs as to meet a refusal: root may open anything, so then "nobody".</summary>
+    public static string? unprivilegedUser => isRoot ? "nobody" : null;
+
+    public static string? UnprivilegedRun() =>
+        !OperatingSystem.IsLinux() ? "file modes are tried on Linux"
+        : isRoot && !GameProcess.OnPath("setpriv") ? "running as root without setpriv: a refused file cannot be shown (root opens anything)"
+        : null;
+
+    /// <summary>Whether this process ignores the signal (SigIgn in /proc/self/status); children inherit that.</summary>
+    public static bool Ignores(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
+    private static readonly Lazy<string?> _tmpfs = new(ProbeTmpfs);
+
+    public static string? Tmpfs() => _tmpfs.Value;
+
+    // a full disk is a small tmpfs: tried once, since a container may refuse it even to root
+    private static string? ProbeTmpfs()
+    {
+        if (!isRoot || !GameProcess.OnPath("mount")) return "filling a disk needs Linux, root and mount (a small tmpfs)";
+        string dir = Directory.CreateTempSubdirectory("skiplight-tmpfs-probe-").FullName;
+        try
+        {
+            if (Run("mount", "-t", "tmpfs", "-o", "size=16k", "tmpfs", dir) != 0) return "this machine refuses to mount a tmpfs, so no disk can be filled";
+            Run("umount", dir);
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(dir);
+        }
+    }
+
+    public static int Run(string program, params string[] args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception) { return -1; }
+    }
+}
+
+/// <summary>Runs on Linux only (signals, flock, FIFOs); the reason says what needs it.</summary>
+public sealed class OnLinuxFactAttribute : FactAttribute
+{
+    public OnLinuxFactAttribute(string what)
+    {
+        if (!OperatingSystem.IsLinux()) Skip = what + " are tried on Linux";
+    }
+}
+
+public sealed class OnLinuxTheoryAttribute : TheoryAttribute
+{
+    public OnLinuxTheoryAttribute(string what)
+    {
+        if (!OperatingSystem.IsLinux()) Skip = what + " are tried on Linux";
+    }
+}
+
+/// <summary>Runs where Ctrl+C reaches the game: a shell's background job ignores SIGINT, and the game rightly inherits that.</summary>
+public sealed class NeedsSigintFactAttribute : FactAttribute
+{
+    public NeedsSigintFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "signals are tried on Linux";
+        else if (Machine.Ignores(2)) Skip = "this test process ignores SIGINT (a background job), so the game would inherit that";
+    }
+}
+
+/// <summary>Runs where the game can be started as a user the file modes bind.</summary>
+public sealed class NeedsUnprivilegedRunFactAttribute : FactAttribute
+{
+    public NeedsUnprivilegedRunFactAttribute()
+    {
+        if (Machine.UnprivilegedRun() is string why) Skip = why;
+    }
+}
+
+/// <summary>Runs where a small tmpfs can be mounted to fill.</summary>
+public sealed class NeedsTmpfsFactAttribute : FactAttribute
+{
+    public NeedsTmpfsFactAttribute()
+    {
+        if (Machine.Tmpfs() is string why) Skip = why;
+    }
+}
+
+/// <summary>Runs where an Xvfb server can be started by the test itself.</summary>
+public sealed class NeedsXvfbServerFactAttribute : NeedsFactAttribute
+{
+    public NeedsXvfbServerFactAttribute() : base(!OperatingSystem.IsLinux() ? "signals to a window are tried on Linux"
+        : VirtualDisplay.Installed ? null : "Xvfb is not installed (apt-get install xvfb)") { }
+}
