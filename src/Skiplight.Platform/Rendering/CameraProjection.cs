@@ -58,6 +58,20 @@ internal readonly struct CameraProjection
         return new Vector2(Vector2.Dot(d, _right) * _xPerUnit + 0.5f * _width, 0.5f * _height - Vector2.Dot(d, _up) * _yPerUnit);
     }
 
+    /// <summary><see cref="ToView(Vector3)"/> of a world point given by x and y.</summary>
+    internal Vector2 ToView(float worldX, float worldY)
+    {
+        var d = new Vector2(worldX - _center.X, worldY - _center.Y);
+        return new Vector2(Vector2.Dot(d, _right) * _xPerUnit + 0.5f * _width, 0.5f * _height - Vector2.Dot(d, _up) * _yPerUnit);
+    }
+
+    /// <summary>A world direction (x, y) in view pixels: what <see cref="ToView(Vector3)"/> adds per unit along it.</summary>
+    internal Vector2 ToViewDirection(float worldX, float worldY)
+    {
+        var d = new Vector2(worldX, worldY);
+        return new Vector2(Vector2.Dot(d, _right) * _xPerUnit, -Vector2.Dot(d, _up) * _yPerUnit);
+    }
+
     /// <summary>Separating axes between the view rectangle and the box; touching counts as seen.</summary>
     internal bool Sees(in Bounds box) => Sees(box.center.X, box.center.Y, box.extents.X, box.extents.Y);
 

@@ -18,24 +18,26 @@ internal static class SpriteDrawing
             if (color.a <= 0f || s is null) continue;
             r.LocalRect(s, out float left, out float right, out float bottom, out float top);
             ref readonly var m = ref r.transform.localToWorld;
-            // the corners' x and y as the world quad has them; culling needs nothing more
-            float tlx = left * m.M11 + top * m.M21 + m.M41, tly = left * m.M12 + top * m.M22 + m.M42;
-            float trx = right * m.M11 + top * m.M21 + m.M41, try_ = right * m.M12 + top * m.M22 + m.M42;
-            float brx = right * m.M11 + bottom * m.M21 + m.M41, bry = right * m.M12 + bottom * m.M22 + m.M42;
-            float blx = left * m.M11 + bottom * m.M21 + m.M41, bly = left * m.M12 + bottom * m.M22 + m.M42;
-            float minX = MathF.Min(MathF.Min(tlx, trx), MathF.Min(brx, blx)), maxX = MathF.Max(MathF.Max(tlx, trx), MathF.Max(brx, blx));
-            float minY = MathF.Min(MathF.Min(tly, try_), MathF.Min(bry, bly)), maxY = MathF.Max(MathF.Max(tly, try_), MathF.Max(bry, bly));
-            if (!view.Sees((minX + maxX) * 0.5f, (minY + maxY) * 0.5f, (maxX - minX) * 0.5f, (maxY - minY) * 0.5f)) continue;
+            // the world box around the quad from its centre and its two half edges: culling needs no corners
+            float midX = (left + right) * 0.5f, midY = (bottom + top) * 0.5f;
+            float halfX = MathF.Abs(right - left) * 0.5f, halfY = MathF.Abs(top - bottom) * 0.5f;
+            float centerX = midX * m.M11 + midY * m.M21 + m.M41, centerY = midX * m.M12 + midY * m.M22 + m.M42;
+            float extentX = MathF.Abs(m.M11) * halfX + MathF.Abs(m.M21) * halfY;
+            float extentY = MathF.Abs(m.M12) * halfX + MathF.Abs(m.M22) * halfY;
+            if (!view.Sees(centerX, centerY, extentX, extentY)) continue;
 
-            var q = Quad.FromLocal(m, left, right, bottom, top);
+            // local to view is affine: an origin and the two local axes, in view pixels
+            var origin = view.ToView(m.M41, m.M42);
+            var axisX = view.ToViewDirection(m.M11, m.M12);
+            var axisY = view.ToViewDirection(m.M21, m.M22);
             ref var c = ref list.Add();
             c.kind = DrawKind.Quad;
             c.texture = s.texture;
             c.source = s.rect;
-            c.p0 = view.ToView(q.tl);
-            c.p1 = view.ToView(q.tr);
-            c.p2 = view.ToView(q.br);
-            c.p3 = view.ToView(q.bl);
+            c.p0 = origin + axisX * left + axisY * top;
+            c.p1 = origin + axisX * right + axisY * top;
+            c.p2 = origin + axisX * right + axisY * bottom;
+            c.p3 = origin + axisX * left + axisY * bottom;
             c.color = color;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvell.Skiplight.Platform;
 
@@ -22,6 +23,10 @@ public sealed class Transform : Component
     private bool _worldDirty = true;
     private Matrix4x4 _world;
     private int _worldStamp;
+    // the local matrix's rotation-and-scale rows, kept while rotation and scale stay: most
+    // changes move a transform or its parent, and then only the products are worked out again
+    private bool _localDirty = true;
+    private Vector4 _local1, _local2, _local3;
 
     public Vector3 localPosition
     {
@@ -39,6 +44,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localDirty = true;
             Changed();
         }
     }
@@ -49,6 +55,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
+            _localDirty = true;
             Changed();
         }
     }
@@ -75,16 +82,45 @@ public sealed class Transform : Component
 
     private void ComputeWorld()
     {
-        // the same products as scale × rotation × translation, without the two full multiplies
-        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
-        float sx = _localScale.X, sy = _localScale.Y, sz = _localScale.Z;
-        m.M11 *= sx; m.M12 *= sx; m.M13 *= sx;
-        m.M21 *= sy; m.M22 *= sy; m.M23 *= sy;
-        m.M31 *= sz; m.M32 *= sz; m.M33 *= sz;
-        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
-        _world = _parent is null ? m : m * _parent.localToWorld;
+        if (_localDirty) ComputeLocal();
+        var t = _localPosition;
+        ref var w = ref _world;
+        if (_parent is null)
+        {
+            Row(ref w.M11) = _local1;
+            Row(ref w.M21) = _local2;
+            Row(ref w.M31) = _local3;
+            Row(ref w.M41) = new Vector4(t, 1f);
+        }
+        else
+        {
+            // row vectors: local × parent, the local's last column being (0, 0, 0, 1)
+            ref var p = ref Unsafe.AsRef(in _parent.localToWorld);
+            var p1 = Row(ref p.M11);
+            var p2 = Row(ref p.M21);
+            var p3 = Row(ref p.M31);
+            var p4 = Row(ref p.M41);
+            Row(ref w.M11) = p1 * _local1.X + p2 * _local1.Y + p3 * _local1.Z;
+            Row(ref w.M21) = p1 * _local2.X + p2 * _local2.Y + p3 * _local2.Z;
+            Row(ref w.M31) = p1 * _local3.X + p2 * _local3.Y + p3 * _local3.Z;
+            Row(ref w.M41) = p1 * t.X + p2 * t.Y + p3 * t.Z + p4;
+        }
         _worldDirty = false;
         _worldStamp++;
+    }
+
+    // a matrix row as one vector: the four floats of a row lie side by side
+    private static ref Vector4 Row(ref float first) => ref Unsafe.As<float, Vector4>(ref first);
+
+    private void ComputeLocal()
+    {
+        // the same products as scale × rotation, without the full multiply
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        float sx = _localScale.X, sy = _localScale.Y, sz = _localScale.Z;
+        _local1 = new Vector4(m.M11 * sx, m.M12 * sx, m.M13 * sx, 0f);
+        _local2 = new Vector4(m.M21 * sy, m.M22 * sy, m.M23 * sy, 0f);
+        _local3 = new Vector4(m.M31 * sz, m.M32 * sz, m.M33 * sz, 0f);
+        _localDirty = false;
     }
 
     public Transform? parent => _parent;
