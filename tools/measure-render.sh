@@ -7,6 +7,7 @@
 # Needs xvfb-run. RUNS (default 5) start-ups each; FRAMES (default 1800) frames of autoplay.
 # Usage: tools/measure-render.sh            (the published ReadyToRun build, as shipped)
 #        BUILD=plain tools/measure-render.sh (the plain build that `dotnet run` starts)
+#        GAME_ENV="DOTNET_TieredPGO=0" tools/measure-render.sh (runtime settings for the game's runs only)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-5}
@@ -37,13 +38,13 @@ for i in $(seq "$RUNS"); do
   rm -rf "$OUT/data"; mkdir -p "$OUT/data"
   printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
   t0=$(now)
-  dotnet "$OUT/game/Skiplight.dll" --frames 20 --data-dir "$OUT/data" >/dev/null 2>&1
+  env $GAME_ENV dotnet "$OUT/game/Skiplight.dll" --frames 20 --data-dir "$OUT/data" >/dev/null 2>&1
   line=$(grep 'Start-up:' "$OUT/data/skiplight.log")
   echo "game $(( ${line##* } - t0 )) ${line#*Start-up: }" >> "$OUT/startup.txt"
 done
 rm -rf "$OUT/data"; mkdir -p "$OUT/data"
 printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
-dotnet "$OUT/game/Skiplight.dll" --autoplay --summary --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary.json"
+env $GAME_ENV dotnet "$OUT/game/Skiplight.dll" --autoplay --summary --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary.json"
 field() { grep -o "\"$1\":[0-9.]*" "$OUT/game-summary.json" | cut -d: -f2; }
 # the game asks for 4x multisampling where the display offers it (its log says which): the bare program does the same
 msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
@@ -54,14 +55,14 @@ dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "
   | grep 'render micros' > "$OUT/bare-render.txt"
 INSIDE
 
-xvfb-run -a -s "-screen 0 1280x1024x24" bash "$OUT/inside.sh" "$OUT" "$RUNS" "$FRAMES" "$FONT"
+xvfb-run -a -s "-screen 0 1280x1024x24" env GAME_ENV="${GAME_ENV:-}" bash "$OUT/inside.sh" "$OUT" "$RUNS" "$FRAMES" "$FONT"
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
 bare_start=$(awk '$1 == "bare" { print $2 }' "$OUT/startup.txt" | median)
 game_start=$(awk '$1 == "game" { print $2 }' "$OUT/startup.txt" | median)
 game_render=$(grep -o '"renderMicros":[0-9.]*' "$OUT/game-summary.json" | cut -d: -f2)
 bare_render=$(awk '{ print $4 }' "$OUT/bare-render.txt")
-echo "build: $BUILD"
+echo "build: $BUILD${GAME_ENV:+, game runs with $GAME_ENV}"
 echo "start-up, launch to first frame on screen (median of $RUNS): game ${game_start} ms, bare raylib ${bare_start} ms, ratio $(awk -v g="$game_start" -v b="$bare_start" 'BEGIN { printf "%.2f", g / b }')"
 echo "game start-up breakdowns:"; awk '$1 == "game" { $1 = ""; $2 = ""; print " " $0 }' "$OUT/startup.txt"
 echo "multisampling in both: $(cat "$OUT/msaa.txt")"

@@ -97,7 +97,9 @@ public sealed class WindowShell
         GameStartup.Boot(_options, dataDir);
         play.Begin();
         UnseenIntroDelay.PlayIfLoaded();
+        StartupClock.Mark("intro delay");
         WarmUp();
+        StartupClock.Mark("warm-up frame");
 
         string reason;
         long lastStep = Stopwatch.GetTimestamp();
