@@ -7,8 +7,9 @@ namespace Orvell.Skiplight.Desktop;
 /// <summary>
 /// The window's place and size and the mute switch, kept beside the saves in window.json.
 /// Values no screen could show are dropped one by one (each logged); a file that does not
-/// read is kept aside, as the preferences are, and the defaults are used. Where the window
-/// really fits (the monitors) is the shell's to decide after the window opens.
+/// read is kept aside, as the preferences are, and the defaults are used; one that may not be
+/// read is left as it is and not saved over. Where the window really fits (the monitors) is
+/// the shell's to decide after the window opens.
 /// </summary>
 public sealed record WindowSettings
 {
@@ -32,6 +33,9 @@ public sealed record WindowSettings
     /// <summary>Fills the monitor; the place and size above are the window's for when it leaves fullscreen.</summary>
     public bool fullscreen { get; init; }
 
+    /// <summary>The file was there but could not be read: this run does not save over it.</summary>
+    public bool readRefused { get; init; }
+
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FileName);
 
     /// <summary>Reads the file; a missing file is quietly the defaults, anything wrong is logged.</summary>
@@ -50,16 +54,21 @@ public sealed record WindowSettings
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            KeepAside(path, "corrupt", $"unreadable ({e.Message})");
+            return new WindowSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Window settings {path} cannot be read, using defaults: {e.Message}");
-            return new WindowSettings();
+            // not damage: the file may be whole behind a permission we lack
+            Log.Warning($"Window settings {path} cannot be read ({e.Message}); using defaults, and the file is left as it is");
+            return new WindowSettings { readRefused = true };
         }
         try
         {
-            if (bytes.Length > MaxFileBytes) throw new JsonException($"{bytes.Length} bytes, too big for window settings");
             using var doc = JsonDocument.Parse(bytes);
             return FromJson(doc.RootElement, path);
         }
@@ -113,6 +122,7 @@ public sealed record WindowSettings
     /// <summary>Writes through the game's crash-safe writer: a kill mid-write leaves the old file whole.</summary>
     public void Save(string path)
     {
+        if (readRefused) return; // said at load
         try
         {
             var buffer = new ArrayBufferWriter<byte>(256);

@@ -50,6 +50,37 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_may_not_be_read_is_left_as_it_is_and_never_saved_over()
+    {
+        const string theirs = """{ "x": 10, "y": 20, "width": 600, "height": 900, "muted": true }""";
+        File.WriteAllText(File_, theirs);
+        // root reads anything: the refusal is raised where the file is opened
+        FileFaults.inject = (path, access) => path == File_ && access == FileAccess.Read
+            ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : null;
+        try
+        {
+            using var log = Log.Capture();
+            var s = WindowSettings.Load(File_);
+            Assert.Equal((540, 960, false), (s.width, s.height, s.muted));
+            Assert.Contains(log.Texts(LogLevel.Warning), w => w.Contains("cannot be read") && w.Contains("is denied") && w.Contains("left as it is"));
+
+            // the mute key and the quit both save what the shell holds
+            (s with { muted = true, width = 700 }).Save(File_);
+            Assert.Equal(theirs, File.ReadAllText(File_));
+            Assert.Equal(new[] { File_ }, Directory.GetFiles(_dir));
+        }
+        finally { FileFaults.inject = null; }
+    }
+
+    [Fact]
+    public void A_file_too_big_to_be_window_settings_is_kept_aside()
+    {
+        File.WriteAllText(File_, "{" + new string(' ', 70 * 1024) + "}");
+        Assert.Equal(new WindowSettings(), WindowSettings.Load(File_));
+        Assert.Single(Directory.GetFiles(_dir, "window.json.corrupt-*"));
+    }
+
+    [Fact]
     public void A_fifo_or_folder_in_place_of_the_file_is_moved_aside_without_hanging()
     {
         if (!OperatingSystem.IsLinux()) return;
