@@ -216,10 +216,11 @@ public sealed class DrawListRenderer : IDisposable
         }
         var at = Place(c.alignment, c.p0, c.p2, extent);
 
-        if (c.shadow)
+        float outline = c.shadow ? OutlineStrength(size) : 0f;
+        if (outline > 0f)
         {
             // a soft outline: a wider faint ring and a drop below, both dark
-            var dark = new RColor((byte)20, (byte)20, (byte)28, (byte)(color.A * 0.28f));
+            var dark = new RColor((byte)20, (byte)20, (byte)28, (byte)(color.A * 0.28f * outline));
             float r = MathF.Max(1f, size / 28f);
             for (int k = 0; k < 8; k++)
             {
@@ -229,11 +230,17 @@ public sealed class DrawListRenderer : IDisposable
             DrawTextEx(font, text, at + new Vector2(0f, r * 1.6f), size, TextSpacing, dark);
         }
         DrawTextEx(font, text, at, size, TextSpacing, color);
-        int draws = c.shadow ? 10 : 1;
+        int draws = outline > 0f ? 10 : 1;
         textDraws += draws;
         charactersDrawn += draws * text.Length;
         textSizes += draws * size;
     }
+
+    /// <summary>
+    /// How much of the outline small text keeps: a ring at least a pixel wide runs into the
+    /// strokes of letters under about 12 pixels and blots them, so it fades out below that.
+    /// </summary>
+    internal static float OutlineStrength(float size) => Math.Clamp((size - 7f) / 5f, 0f, 1f);
 
     // raylib adds this to the font size between lines
     private const float LineGap = 0.3f;

@@ -106,6 +106,7 @@ public sealed unsafe class RaylibFonts : IDisposable
                     Log.Warning($"Font {h.source.name} could not be rasterised at {size} px; its texts stay on the first atlas");
                     return;
                 }
+                RoundAdvances(glyphs, cps.Length, h.first.Glyphs, h.first.GlyphCount, h.first.BaseSize, size);
                 Rectangle* recs = null;
                 var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
                 _ready.Enqueue(new Built(h, rung, (nint)glyphs, (nint)recs, atlas, cps.Length));
@@ -119,6 +120,45 @@ public sealed unsafe class RaylibFonts : IDisposable
                 Interlocked.Decrement(ref _building);
             }
         });
+    }
+
+    /// <summary>
+    /// raylib cuts each advance down to whole pixels at the atlas's size, which at small sizes
+    /// narrows every letter by up to a pixel and runs words together; taken from the large
+    /// first atlas and rounded, the letters keep their widths.
+    /// </summary>
+    private static void RoundAdvances(GlyphInfo* glyphs, int count, GlyphInfo* large, int largeCount, int largeSize, int size)
+    {
+        float k = (float)size / largeSize;
+        for (int i = 0; i < count && i < largeCount; i++)
+            glyphs[i].AdvanceX = (int)MathF.Round(large[i].AdvanceX * k);
+    }
+
+    /// <summary>
+    /// How wide <paramref name="text"/> is set from the shipped font's atlas at <paramref name="size"/>
+    /// and from the first atlas scaled down to it (the letters' true width). No window needed.
+    /// </summary>
+    internal static (float set, float scaled) Widths(byte[] data, int size, string text)
+    {
+        var cps = ShippedFont.codepoints;
+        GlyphInfo* large, small;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            large = LoadFontData(d, data.Length, AtlasSize, c, cps.Length, FontType.Default);
+            small = LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+        }
+        RoundAdvances(small, cps.Length, large, cps.Length, AtlasSize, size);
+        float set = 0f, scaled = 0f;
+        foreach (char ch in text)
+        {
+            int i = Array.BinarySearch(cps, (int)ch);
+            set += small[i].AdvanceX;
+            scaled += large[i].AdvanceX * (float)size / AtlasSize;
+        }
+        UnloadFontData(large, cps.Length);
+        UnloadFontData(small, cps.Length);
+        return (set, scaled);
     }
 
     private static void Upload(Built b)

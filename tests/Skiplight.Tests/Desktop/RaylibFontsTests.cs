@@ -17,4 +17,18 @@ public sealed class RaylibFontsTests
         Assert.Equal(10, RaylibFonts.RungSize(RaylibFonts.RungFor(3f)));
         Assert.Equal(148, RaylibFonts.RungSize(RaylibFonts.RungFor(400f)));
     }
+
+    [Theory]
+    [InlineData(10, "HOST PRIVACY DIALOG (simulated)")]
+    [InlineData(12, "BANNER AD (simulated)")]
+    [InlineData(14, "Skiplight! 点击“同意”即表示你已阅读")]
+    [InlineData(19, "UNLOCK 1000")]
+    public void Small_atlases_set_letters_as_wide_as_the_large_one(int size, string text)
+    {
+        var (set, scaled) = RaylibFonts.Widths(ShippedFont.Load().data, size, text);
+        // raylib cuts each letter down to whole pixels: these lines came out 3 to 12 px short
+        // (more than a third of a pixel a letter); rounded they stay within that
+        float slack = text.Length / 3f;
+        Assert.InRange(set, scaled - slack, scaled + slack);
+    }
 }
