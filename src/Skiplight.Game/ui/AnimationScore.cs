@@ -11,18 +11,20 @@ public sealed class AnimationScore : Behaviour
     /// <summary>Seconds of the drop.</summary>
     private const float DropSeconds = 1f;
 
-    private readonly CanvasManager.AnimationTransitionOutStart _doAnimIn;
+    private readonly Subscriptions _subscriptions = new();
+    private readonly int _transitionOutStart;
 
-    public AnimationScore() => _doAnimIn = DoAnimIn;
+    public AnimationScore() => _transitionOutStart = _subscriptions.Add(static h => CanvasManager.OnAnimationTransitionOutStart += h,
+        static h => CanvasManager.OnAnimationTransitionOutStart -= h, new CanvasManager.AnimationTransitionOutStart(DoAnimIn));
 
     // subscribes in its start step: the transition owner starts later and raises in its own
-    protected override void OnStarted() => CanvasManager.OnAnimationTransitionOutStart += _doAnimIn;
+    protected override void OnStarted() => _subscriptions.SubscribeAll();
 
-    protected override void OnDisabled() => CanvasManager.OnAnimationTransitionOutStart -= _doAnimIn;
+    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
 
     public void DoAnimIn()
     {
-        CanvasManager.OnAnimationTransitionOutStart -= _doAnimIn;
+        _subscriptions.Unsubscribe(_transitionOutStart);
         var rect = GetComponent<RectTransform>();
         if (rect == null) return;
         var rest = rect.anchoredPosition;
