@@ -1,11 +1,12 @@
 using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Tests.Saves;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Desktop;
 
 public sealed class DisplayCheckTests
 {
-    [Theory]
+    [OnLinuxTheory("display checks")]
     [InlineData(null, null, XAnswer.Ready, "needs a display")]
     [InlineData("", "", XAnswer.Ready, "needs a display")]
     [InlineData(null, "wayland-0", XAnswer.Ready, "Wayland session offers no X display")]
@@ -16,7 +17,6 @@ public sealed class DisplayCheckTests
     [InlineData(":0", null, XAnswer.NoGlLibrary, "libGL.so.1")]
     public void Each_missing_piece_is_one_line_with_its_reason_and_a_way_out(string? display, string? wayland, XAnswer x, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
         bool asked = false;
         string? problem = DisplayCheck.Problem(
             name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null },

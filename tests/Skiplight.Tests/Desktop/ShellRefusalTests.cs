@@ -1,15 +1,12 @@
+using Orvell.Skiplight.Tests.Saves;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Orvell.Skiplight.Tests.Desktop;
 
 /// <summary>What the game says and returns when something around it is missing or broken: never a crash.</summary>
 public sealed class ShellRefusalTests : IDisposable
 {
-    private readonly ITestOutputHelper _out;
     private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-refusal-").FullName;
-
-    public ShellRefusalTests(ITestOutputHelper output) => _out = output;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -20,13 +17,12 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.NotEqual(139, r.exitCode);
     }
 
-    [Theory]
+    [OnLinuxTheory("display checks")]
     [InlineData(":4242", null, "cannot reach the X display \":4242\"")]
     [InlineData("nonsense", null, "cannot reach the X display \"nonsense\"")]
     [InlineData(null, "wayland-0", "Wayland session offers no X display")]
     public void A_display_that_is_not_there_is_one_line_and_exit_1(string? display, string? wayland, string reason)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--frames", "1", "--data-dir", _dir },
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
         NoCrash(r);
@@ -35,21 +31,20 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Single(r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
-    [Theory]
+    [OnLinuxTheory("shell redirections")]
     [InlineData("> /dev/full", 1, "help text could not be written")]
     [InlineData(">&-", 1, "help text could not be written")]
     [InlineData("2> /dev/full", 0, null)]
     [InlineData("> /dev/full 2> /dev/full", 1, null)]
     public void Help_into_output_that_cannot_be_written_does_not_crash(string redirections, int code, string? said)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var r = GameProcess.Shell(redirections, null, "--help");
         NoCrash(r);
         Assert.Equal(code, r.exitCode);
         if (said is not null) Assert.Contains(said, r.stderr);
     }
 
-    [Theory]
+    [OnLinuxTheory("shell redirections")]
     [InlineData(">&-")]
     [InlineData("> /dev/full")]
     [InlineData("2>&-")]
@@ -57,17 +52,15 @@ public sealed class ShellRefusalTests : IDisposable
     [InlineData(">&- 2>&-")]
     public void A_game_whose_output_cannot_be_written_plays_on_and_logs_to_its_file(string redirections)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var r = GameProcess.Shell(redirections, null, "--headless", "--autoplay", "--frames", "300", "--summary", "--data-dir", _dir);
         NoCrash(r);
         Assert.Equal(0, r.exitCode);
         Assert.Contains("Skiplight stopped: 300 frames were played", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
     }
 
-    [Fact]
+    [OnLinuxFact("shell redirections")]
     public void A_refusal_into_an_unwritable_stderr_still_exits_2()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var r = GameProcess.Shell("2> /dev/full", null, "--frames", "zero");
         NoCrash(r);
         Assert.Equal(2, r.exitCode);
@@ -100,14 +93,10 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Contains(reason, r.stderr);
     }
 
-    [Fact]
+    [NeedsXvfbFact]
     public void A_screenshot_whose_write_fails_exits_1_with_the_reason()
     {
-        if (!GameProcess.HasXvfb || !File.Exists("/dev/full"))
-        {
-            _out.WriteLine("Skipped: needs xvfb-run and /dev/full.");
-            return;
-        }
+        Assert.True(File.Exists("/dev/full"), "a Linux with an X server to hand has /dev/full");
         // the link passes every check at start; the disk is "full" only when the picture is written
         string shot = Path.Combine(_dir, "full.png");
         File.CreateSymbolicLink(shot, "/dev/full");

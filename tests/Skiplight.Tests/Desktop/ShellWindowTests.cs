@@ -1,16 +1,12 @@
 using System.Text.Json;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Orvell.Skiplight.Tests.Desktop;
 
 /// <summary>The real window under Xvfb screens of given sizes: where it opens and what it remembers.</summary>
 public sealed class ShellWindowTests : IDisposable
 {
-    private readonly ITestOutputHelper _out;
     private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-window-").FullName;
-
-    public ShellWindowTests(ITestOutputHelper output) => _out = output;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -31,10 +27,9 @@ public sealed class ShellWindowTests : IDisposable
         return (Be(16), Be(20));
     }
 
-    [Fact]
+    [NeedsXvfbFact]
     public void On_a_768_pixel_screen_the_window_opens_as_a_portrait_that_fits_and_an_off_screen_place_comes_back()
     {
-        if (!GameProcess.HasXvfb) { _out.WriteLine("Skipped: xvfb-run is not installed."); return; }
         var first = RunOn("1366x768");
         int h = first.GetProperty("height").GetInt32(), w = first.GetProperty("width").GetInt32();
         Assert.InRange(h, 600, 768 - 40);
@@ -48,10 +43,9 @@ public sealed class ShellWindowTests : IDisposable
         Assert.InRange(back.GetProperty("height").GetInt32(), 600, 768 - 40);
     }
 
-    [Fact]
+    [NeedsXvfbFact]
     public void Fullscreen_is_remembered_and_the_windowed_size_with_it()
     {
-        if (!GameProcess.HasXvfb) { _out.WriteLine("Skipped: xvfb-run is not installed."); return; }
         File.WriteAllText(Settings, """{ "x": 100, "y": 60, "width": 450, "height": 800, "muted": false, "fullscreen": true }""");
         string shot = Path.Combine(_dir, "full.png");
         var s = RunOn("1280x1024", "--screenshot", shot);

@@ -1,5 +1,6 @@
 using Orvell.Skiplight.Desktop;
 using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Saves;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Desktop;
@@ -80,10 +81,9 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, "window.json.corrupt-*"));
     }
 
-    [Fact]
+    [OnLinuxFact("FIFOs")]
     public void A_fifo_or_folder_in_place_of_the_file_is_moved_aside_without_hanging()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using (var mk = System.Diagnostics.Process.Start("mkfifo", File_)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
         WindowSettings? loaded = null;
         var t = new Thread(() => loaded = WindowSettings.Load(File_)) { IsBackground = true };

@@ -1,4 +1,5 @@
 using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Saves;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Platform;
@@ -82,10 +83,9 @@ public sealed class LogFileTests : EngineTest
         Assert.EndsWith("and on", lines[3]);
     }
 
-    [Fact]
+    [OnLinuxFact("FIFOs")]
     public void A_fifo_or_folder_named_like_the_log_is_moved_aside_instead_of_hanging()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using (var mk = System.Diagnostics.Process.Start("mkfifo", LogPath)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
         var t = new Thread(() => { Log.OpenFile(LogPath); Log.Info("written"); Log.CloseFile(); }) { IsBackground = true };
         t.Start();

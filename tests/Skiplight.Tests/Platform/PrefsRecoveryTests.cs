@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Saves;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Platform;
@@ -171,12 +172,11 @@ public sealed class PrefsRecoveryTests : EngineTest
         Assert.Equal(33, PlayerPrefs.GetInt("SCORE_BEST"));
     }
 
-    [Theory]
+    [OnLinuxTheory("FIFOs")]
     [InlineData("prefs.txt")]
     [InlineData("prefs.txt.tmp")]
     public void A_fifo_in_the_way_never_hangs(string name)
     {
-        if (!OperatingSystem.IsLinux()) return;
         string fifo = Path.Combine(_folder, name);
         using (var mk = Process.Start("mkfifo", fifo)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
         Assert.Equal(FileKind.Special, FileProbe.KindOf(fifo));
