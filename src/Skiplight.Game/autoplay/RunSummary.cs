@@ -9,8 +9,11 @@ namespace Orvell.Skiplight;
 /// <see cref="StepEnded"/> around the engine step and <see cref="FrameEnded"/> once the draw
 /// list is built. Frame costs, allocation and collections count from frame
 /// <see cref="WarmUpFrames"/> on, when play is under way; allocation spans the whole loop
-/// from one frame's start to the next on the frame loop's thread. The bookkeeping is a few
-/// fixed histograms, however long the run.
+/// from one frame's start to the next on the frame loop's thread. Play's garbage is counted
+/// over the frames of live runs (from a run's first jump to its game over); the frames between
+/// runs (intro, game-over panel, shop) and those of a scene load (a restart, behind its cover,
+/// and the next frame, which starts the new scene) count theirs apart. The game's own
+/// collections at restarts count apart from the runtime's. The bookkeeping is a few fixed histograms, however long the run.
 /// </summary>
 public static class RunSummary
 {
@@ -25,8 +28,11 @@ public static class RunSummary
     private static long _frameStart, _stepStart, _allocStart;
     private static long _loopStart, _loopEnd;
     private static double _gameSeconds;
-    private static long _steadyBytes;
-    private static int _steadyGen0Base;
+    private static long _steadyBytes, _steadyFrames, _loadBytes, _betweenBytes;
+    private static bool _runLive;
+    private static int _loadFramesLeft, _sceneLoads;
+    private static int _steadyGen0Base, _forcedBase;
+    private static Action<Orvell.Skiplight.Platform.Scene>? _onLoaded;
     private static bool _inFrame;
     private static GameManager._SetPoint? _onPoint;
     private static GameManager._GameOverStart? _onDeath;
@@ -80,6 +86,8 @@ public static class RunSummary
         _onDiamond ??= OnDiamond;
         _onJump ??= OnJump;
         _onTap ??= OnTap;
+        _onLoaded ??= OnSceneLoaded;
+        Orvell.Skiplight.Platform.SceneManager.sceneLoaded += _onLoaded;
         GameManager.OnSetPoint += _onPoint;
         GameManager.OnGameOverStarted += _onDeath;
         GameManager.OnSetDiamond += _onDiamond;
@@ -90,7 +98,9 @@ public static class RunSummary
     private static void Clear()
     {
         frames = taps = jumps = landings = deaths = best = diamonds = 0;
-        _steadyBytes = 0;
+        _steadyBytes = _steadyFrames = _loadBytes = _betweenBytes = 0;
+        _runLive = false;
+        _loadFramesLeft = _sceneLoads = 0;
         _gameSeconds = 0;
         _loopStart = _loopEnd = 0;
         _inFrame = false;
@@ -111,6 +121,15 @@ public static class RunSummary
         GameManager.OnSetDiamond -= _onDiamond;
         PlayerManager.OnPlayerJumpStarted -= _onJump;
         InputTouch.OnTouchScreen -= _onTap;
+        Orvell.Skiplight.Platform.SceneManager.sceneLoaded -= _onLoaded;
+    }
+
+    // the frame that loads and the next, in which the new scene starts
+    private static void OnSceneLoaded(Orvell.Skiplight.Platform.Scene scene)
+    {
+        _loadFramesLeft = 2;
+        _runLive = false;
+        if (frames >= WarmUpFrames) _sceneLoads++;
     }
 
     /// <summary>A frame of <paramref name="deltaSeconds"/> of game time begins (before the bot's tick).</summary>
@@ -119,7 +138,17 @@ public static class RunSummary
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         // the previous frame's share runs up to here: its drawing and its wait included
-        if (_inFrame && frames > WarmUpFrames) _steadyBytes += allocated - _allocStart;
+        if (_inFrame && frames > WarmUpFrames)
+        {
+            if (_loadFramesLeft > 0) _loadBytes += allocated - _allocStart;
+            else if (!_runLive) _betweenBytes += allocated - _allocStart;
+            else
+            {
+                _steadyBytes += allocated - _allocStart;
+                _steadyFrames++;
+            }
+        }
+        if (_inFrame && _loadFramesLeft > 0) _loadFramesLeft--;
         if (_loopStart == 0) _loopStart = now;
         _gameSeconds += deltaSeconds;
         _allocStart = allocated;
@@ -142,7 +171,11 @@ public static class RunSummary
     {
         long now = Stopwatch.GetTimestamp();
         _loopEnd = now;
-        if (frames == WarmUpFrames) _steadyGen0Base = GC.CollectionCount(0);
+        if (frames == WarmUpFrames)
+        {
+            _steadyGen0Base = GC.CollectionCount(0);
+            _forcedBase = Orvell.Skiplight.Platform.Application.forcedCollections;
+        }
         long whole = Nanoseconds(now - _frameStart);
         if (frames >= WarmUpFrames)
         {
@@ -200,10 +233,21 @@ public static class RunSummary
         }
     }
 
-    public static double allocatedBytesPerFrame =>
-        frames > WarmUpFrames + 1 ? (double)_steadyBytes / (frames - WarmUpFrames - 1) : 0;
+    /// <summary>Garbage per frame of live runs on the frame loop's thread.</summary>
+    public static double allocatedBytesPerFrame => _steadyFrames > 0 ? (double)_steadyBytes / _steadyFrames : 0;
 
-    public static int gen0Collections => frames > WarmUpFrames ? GC.CollectionCount(0) - _steadyGen0Base : 0;
+    /// <summary>Scene loads after the warm-up (restarts), and the garbage of each with its first frame.</summary>
+    public static int sceneLoads => _sceneLoads;
+    public static double allocatedBytesPerSceneLoad => _sceneLoads > 0 ? (double)_loadBytes / _sceneLoads : 0;
+
+    /// <summary>Garbage of all the frames between runs (intro, game-over panel, shop), scene loads apart.</summary>
+    public static long allocatedBytesBetweenRuns => _betweenBytes;
+
+    /// <summary>Collections the game asked for (at restarts, behind the cover) since the warm-up.</summary>
+    public static int forcedCollections => frames > WarmUpFrames ? Orvell.Skiplight.Platform.Application.forcedCollections - _forcedBase : 0;
+
+    /// <summary>Gen0 collections the runtime made by itself since the warm-up: the ones that can stall play.</summary>
+    public static int gen0Collections => frames > WarmUpFrames ? Math.Max(0, GC.CollectionCount(0) - _steadyGen0Base - forcedCollections) : 0;
 
     public static string ToJson()
     {
@@ -215,7 +259,7 @@ public static class RunSummary
             $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts},\"masksBought\":{masksBought},\"mask\":{mask}," +
             $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
             $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"warmUpSlowdown\":{warmUpSlowdown:0.00},{render}" +
-            $"\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"gen0Collections\":{gen0Collections},\"longestStepMicros\":{longestStepMicros:0}}}");
+            $"\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"sceneLoads\":{sceneLoads},\"allocatedBytesPerSceneLoad\":{allocatedBytesPerSceneLoad:0},\"allocatedBytesBetweenRuns\":{allocatedBytesBetweenRuns},\"gen0Collections\":{gen0Collections},\"forcedCollections\":{forcedCollections},\"longestStepMicros\":{longestStepMicros:0}}}");
     }
 
     /// <summary>The JSON line on standard output (or <paramref name="to"/>).</summary>
@@ -223,7 +267,11 @@ public static class RunSummary
 
     private static void OnTap() => taps++;
 
-    private static void OnJump() => jumps++;
+    private static void OnJump()
+    {
+        jumps++;
+        _runLive = true;
+    }
 
     // the run's start raises 0; every scoring landing raises a positive total
     private static void OnPoint(int point)
@@ -233,7 +281,11 @@ public static class RunSummary
         if (point > best) best = point;
     }
 
-    private static void OnDeath() => deaths++;
+    private static void OnDeath()
+    {
+        deaths++;
+        _runLive = false;
+    }
 
     private static void OnDiamond(int count)
     {

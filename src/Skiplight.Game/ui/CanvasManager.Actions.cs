@@ -51,7 +51,7 @@ public partial class CanvasManager
         if (manager != null)
         {
             manager.AddLife(-1);
-            SetText(lifeText, CountLabel, manager.GetLife());
+            SetText(lifeText, Counts, manager.GetLife());
         }
         var player = playerManager;
         if (player != null) player.Continue();

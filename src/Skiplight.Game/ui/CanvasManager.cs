@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight;
@@ -75,10 +74,11 @@ public partial class CanvasManager : MonoBehaviorHelper
         var manager = gameManager;
         if (manager != null)
         {
+            PrepareNumbers(manager);
             SetBestScoreText(manager.GestBestScore());
             SetPointText(0);
-            SetText(lastScoreText, LastLabel, manager.GestLastScore());
-            SetText(lifeText, CountLabel, manager.GetLife());
+            SetText(lastScoreText, Lasts, manager.GestLastScore());
+            SetText(lifeText, Counts, manager.GetLife());
         }
         alphaInstruction = 1f;
         if (canvasGroupGameOver != null)
@@ -92,15 +92,15 @@ public partial class CanvasManager : MonoBehaviorHelper
 
     public void SetPointText(int point)
     {
-        SetText(scoreText, null, point);
+        SetText(scoreText, Scores, point);
         var manager = gameManager;
         // only the label follows the run live; the stored best changes when the run is saved
         if (manager != null && point > manager.GestBestScore()) SetBestScoreText(point);
     }
 
-    public void SetBestScoreText(int p) => SetText(bestScoreText, BestLabel, p);
+    public void SetBestScoreText(int p) => SetText(bestScoreText, Bests, p);
 
-    public void SetDiamondText(int diamond) => SetText(diamondText, CountLabel, diamond);
+    public void SetDiamondText(int diamond) => SetText(diamondText, Counts, diamond);
 
     public void OnGameStart() { }
 
@@ -171,10 +171,25 @@ public partial class CanvasManager : MonoBehaviorHelper
         if (_instructionTo == 0f && canvasGroupInstruction != null) canvasGroupInstruction.gameObject.SetActive(false);
     }
 
-    private static void SetText(Text? target, string? label, int value)
+    private static void SetText(Text? target, NumberTexts texts, int value)
     {
         if (target == null) return;
-        string number = value.ToString(CultureInfo.InvariantCulture);
-        target.text = label is null ? number : label + number;
+        target.text = texts[value];
+    }
+
+    // the HUD's numbers are made at the scene's start, not at each landing or pickup
+    private static readonly NumberTexts Scores = new(null), Bests = new(BestLabel), Lasts = new(LastLabel), Counts = new(CountLabel);
+
+    /// <summary>How far past the best score, and how far either side of the diamond count, the HUD's texts are made ahead.</summary>
+    private const int NumbersAhead = 5000, CountsAround = 2000;
+
+    private static void PrepareNumbers(GameManager manager)
+    {
+        long best = manager.GestBestScore();
+        Scores.Prepare(0, best + NumbersAhead);
+        Bests.Prepare(best, best + NumbersAhead);
+        long diamonds = manager.diamond;
+        Counts.Prepare(diamonds - CountsAround, diamonds + CountsAround);
+        Counts.Prepare(0, manager.GetLife() + 10L);
     }
 }

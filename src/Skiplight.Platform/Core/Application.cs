@@ -91,8 +91,15 @@ public static class Application
     /// <summary>A full garbage collection, for moments outside play.</summary>
     public static void CollectGarbage()
     {
+        int before = GC.CollectionCount(0);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        Interlocked.Add(ref _forcedCollections, GC.CollectionCount(0) - before);
     }
+
+    private static int _forcedCollections;
+
+    /// <summary>Collections <see cref="CollectGarbage"/> made in this process, so figures can tell them from the runtime's own.</summary>
+    public static int forcedCollections => Volatile.Read(ref _forcedCollections);
 }

@@ -41,7 +41,8 @@ public class AutoplayTests : PlayTest
         Assert.Equal(1800, RunSummary.frames);
         string json = RunSummary.ToJson();
         foreach (var key in new[] { "frames", "taps", "jumps", "landings", "deaths", "best", "diamonds", "continues", "restarts", "masksBought", "mask", "updateMicrosPerFrame",
-                     "wholeFrameMicros", "wholeFrameMicrosP99", "realTimeMultiple", "allocatedBytesPerFrame", "gen0Collections", "longestStepMicros" })
+                     "wholeFrameMicros", "wholeFrameMicrosP99", "realTimeMultiple", "allocatedBytesPerFrame", "sceneLoads", "allocatedBytesPerSceneLoad",
+                     "allocatedBytesBetweenRuns", "gen0Collections", "forcedCollections", "longestStepMicros" })
             Assert.Contains("\"" + key + "\":", json);
     }
 
