@@ -138,17 +138,33 @@ public sealed class WindowShell
 
     /// <summary>
     /// The first frame rendered once unseen, so its texture uploads and first-use costs are paid
-    /// before the clock starts: the intro's first frames then follow each other at the frame rate.
+    /// before the clock starts, and before it the view the intro zooms out to: the staircase it
+    /// brings into sight would otherwise be uploaded in its first frames, which then last long
+    /// enough to skip most of the zoom.
     /// </summary>
     private void WarmUp()
     {
+        var target = LoadRenderTexture(Math.Max(1, _box.viewWidth), Math.Max(1, _box.viewHeight));
+        var intro = SceneManager.FindObjectOfType<MainCameraManager>();
+        var camera = Camera.main;
+        if (intro is { introZoomStarted: true } && camera is not null && intro.introEndSize > camera.orthographicSize)
+        {
+            float closeUp = camera.orthographicSize;
+            camera.orthographicSize = intro.introEndSize;
+            RenderUnseen(target);
+            camera.orthographicSize = closeUp;
+        }
+        RenderUnseen(target);
+        UnloadRenderTexture(target);
+    }
+
+    private void RenderUnseen(RenderTexture2D target)
+    {
         FrameDrawing.Build(_drawList);
         SimulatedSdkHost.CollectOverlay(_drawList);
-        var target = LoadRenderTexture(Math.Max(1, _box.viewWidth), Math.Max(1, _box.viewHeight));
         BeginTextureMode(target);
         _renderer.Render(_drawList);
         EndTextureMode();
-        UnloadRenderTexture(target);
     }
 
     private void ReadFocus()

@@ -44,6 +44,9 @@ public class MainCameraManager : MonoBehaviorHelper
     /// <summary>The intro's zoom from the close-up has begun (or there is no camera to zoom): hosts show frames from here.</summary>
     public bool introZoomStarted { get; private set; }
 
+    /// <summary>The size the intro zooms out to, once it has begun: hosts prepare what it will bring into view.</summary>
+    public float introEndSize { get; private set; }
+
     protected override void OnCreated() => canZoom = false;
 
     protected override void OnEnabled() => _subscriptions.SubscribeAll();
@@ -107,6 +110,7 @@ public class MainCameraManager : MonoBehaviorHelper
         if (camera != null)
         {
             float size = camera.orthographicSize;
+            introEndSize = size;
             camera.orthographicSize = IntroStartSize;
             camera.TweenOrthoSize(size, IntroSeconds).OnComplete(_introEnded);
         }

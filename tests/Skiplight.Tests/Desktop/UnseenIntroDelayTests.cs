@@ -17,11 +17,15 @@ public sealed class UnseenIntroDelayTests : GameTest
             int unseen = UnseenIntroDelay.PlayIfLoaded();
             // a fifth of a real second in 1/60 s steps
             Assert.InRange(unseen, 11, 14);
-            Assert.True(Objects.FindObjectOfType<MainCameraManager>()!.introZoomStarted);
+            var intro = Objects.FindObjectOfType<MainCameraManager>()!;
+            Assert.True(intro.introZoomStarted);
             Assert.InRange(Camera.main!.orthographicSize, 1f, 2f); // the zoom from 1 has just begun
+            float endSize = intro.introEndSize; // what the window shell's warm-up draws unseen
             // nothing more to play until the next load
             Assert.Equal(0, UnseenIntroDelay.PlayIfLoaded());
-            Frames(90);
+            Frames(60);
+            Assert.Equal(endSize, Camera.main!.orthographicSize, 1f);
+            Frames(30);
             Assert.True(Camera.main!.orthographicSize > 14f);
         }
     }
