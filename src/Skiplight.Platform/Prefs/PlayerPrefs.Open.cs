@@ -68,7 +68,7 @@ public static partial class PlayerPrefs
             _notOurs = true;
             Log.Warning($"Preferences file {path} cannot be read ({e.Message}); playing on without saving over it.");
             StorageNotice.Raise(StorageNotice.Kind.CannotRead,
-                "Your saved progress cannot be read (" + e.Message + "). You can play, but this session is not saved.");
+                $"Your saved progress cannot be read ({FailureReason.Of(e)}). You can play, but this session is not saved.");
             return;
         }
 

@@ -111,7 +111,7 @@ internal sealed class SnapshotWriter
             {
                 _failing = true;
                 Log.Error($"Preferences could not be saved to {_file.path}: {e.Message.TrimEnd('.')}. Progress is kept in memory and saved as soon as it works again.");
-                StorageNotice.Raise(StorageNotice.Kind.CannotSave, "Progress cannot be saved right now: " + e.Message + " It is kept and saved as soon as possible.");
+                StorageNotice.Raise(StorageNotice.Kind.CannotSave, $"Progress cannot be saved right now ({FailureReason.Of(e)}). It is kept and saved as soon as possible.");
             }
             return false;
         }

@@ -126,7 +126,7 @@ public sealed class PrefsRecoveryTests : EngineTest
         Assert.True(PlayerPrefs.WaitForSaves());
         Assert.Equal(5, PlayerPrefs.GetInt("DIAMOND"));
         Assert.Equal(Whole, File.ReadAllText(PrefsPath));
-        Assert.Contains("cannot be read", StorageNotice.Current().text);
+        Assert.Equal("Your saved progress cannot be read (permission denied). You can play, but this session is not saved.", StorageNotice.Current().text);
         Assert.Equal(1, StorageNotice.Current().serial);
     }
 
@@ -197,14 +197,17 @@ public sealed class PrefsRecoveryTests : EngineTest
     }
 
     [Theory]
-    [InlineData("No space left on device")]
-    [InlineData("Access to the path is denied.")]
-    public void A_full_or_refused_folder_is_said_once_kept_in_memory_and_saved_when_it_works_again(string reason)
+    [InlineData("No space left on device : '{0}'", "No space left on device")]
+    [InlineData("Read-only file system : '{0}'", "Read-only file system")]
+    [InlineData("Access to the path '{0}' is denied.", "permission denied")]
+    public void A_full_or_refused_folder_is_said_once_kept_in_memory_and_saved_when_it_works_again(string message, string told)
     {
         PlayerPrefs.Open(PrefsPath);
         bool blocked = true;
+        // the runtime's own wording, path and all
         FileFaults.inject = (path, access) => blocked && access == FileAccess.Write
-            ? (reason.StartsWith("Access") ? new UnauthorizedAccessException(reason) : new IOException(reason)) : null;
+            ? (message.StartsWith("Access") ? new UnauthorizedAccessException(string.Format(message, path)) : new IOException(string.Format(message, path))) : null;
+        string reason = string.Format(message, PrefsPath + ".tmp").TrimEnd('.');
 
         using var log = Log.Capture();
         for (int diamonds = 1; diamonds <= 30; diamonds++)
@@ -217,7 +220,8 @@ public sealed class PrefsRecoveryTests : EngineTest
         Assert.Empty(log.Texts(LogLevel.Warning));
         Assert.False(File.Exists(PrefsPath));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
-        Assert.Contains(reason, StorageNotice.Current().text);
+        // the player gets the reason in a sentence, no paths; the log keeps those
+        Assert.Equal($"Progress cannot be saved right now ({told}). It is kept and saved as soon as possible.", StorageNotice.Current().text);
         Assert.Equal(30, PlayerPrefs.GetInt("DIAMOND"));
 
         // space again: the next save (even one with nothing new, like the quit's) writes it all
