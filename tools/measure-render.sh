@@ -4,14 +4,16 @@
 #   start-up: launch to the first frame on screen (the game logs the moment, the bare program prints it)
 #   render:   median time to draw and present one frame; the bare program draws the quads and text
 #             calls the game drew per frame (its own --summary counts them)
-# Needs xvfb-run. RUNS (default 5) start-ups each; FRAMES (default 1800) frames of autoplay.
+# Needs xvfb-run. RUNS (default 5) start-ups each; PAIRS (default 3) render runs each, in turn, of
+# FRAMES (default 1200, the game counts from its 600th) frames; ratios are the median of the pairs'.
 # Usage: tools/measure-render.sh            (the published ReadyToRun build, as shipped)
 #        BUILD=plain tools/measure-render.sh (the plain build that `dotnet run` starts)
 #        GAME_ENV="DOTNET_TieredPGO=0" tools/measure-render.sh (runtime settings for the game's runs only)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-5}
-FRAMES=${FRAMES:-1800}
+FRAMES=${FRAMES:-1200}
+PAIRS=${PAIRS:-3}
 BUILD=${BUILD:-r2r}
 OUT=${TMPDIR:-/tmp}/skiplight-measure
 rm -rf "$OUT"
@@ -28,7 +30,7 @@ FONT="$PWD/assets/fonts/NotoSansCJKsc-Subset.ttf"
 
 cat > "$OUT/inside.sh" <<'INSIDE'
 set -euo pipefail
-OUT=$1; RUNS=$2; FRAMES=$3; FONT=$4
+OUT=$1; RUNS=$2; FRAMES=$3; FONT=$4; PAIRS=$5
 now() { date +%s%3N; }
 W=540; H=960
 for i in $(seq "$RUNS"); do
@@ -42,29 +44,38 @@ for i in $(seq "$RUNS"); do
   line=$(grep 'Start-up:' "$OUT/data/skiplight.log")
   echo "game $(( ${line##* } - t0 )) ${line#*Start-up: }" >> "$OUT/startup.txt"
 done
-rm -rf "$OUT/data"; mkdir -p "$OUT/data"
-printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
-env $GAME_ENV dotnet "$OUT/game/Skiplight.dll" --autoplay --summary --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary.json"
-field() { grep -o "\"$1\":[0-9.]*" "$OUT/game-summary.json" | cut -d: -f2; }
-# the game asks for 4x multisampling where the display offers it (its log says which): the bare program does the same
-msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
-echo "$msaa" > "$OUT/msaa.txt"
-dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "$(field quadPixelsPerFrame)" "$(field textDrawsPerFrame)" \
-  "$(awk -v c="$(field charactersPerFrame)" -v d="$(field textDrawsPerFrame)" 'BEGIN { print (d > 0 ? c / d : 1) }')" \
-  "$(field meanTextSize)" "${MSAA:-$msaa}" "$FONT" 2>/dev/null \
-  | grep 'render micros' > "$OUT/bare-render.txt"
+# render: game and bare program in turn, PAIRS times, each pair's ratio taken from its own two runs
+for p in $(seq "$PAIRS"); do
+  rm -rf "$OUT/data"; mkdir -p "$OUT/data"
+  printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
+  env $GAME_ENV dotnet "$OUT/game/Skiplight.dll" --autoplay --summary --consent agree --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary-$p.json"
+  field() { grep -o "\"$1\":[0-9.]*" "$OUT/game-summary-$p.json" | cut -d: -f2; }
+  # the game asks for 4x multisampling where the display offers it (its log says which): the bare program does the same
+  msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
+  echo "$msaa" > "$OUT/msaa.txt"
+  dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "$(field quadPixelsPerFrame)" "$(field textDrawsPerFrame)" \
+    "$(awk -v c="$(field charactersPerFrame)" -v d="$(field textDrawsPerFrame)" 'BEGIN { print (d > 0 ? c / d : 1) }')" \
+    "$(field meanTextSize)" "${MSAA:-$msaa}" "$FONT" 2>/dev/null \
+    | grep 'render micros' > "$OUT/bare-render-$p.txt"
+done
 INSIDE
 
-xvfb-run -a -s "-screen 0 1280x1024x24" env GAME_ENV="${GAME_ENV:-}" bash "$OUT/inside.sh" "$OUT" "$RUNS" "$FRAMES" "$FONT"
+xvfb-run -a -s "-screen 0 1280x1024x24" env GAME_ENV="${GAME_ENV:-}" bash "$OUT/inside.sh" "$OUT" "$RUNS" "$FRAMES" "$FONT" "$PAIRS"
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
 bare_start=$(awk '$1 == "bare" { print $2 }' "$OUT/startup.txt" | median)
 game_start=$(awk '$1 == "game" { print $2 }' "$OUT/startup.txt" | median)
-game_render=$(grep -o '"renderMicros":[0-9.]*' "$OUT/game-summary.json" | cut -d: -f2)
-bare_render=$(awk '{ print $4 }' "$OUT/bare-render.txt")
+pair() { local g b; g=$(grep -o '"renderMicros":[0-9.]*' "$OUT/game-summary-$1.json" | cut -d: -f2); b=$(awk '{ print $4 }' "$OUT/bare-render-$1.txt"); echo "$g $b"; }
+pairs=$(for p in $(seq "$PAIRS"); do pair "$p"; done)
+game_render=$(echo "$pairs" | awk '{ print $1 }' | median)
+bare_render=$(echo "$pairs" | awk '{ print $2 }' | median)
+render_ratio=$(echo "$pairs" | awk '{ printf "%.3f\n", $1 / $2 }' | median)
+warm=$(for p in $(seq "$PAIRS"); do grep -o '"warmUpSlowdown":[0-9.]*' "$OUT/game-summary-$p.json" | cut -d: -f2; done | median)
 echo "build: $BUILD${GAME_ENV:+, game runs with $GAME_ENV}"
 echo "start-up, launch to first frame on screen (median of $RUNS): game ${game_start} ms, bare raylib ${bare_start} ms, ratio $(awk -v g="$game_start" -v b="$bare_start" 'BEGIN { printf "%.2f", g / b }')"
 echo "game start-up breakdowns:"; awk '$1 == "game" { $1 = ""; $2 = ""; print " " $0 }' "$OUT/startup.txt"
 echo "multisampling in both: $(cat "$OUT/msaa.txt")"
-echo "render per frame (median): game ${game_render} us, bare raylib ${bare_render} us, ratio $(awk -v g="$game_render" -v b="$bare_render" 'BEGIN { printf "%.2f", g / b }')"
-echo "game summary: $(cat "$OUT/game-summary.json")"
+echo "render per frame, pairs (game us, bare us):" $(echo "$pairs" | awk '{ printf "(%s, %s) ", $1, $2 }')
+echo "render per frame (medians of $PAIRS pairs): game ${game_render} us, bare raylib ${bare_render} us, ratio (median of the pairs' ratios) $(printf %.2f "$render_ratio")"
+echo "first 600 frames against steady play (warmUpSlowdown, median of $PAIRS): $warm"
+echo "game summary (last pair): $(cat "$OUT/game-summary-$PAIRS.json")"
