@@ -24,6 +24,8 @@ public sealed class DrawListRenderer : IDisposable
         /// <summary>Transparent texels around the art (smooth art only); reused for every upload.</summary>
         public int pad;
         public byte[]? padded;
+        /// <summary>Every mipmap level of the padded art (smooth art only).</summary>
+        public byte[]? chain;
     }
 
     // Smooth art gets a transparent rim and mipmaps: a quad drawn a rim wider lets the filter
@@ -128,23 +130,30 @@ public sealed class DrawListRenderer : IDisposable
         {
             int pad = tex.smooth ? Rim : 0;
             var pixels = pad == 0 ? tex.pixels : up.padded = WithRim(tex, pad, up.padded);
-            if (up.texture.Id != 0 && up.pad == pad && up.texture.Width == tex.width + 2 * pad && up.texture.Height == tex.height + 2 * pad)
+            int width = tex.width + 2 * pad, height = tex.height + 2 * pad;
+            if (tex.smooth)
             {
-                UploadPixels(up.texture, pixels);
+                // the whole chain made here: asking the driver for it can cost a shader compile
+                up.chain = MipLevels.Build(pixels, width, height, 4, up.chain);
+                if (up.texture.Id != 0) UnloadTexture(up.texture);
+                up.texture = CreateTexture(up.chain, width, height, MipLevels.Count(width, height));
+                SetTextureFilter(up.texture, TextureFilter.Trilinear);
             }
             else
             {
-                if (up.texture.Id != 0) UnloadTexture(up.texture);
-                up.texture = CreateTexture(pixels, tex.width + 2 * pad, tex.height + 2 * pad);
+                if (up.texture.Id != 0 && up.pad == pad && up.texture.Width == width && up.texture.Height == height && up.texture.Mipmaps == 1)
+                {
+                    UploadPixels(up.texture, pixels);
+                }
+                else
+                {
+                    if (up.texture.Id != 0) UnloadTexture(up.texture);
+                    up.texture = CreateTexture(pixels, width, height, 1);
+                }
+                SetTextureFilter(up.texture, TextureFilter.Point);
             }
             up.pad = pad;
             up.smooth = tex.smooth;
-            if (tex.smooth)
-            {
-                GenTextureMipmaps(ref up.texture);
-                SetTextureFilter(up.texture, TextureFilter.Trilinear);
-            }
-            else SetTextureFilter(up.texture, TextureFilter.Point);
             up.version = tex.version;
         }
         return up;
@@ -173,7 +182,7 @@ public sealed class DrawListRenderer : IDisposable
         return dst;
     }
 
-    private static unsafe Raylib_cs.Texture2D CreateTexture(byte[] pixels, int width, int height)
+    private static unsafe Raylib_cs.Texture2D CreateTexture(byte[] pixels, int width, int height, int mipmaps)
     {
         fixed (byte* p = pixels)
         {
@@ -182,7 +191,7 @@ public sealed class DrawListRenderer : IDisposable
                 Data = p,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = mipmaps,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             // the image only borrows the pinned array for the upload

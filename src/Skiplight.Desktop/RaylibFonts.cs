@@ -68,23 +68,55 @@ public sealed unsafe class RaylibFonts : IDisposable
     private Handle First(Font font)
     {
         if (font.hostHandle is Handle known) return known;
-        var cps = ShippedFont.codepoints;
-        var loaded = LoadFontFromMemory(".ttf", font.data, AtlasSize, cps, cps.Length);
+        var loaded = LoadFirst(font);
         if (loaded.GlyphCount == 0 || loaded.Texture.Id == 0)
         {
             Log.Warning($"Font {font.name} could not be loaded; texts fall back to the built-in font");
             loaded = GetFontDefault();
         }
-        else
-        {
-            GenTextureMipmaps(ref loaded.Texture);
-            SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-        }
+        else SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         var h = new Handle { source = font, first = loaded };
         h.sized[RungFor(AtlasSize)] = loaded;
         font.hostHandle = h;
         _loaded.Add(h);
         return h;
+    }
+
+    /// <summary>
+    /// The first atlas with its mipmaps made on the CPU (<see cref="MipLevels"/>): what
+    /// LoadFontFromMemory and GenTextureMipmaps make, without the driver's mipmap pass.
+    /// </summary>
+    private static RFont LoadFirst(Font font)
+    {
+        var cps = ShippedFont.codepoints;
+        byte[] data = font.data;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = LoadFontData(d, data.Length, AtlasSize, c, cps.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, Padding, 0);
+        int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var chain = MipLevels.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
+        Raylib_cs.Texture2D texture;
+        fixed (byte* p = chain)
+        {
+            var image = atlas;
+            image.Data = p;
+            image.Mipmaps = MipLevels.Count(atlas.Width, atlas.Height);
+            texture = LoadTextureFromImage(image);
+        }
+        UnloadImage(atlas);
+        return new RFont
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = cps.Length,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     private void Build(Handle h, int rung)
