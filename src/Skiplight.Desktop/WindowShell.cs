@@ -119,7 +119,8 @@ public sealed class WindowShell
             play.BeforeStep(dt);
             Engine.Step(dt);
             play.AfterStep();
-            UnseenIntroDelay.PlayIfLoaded();
+            // a scene loaded in this step: its build and unseen intro delay are no game time
+            if (UnseenIntroDelay.PlayIfLoaded() > 0) lastStep = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             FrameDrawing.Build(_drawList);
             play.AfterDrawList();
