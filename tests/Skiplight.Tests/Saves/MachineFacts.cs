@@ -12,10 +12,20 @@ internal static class Machine
     /// <summary>Who the game runs as to meet a refusal: root may open anything, so then "nobody".</summary>
     public static string? unprivilegedUser => isRoot ? "nobody" : null;
 
-    public static string? UnprivilegedRun() =>
-        !OperatingSystem.IsLinux() ? "file modes are tried on Linux"
-        : isRoot && !GameProcess.OnPath("setpriv") ? "running as root without setpriv: a refused file cannot be shown (root opens anything)"
-        : null;
+    private static readonly Lazy<string?> _unprivileged = new(ProbeUnprivileged);
+
+    public static string? UnprivilegedRun() => _unprivileged.Value;
+
+    private static string? ProbeUnprivileged()
+    {
+        if (!OperatingSystem.IsLinux()) return "file modes are tried on Linux";
+        if (!isRoot) return null;
+        if (!GameProcess.OnPath("setpriv")) return "running as root without setpriv: a refused file cannot be shown (root opens anything)";
+        // a clone under /root is out of nobody's reach
+        return Run("setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups", "sh", "-c",
+            "command -v dotnet >/dev/null && test -r \"$1\"", "sh", GameProcess.Executable) == 0
+            ? null : $"user nobody cannot run dotnet or read {GameProcess.Executable}";
+    }
 
     /// <summary>Whether this process ignores the signal (SigIgn in /proc/self/status); children inherit that.</summary>
     public static bool Ignores(int signal)
