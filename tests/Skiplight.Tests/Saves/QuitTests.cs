@@ -25,7 +25,6 @@ public sealed class QuitTests : IDisposable
 
     [OnLinuxTheory("signals")]
     [InlineData("TERM", "SIGTERM")]
-    [InlineData("HUP", "SIGHUP")]
     public void A_quit_signal_runs_the_quit_path_with_its_saves_and_summary(string signal, string name)
     {
         using var game = StartPlaying();
@@ -43,6 +42,9 @@ public sealed class QuitTests : IDisposable
 
     [NeedsSigintFact]
     public void Ctrl_C_runs_the_quit_path_with_its_saves_and_summary() => A_quit_signal_runs_the_quit_path_with_its_saves_and_summary("INT", "SIGINT");
+
+    [NeedsSighupFact]
+    public void A_hang_up_runs_the_quit_path_with_its_saves_and_summary() => A_quit_signal_runs_the_quit_path_with_its_saves_and_summary("HUP", "SIGHUP");
 
     private static int Stored(string prefs, string key) =>
         PrefsFile.Read(File.ReadAllBytes(prefs)).entries.TryGetValue(key, out var e) ? e.intValue : -1;
