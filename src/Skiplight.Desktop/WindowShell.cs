@@ -53,7 +53,9 @@ public sealed class WindowShell
         Log.Info(DisplayCheck.multisampling ? "Edges: 4x multisampling and filtered art" : "Edges: filtered art (the display offers no multisampling)");
         RaylibTrace.RouteToLog();
         StartupClock.Mark("window settings");
-        InitWindow(_settings.width, _settings.height, "Skiplight");
+        // opened small: the placement below gives it the saved size only where a monitor holds it
+        // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
+        InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Skiplight could not open its window");
