@@ -7,6 +7,9 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.MainEntered();
+        // the X server's answer is awaited where it was asked before, but asked now: it takes
+        // about as long as reading the options, which it no longer waits for
+        var display = args.Contains("--headless") ? null : Task.Run(DisplayCheck.Problem);
         EngineState.Create();
         // a full disk or a closed terminal must not be what ends the game
         QuietConsole.Install();
@@ -37,7 +40,7 @@ public static class Program
             return 2;
         }
         StartupClock.Mark("options");
-        if (!options.headless && DisplayCheck.Problem() is string displayProblem)
+        if (!options.headless && (display is not null ? display.Result : DisplayCheck.Problem()) is string displayProblem)
         {
             Console.Error.WriteLine(displayProblem);
             return 1;
