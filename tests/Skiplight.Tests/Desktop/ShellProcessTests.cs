@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Tests.Saves;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Desktop;
@@ -54,7 +55,7 @@ public sealed class ShellProcessTests : IDisposable
         Assert.Contains("Usage: Skiplight", code == 0 ? r.stdout : r.stderr);
     }
 
-    [NeedsLinuxFact]
+    [OnLinuxFact("display checks")]
     public void Without_a_display_the_window_is_not_attempted()
     {
         var r = Run("dotnet", new[] { Executable, "--frames", "1", "--data-dir", _dir },

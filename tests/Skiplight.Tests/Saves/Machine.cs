@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Orvell.Skiplight.Tests.Desktop;
-using Xunit;
 
 namespace Orvell.Skiplight.Tests.Saves;
 
@@ -66,56 +65,4 @@ internal static class Machine
         }
         catch (System.ComponentModel.Win32Exception) { return -1; }
     }
-}
-
-/// <summary>Runs on Linux only (signals, flock, FIFOs); the reason says what needs it.</summary>
-public sealed class OnLinuxFactAttribute : FactAttribute
-{
-    public OnLinuxFactAttribute(string what)
-    {
-        if (!OperatingSystem.IsLinux()) Skip = what + " are tried on Linux";
-    }
-}
-
-public sealed class OnLinuxTheoryAttribute : TheoryAttribute
-{
-    public OnLinuxTheoryAttribute(string what)
-    {
-        if (!OperatingSystem.IsLinux()) Skip = what + " are tried on Linux";
-    }
-}
-
-/// <summary>Runs where Ctrl+C reaches the game: a shell's background job ignores SIGINT, and the game rightly inherits that.</summary>
-public sealed class NeedsSigintFactAttribute : FactAttribute
-{
-    public NeedsSigintFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "signals are tried on Linux";
-        else if (Machine.Ignores(2)) Skip = "this test process ignores SIGINT (a background job), so the game would inherit that";
-    }
-}
-
-/// <summary>Runs where the game can be started as a user the file modes bind.</summary>
-public sealed class NeedsUnprivilegedRunFactAttribute : FactAttribute
-{
-    public NeedsUnprivilegedRunFactAttribute()
-    {
-        if (Machine.UnprivilegedRun() is string why) Skip = why;
-    }
-}
-
-/// <summary>Runs where a small tmpfs can be mounted to fill.</summary>
-public sealed class NeedsTmpfsFactAttribute : FactAttribute
-{
-    public NeedsTmpfsFactAttribute()
-    {
-        if (Machine.Tmpfs() is string why) Skip = why;
-    }
-}
-
-/// <summary>Runs where an Xvfb server can be started by the test itself.</summary>
-public sealed class NeedsXvfbServerFactAttribute : NeedsFactAttribute
-{
-    public NeedsXvfbServerFactAttribute() : base(!OperatingSystem.IsLinux() ? "signals to a window are tried on Linux"
-        : VirtualDisplay.Installed ? null : "Xvfb is not installed (apt-get install xvfb)") { }
 }
