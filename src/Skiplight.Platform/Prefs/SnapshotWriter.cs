@@ -4,96 +4,128 @@ namespace Orvell.Skiplight.Platform;
 
 /// <summary>
 /// Writes snapshots of the preferences on a thread of its own, so a save never stalls a frame.
-/// The frame loop copies its bytes in and goes on; the newest snapshot replaces one not yet
-/// started (none is written twice), and <see cref="WaitUntilWritten"/> lets the quit path see
-/// the last one on the disk. A failing write is said once; the next snapshot is the retry.
+/// The frame loop copies its bytes into a buffer of its own and swaps it in as the newest with
+/// one atomic exchange: it never takes a lock the writer holds, so a writer preempted at any
+/// point cannot hold a frame up. Three buffers go round (the frame loop's, the newest, the
+/// writer's), so nothing is allocated. The newest replaces one not yet taken (none is written
+/// twice), and <see cref="WaitUntilWritten"/> lets the quit path see the last one on the disk.
+/// A failing write is said once; the next snapshot is the retry.
 /// While saves keep coming the writer looks for work every few milliseconds instead of being
 /// woken: waking a thread can cost the waker its processor for a scheduler slice (measured up
-/// to 0.3 ms on a busy machine), more than a frame should pay. Idle, it sleeps until woken.
+/// to 0.3 ms on a busy machine), more than a frame should pay. Idle, it sleeps until woken, or
+/// for a second at most where the wake fell into the instant it was falling asleep.
 /// </summary>
 internal sealed class SnapshotWriter
 {
     private const int PollMilliseconds = 5;
+    private const int IdleMilliseconds = 1000;
     private const long AwakeMilliseconds = 30_000;
+    private const int Newest = 4; // in _middle: the buffer there holds a snapshot not yet taken
+    private const int Index = 3;
 
-    private readonly object _gate = new();
-    private long _lastSubmit;
-    private bool _sleeping;
+    private sealed class Buffer
+    {
+        internal byte[] bytes = new byte[4096];
+        internal int length;
+        internal long number;
+    }
+
     private readonly AtomicFile _file;
-    private byte[] _pending = new byte[4096], _writing = new byte[4096];
-    private int _pendingLength;
-    private long _submitted, _taken, _completed, _written;
-    private bool _stopping, _failing;
+    private readonly Buffer[] _buffers = [new(), new(), new()];
+    private int _filling = 0;   // the frame loop's
+    private int _middle = 1;    // handed over between the two, with the Newest flag
+    private int _writing = 2;   // the writer's
+    private long _submitted, _completed, _written, _lastSubmit;
+    private int _sleeping;
+    private volatile bool _stopping;
+    private bool _failing;
     private int _failures;
-    private Thread? _thread;
+    private readonly object _wake = new(), _done = new();
+    private readonly Thread _thread;
 
     /// <summary>The last write failed: a save with nothing new should still try again.</summary>
     public volatile bool retryWanted;
 
-    public SnapshotWriter(AtomicFile file) => _file = file;
+    public SnapshotWriter(AtomicFile file)
+    {
+        _file = file;
+        // started here, with the store, so no save pays for a thread start
+        _thread = new Thread(Run) { IsBackground = true, Name = "Skiplight saves" };
+        _thread.Start();
+    }
 
     /// <summary>Snapshots handed over so far, and how many of them reached the disk or failed.</summary>
-    public long submitted { get { lock (_gate) return _submitted; } }
-    public long completed { get { lock (_gate) return _completed; } }
+    public long submitted => Volatile.Read(ref _submitted);
+    public long completed => Volatile.Read(ref _completed);
 
     /// <summary>The newest snapshot the disk holds (its number from <see cref="Submit"/>), 0 for none.</summary>
-    public long written { get { lock (_gate) return _written; } }
+    public long written => Volatile.Read(ref _written);
 
-    /// <summary>Copies the snapshot and wakes the writer; returns its number.</summary>
+    /// <summary>
+    /// Copies the snapshot and hands it to the writer; returns its number. One thread at a time
+    /// (the store calls it under its own lock).
+    /// </summary>
     public long Submit(byte[] bytes, int length)
     {
-        lock (_gate)
+        var b = _buffers[_filling];
+        if (b.bytes.Length < length) b.bytes = new byte[Math.Max(length, b.bytes.Length * 2)];
+        System.Buffer.BlockCopy(bytes, 0, b.bytes, 0, length);
+        b.length = length;
+        long number = _submitted + 1;
+        b.number = number;
+        Volatile.Write(ref _lastSubmit, Environment.TickCount64);
+        Volatile.Write(ref _submitted, number);
+        // what comes back is the writer's spare, or a snapshot it never took: superseded
+        _filling = Interlocked.Exchange(ref _middle, _filling | Newest) & Index;
+        if (Volatile.Read(ref _sleeping) != 0 && Monitor.TryEnter(_wake))
         {
-            if (_pending.Length < length) _pending = new byte[Math.Max(length, _pending.Length * 2)];
-            Buffer.BlockCopy(bytes, 0, _pending, 0, length);
-            _pendingLength = length;
-            _submitted++;
-            _lastSubmit = Environment.TickCount64;
-            if (_thread is null)
-            {
-                _thread = new Thread(Run) { IsBackground = true, Name = "Skiplight saves" };
-                _thread.Start();
-            }
-            else if (_sleeping) Monitor.Pulse(_gate);
-            return _submitted;
+            // it holds the lock only in the instant of falling asleep or waking, so this never waits
+            Monitor.Pulse(_wake);
+            Monitor.Exit(_wake);
         }
+        return number;
     }
 
     private void Run()
     {
         while (true)
         {
-            long number;
-            int length;
-            lock (_gate)
+            if ((Volatile.Read(ref _middle) & Newest) != 0)
             {
-                while (_taken == _submitted && !_stopping)
-                {
-                    _sleeping = Environment.TickCount64 - _lastSubmit > AwakeMilliseconds;
-                    if (_sleeping) Monitor.Wait(_gate);
-                    else Monitor.Wait(_gate, PollMilliseconds);
-                    _sleeping = false;
-                }
-                if (_taken == _submitted) return;
-                (_pending, _writing) = (_writing, _pending);
-                length = _pendingLength;
-                number = _taken = _submitted;
+                _writing = Interlocked.Exchange(ref _middle, _writing) & Index;
+                WriteTaken();
+                continue;
             }
-            bool ok = WriteOne(length);
-            lock (_gate)
+            if (_stopping) return;
+            bool idle = Environment.TickCount64 - Volatile.Read(ref _lastSubmit) > AwakeMilliseconds;
+            lock (_wake)
             {
-                if (ok) _written = number;
-                _completed = number;
-                Monitor.PulseAll(_gate);
+                // said before the last look, so a snapshot handed over after it finds the flag set
+                if (idle) Interlocked.Exchange(ref _sleeping, 1);
+                if ((Volatile.Read(ref _middle) & Newest) == 0 && !_stopping)
+                    Monitor.Wait(_wake, idle ? IdleMilliseconds : PollMilliseconds);
+                Volatile.Write(ref _sleeping, 0);
             }
         }
     }
 
-    private bool WriteOne(int length)
+    private void WriteTaken()
+    {
+        var b = _buffers[_writing];
+        bool ok = WriteOne(b.bytes, b.length);
+        if (ok) Volatile.Write(ref _written, b.number);
+        lock (_done)
+        {
+            Volatile.Write(ref _completed, b.number);
+            Monitor.PulseAll(_done);
+        }
+    }
+
+    private bool WriteOne(byte[] bytes, int length)
     {
         try
         {
-            _file.Write(_writing.AsSpan(0, length));
+            _file.Write(bytes.AsSpan(0, length));
             if (_failing)
             {
                 Log.Info($"Preferences saved again to {_file.path} after {_failures} failed {(_failures == 1 ? "try" : "tries")}");
@@ -121,14 +153,15 @@ internal sealed class SnapshotWriter
     public bool WaitUntilWritten(TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
-        lock (_gate)
+        long wanted = submitted;
+        lock (_wake) Monitor.PulseAll(_wake); // no poll to wait for: someone is waiting
+        lock (_done)
         {
-            Monitor.PulseAll(_gate); // no poll to wait for: someone is waiting
-            while (_completed < _submitted)
+            while (Volatile.Read(ref _completed) < wanted)
             {
                 var left = timeout - clock.Elapsed;
                 if (left <= TimeSpan.Zero) return false;
-                Monitor.Wait(_gate, left);
+                Monitor.Wait(_done, left);
             }
             return true;
         }
@@ -138,11 +171,8 @@ internal sealed class SnapshotWriter
     public bool Stop(TimeSpan timeout)
     {
         bool done = WaitUntilWritten(timeout);
-        lock (_gate)
-        {
-            _stopping = true;
-            Monitor.PulseAll(_gate);
-        }
+        _stopping = true;
+        lock (_wake) Monitor.PulseAll(_wake);
         return done;
     }
 }

@@ -81,4 +81,38 @@ public sealed class SaveCostTests : EngineTest
         Assert.Equal(2, writes);  // the first, then only the newest of the 49 behind it
         Assert.Equal((50L, 50L), PlayerPrefs.saveCounts);
     }
+    [Fact]
+    public void Snapshots_raced_against_a_writer_that_stalls_reach_the_disk_whole_newer_each_time_and_the_last_one_stays()
+    {
+        string path = Path.Combine(_dir, "prefs.txt");
+        PlayerPrefs.Open(path);
+        var written = new List<int>(); // the writer thread's alone until the wait below
+        var torn = new List<string>();
+        var stall = new Random(3);
+        AtomicFile.afterTempWritten = temp =>
+        {
+            string text = File.ReadAllText(temp);
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"\ni DIAMOND=(\d+)\n");
+            if (!m.Success || !text.EndsWith("end 2\n")) torn.Add(text);
+            else written.Add(int.Parse(m.Groups[1].Value));
+            if (stall.Next(3) == 0) Thread.Sleep(stall.Next(3)); // a disk that is sometimes slow
+        };
+        PlayerPrefs.SetString("BACKGROUND_COLOR", "AAAAgD/jx0g/48dIPwAAgD8=");
+        const int Saves = 20_000;
+        for (int i = 1; i <= Saves; i++)
+        {
+            PlayerPrefs.SetInt("DIAMOND", i);
+            PlayerPrefs.Save();
+            if (i % 5 == 0) Thread.SpinWait(i % 4000); // frames of different lengths between pickups
+        }
+        Assert.True(PlayerPrefs.WaitForSaves());
+
+        Assert.Empty(torn);
+        Assert.True(written.Count > 1);
+        // each write newer than the one before it: none twice, none overtaken by an older one
+        for (int k = 1; k < written.Count; k++) Assert.True(written[k] > written[k - 1], $"write {k} held {written[k]} after {written[k - 1]}");
+        Assert.Equal(Saves, written[^1]);
+        Assert.Contains($"i DIAMOND={Saves}\n", File.ReadAllText(path));
+        Assert.Equal(((long)Saves, (long)Saves), PlayerPrefs.saveCounts);
+    }
 }
