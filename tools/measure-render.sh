@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Start-up and render cost of the game against a bare raylib program (tools/bare-raylib), both
 # run in the same session on the same virtual display, alternating, so machine noise hits both.
-#   start-up: launch to the first frame on screen (the game logs the moment, the bare program prints it)
+#   start-up: launch to the first frame on screen (the game logs the moment, the bare program prints it);
+#             the bare window asks for multisampling where the game's did, and is also timed without
 #   render:   median time to draw and present one frame; the bare program draws the quads and text
 #             calls the game drew per frame (its own --summary counts them)
 # Needs xvfb-run. RUNS (default 5) start-ups each; PAIRS (default 3) render runs each, in turn, of
@@ -34,15 +35,22 @@ OUT=$1; RUNS=$2; FRAMES=$3; FONT=$4; PAIRS=$5
 now() { date +%s%3N; }
 W=540; H=960
 for i in $(seq "$RUNS"); do
-  t0=$(now)
-  line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 0 1 1 0 "$FONT" 2>/dev/null | grep 'first frame presented')
-  echo "bare $(( ${line##* } - t0 ))" >> "$OUT/startup.txt"
   rm -rf "$OUT/data"; mkdir -p "$OUT/data"
   printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
   t0=$(now)
   env $GAME_ENV dotnet "$OUT/game/Skiplight.dll" --frames 20 --data-dir "$OUT/data" >/dev/null 2>&1
   line=$(grep 'Start-up:' "$OUT/data/skiplight.log")
   echo "game $(( ${line##* } - t0 )) ${line#*Start-up: }" >> "$OUT/startup.txt"
+  # the yardstick opens its window as the game does: with 4x multisampling where the game had it
+  # (on a software renderer that alone is about 100 ms of the window's creation, in both programs)
+  msaa=0; [[ $line == *"4x multisampling"* ]] && msaa=1
+  t0=$(now)
+  line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 0 1 1 "$msaa" "$FONT" 2>/dev/null | grep 'first frame presented')
+  echo "bare $(( ${line##* } - t0 )) $msaa" >> "$OUT/startup.txt"
+  # and once single-sampled, for the record
+  t0=$(now)
+  line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 0 1 1 0 "$FONT" 2>/dev/null | grep 'first frame presented')
+  echo "bare-single $(( ${line##* } - t0 ))" >> "$OUT/startup.txt"
 done
 # render: game and bare program in turn, PAIRS times, each pair's ratio taken from its own two runs
 for p in $(seq "$PAIRS"); do
@@ -65,6 +73,8 @@ xvfb-run -a -s "-screen 0 1280x1024x24" env GAME_ENV="${GAME_ENV:-}" bash "$OUT/
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
 bare_start=$(awk '$1 == "bare" { print $2 }' "$OUT/startup.txt" | median)
 game_start=$(awk '$1 == "game" { print $2 }' "$OUT/startup.txt" | median)
+single_start=$(awk '$1 == "bare-single" { print $2 }' "$OUT/startup.txt" | median)
+start_msaa=$(awk '$1 == "bare" { print $3 }' "$OUT/startup.txt" | sort -u | tr '\n' ' ')
 pair() { local g b; g=$(grep -o '"renderMicros":[0-9.]*' "$OUT/game-summary-$1.json" | cut -d: -f2); b=$(awk '{ print $4 }' "$OUT/bare-render-$1.txt"); echo "$g $b"; }
 pairs=$(for p in $(seq "$PAIRS"); do pair "$p"; done)
 game_render=$(echo "$pairs" | awk '{ print $1 }' | median)
@@ -72,7 +82,8 @@ bare_render=$(echo "$pairs" | awk '{ print $2 }' | median)
 render_ratio=$(echo "$pairs" | awk '{ printf "%.3f\n", $1 / $2 }' | median)
 warm=$(for p in $(seq "$PAIRS"); do grep -o '"warmUpSlowdown":[0-9.]*' "$OUT/game-summary-$p.json" | cut -d: -f2; done | median)
 echo "build: $BUILD${GAME_ENV:+, game runs with $GAME_ENV}"
-echo "start-up, launch to first frame on screen (median of $RUNS): game ${game_start} ms, bare raylib ${bare_start} ms, ratio $(awk -v g="$game_start" -v b="$bare_start" 'BEGIN { printf "%.2f", g / b }')"
+echo "start-up, launch to first frame on screen (median of $RUNS): game ${game_start} ms, bare raylib ${bare_start} ms (multisampling as the game: ${start_msaa}), ratio $(awk -v g="$game_start" -v b="$bare_start" 'BEGIN { printf "%.2f", g / b }')"
+echo "  against a single-sampled bare window: ${single_start} ms, ratio $(awk -v g="$game_start" -v b="$single_start" 'BEGIN { printf "%.2f", g / b }')"
 echo "game start-up breakdowns:"; awk '$1 == "game" { $1 = ""; $2 = ""; print " " $0 }' "$OUT/startup.txt"
 echo "multisampling in both: $(cat "$OUT/msaa.txt")"
 echo "render per frame, pairs (game us, bare us):" $(echo "$pairs" | awk '{ printf "(%s, %s) ", $1, $2 }')

@@ -9,7 +9,8 @@ namespace Orvell.Skiplight.Desktop;
 /// Where the time from process start to the first frame on screen goes: the shell marks
 /// each stage as it ends, and the first present writes one log line with the breakdown and
 /// the wall-clock moment (Unix milliseconds), which tools/measure-render.sh compares with a
-/// bare raylib window started the same way.
+/// bare raylib window started the same way. Stages run on a worker alongside the main thread's
+/// are marked on that worker and reported apart.
 /// </summary>
 public static class StartupClock
 {
@@ -17,6 +18,12 @@ public static class StartupClock
     private static readonly string[] _names = new string[MaxStages];
     private static readonly long[] _at = new long[MaxStages];
     private static int _count;
+    private static readonly string[] _asideNames = new string[MaxStages];
+    private static readonly double[] _asideMs = new double[MaxStages];
+    private static int _asideCount;
+    private static readonly object _asideGate = new();
+    [ThreadStatic] private static long _asideFrom;
+    private static int _mainThread;
     private static long _mainAt;
     private static bool _reported;
 
@@ -26,6 +33,7 @@ public static class StartupClock
     public static void MainEntered()
     {
         _mainAt = Stopwatch.GetTimestamp();
+        _mainThread = Environment.CurrentManagedThreadId;
         try
         {
             var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
@@ -40,9 +48,30 @@ public static class StartupClock
     /// <summary>The stage called <paramref name="name"/> ends now.</summary>
     public static void Mark(string name)
     {
+        if (_mainThread != 0 && Environment.CurrentManagedThreadId != _mainThread)
+        {
+            MarkAside(name);
+            return;
+        }
         if (_reported || _count == MaxStages) return;
         _names[_count] = name;
         _at[_count++] = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>On a worker: its stages are timed from now.</summary>
+    public static void BeginAside() => _asideFrom = Stopwatch.GetTimestamp();
+
+    private static void MarkAside(string name)
+    {
+        long now = Stopwatch.GetTimestamp();
+        double ms = _asideFrom == 0 ? 0 : Ms(_asideFrom, now);
+        _asideFrom = now;
+        lock (_asideGate)
+        {
+            if (_reported || _asideCount == MaxStages) return;
+            _asideNames[_asideCount] = name;
+            _asideMs[_asideCount++] = ms;
+        }
     }
 
     /// <summary>After the first EndDrawing: writes the breakdown once.</summary>
@@ -61,7 +90,14 @@ public static class StartupClock
             line.Append(CultureInfo.InvariantCulture, $", {_names[i]} {Ms(from, _at[i]):0}");
             from = _at[i];
         }
-        line.Append(CultureInfo.InvariantCulture, $" ms); {(DisplayCheck.multisampling ? "4x multisampling" : "single-sampled")}; presented at unix ms {unixMs}");
+        line.Append(" ms)");
+        lock (_asideGate)
+        {
+            for (int i = 0; i < _asideCount; i++)
+                line.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "; alongside: " : ", ")}{_asideNames[i]} {_asideMs[i]:0}");
+            if (_asideCount > 0) line.Append(" ms");
+        }
+        line.Append(CultureInfo.InvariantCulture, $"; {(DisplayCheck.multisampling ? "4x multisampling" : "single-sampled")}; presented at unix ms {unixMs}");
         Log.Info(line.ToString());
     }
 

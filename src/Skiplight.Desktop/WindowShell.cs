@@ -53,12 +53,17 @@ public sealed class WindowShell
         Log.Info(DisplayCheck.multisampling ? "Edges: 4x multisampling and filtered art" : "Edges: filtered art (the display offers no multisampling)");
         RaylibTrace.RouteToLog();
         StartupClock.Mark("window settings");
+        UnseenIntroDelay.Watch();
+        var boot = BootAside(dataDir);
         // opened small: the placement below gives it the saved size only where a monitor holds it
         // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Skiplight could not open its window");
+            // the engine is left as the worker built it; nothing of it has run
+            try { boot.Wait(QuitWaitForBoot); }
+            catch (AggregateException e) { Log.Error($"The first scene failed to build: {e.InnerException}"); }
             return 1;
         }
         StartupClock.Mark("window");
@@ -69,14 +74,10 @@ public sealed class WindowShell
         ApplyFrameRate();
 
         _audio = RaylibAudioBackend.TryOpen();
-        if (_audio is not null) AudioSystem.backend = _audio;
         StartupClock.Mark("audio");
-        Assets.releasingUnreferenced += _renderer.ReleaseTextures;
 
-        AudioSystem.muted = _settings.muted;
-        Layout(); // the first scene is built knowing the view's size
         var play = new PlayDriver(_options);
-        int code = GameStartup.RunToTheEnd(() => Play(dataDir, play));
+        int code = GameStartup.RunToTheEnd(() => Play(boot, play));
         play.End();
         SaveWindow();
         Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
@@ -92,11 +93,38 @@ public sealed class WindowShell
         return code;
     }
 
-    /// <summary>Boots the game and runs its frames; returns why they ended.</summary>
-    private string Play(string dataDir, PlayDriver play)
+    /// <summary>How long a window that failed to open waits for the scene being built alongside.</summary>
+    private static readonly TimeSpan QuitWaitForBoot = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The saves, font and first scene are engine objects only (no GL), so they are built on a
+    /// worker while the main thread opens the window and its GL context, which on a software
+    /// renderer takes longer than all of them. Only the main thread touches the engine once the
+    /// worker is done; the scene is built for the view the saved window size gives, and the
+    /// first frame lays it out in the window as placed.
+    /// </summary>
+    private Task BootAside(string dataDir)
     {
-        UnseenIntroDelay.Watch();
-        GameStartup.Boot(_options, dataDir);
+        var expected = Letterbox.Fit(_settings.width, _settings.height);
+        return Task.Factory.StartNew(() =>
+        {
+            StartupClock.BeginAside();
+            Screen.width = expected.viewWidth;
+            Screen.height = expected.viewHeight;
+            GameStartup.Boot(_options, dataDir);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Takes over the engine the worker booted and runs its frames; returns why they ended.</summary>
+    private string Play(Task boot, PlayDriver play)
+    {
+        // the boot's own exception, not an AggregateException
+        boot.GetAwaiter().GetResult();
+        StartupClock.Mark("scene wait");
+        if (_audio is not null) AudioSystem.backend = _audio;
+        AudioSystem.muted = _settings.muted;
+        Assets.releasingUnreferenced += _renderer.ReleaseTextures;
+        Layout();
         play.Begin();
         UnseenIntroDelay.PlayIfLoaded();
         StartupClock.Mark("intro delay");
