@@ -82,41 +82,71 @@ public sealed unsafe class RaylibFonts : IDisposable
         return h;
     }
 
+    // the first atlas's CPU half: raylib memory (glyphs, rectangles, atlas image) and its mipmap chain
+    private sealed record FirstAtlas(nint glyphs, nint recs, Image atlas, byte[] chain);
+
+    private static Task<FirstAtlas?>? _ahead;
+    private static byte[]? _aheadFor;
+
+    /// <summary>
+    /// Rasterises the first atlas of the font over <paramref name="data"/> on a worker (no GL), so
+    /// that the first text drawn only uploads it; the window's start-up runs this while the
+    /// window opens. Call from the thread that later draws, or from one it waits for.
+    /// </summary>
+    public static void RasteriseAhead(byte[] data)
+    {
+        _aheadFor = data;
+        _ahead = Task.Run(() => RasteriseFirst(data));
+    }
+
     /// <summary>
     /// The first atlas with its mipmaps made on the CPU (<see cref="MipLevels"/>): what
     /// LoadFontFromMemory and GenTextureMipmaps make, without the driver's mipmap pass.
     /// </summary>
     private static RFont LoadFirst(Font font)
     {
+        FirstAtlas? made;
+        if (_ahead is not null && ReferenceEquals(_aheadFor, font.data))
+        {
+            made = _ahead.GetAwaiter().GetResult();
+            _ahead = null;
+            _aheadFor = null;
+        }
+        else made = RasteriseFirst(font.data);
+        if (made is null) return default;
+        Raylib_cs.Texture2D texture;
+        fixed (byte* p = made.chain)
+        {
+            var image = made.atlas;
+            image.Data = p;
+            image.Mipmaps = MipLevels.Count(made.atlas.Width, made.atlas.Height);
+            texture = LoadTextureFromImage(image);
+        }
+        UnloadImage(made.atlas);
+        return new RFont
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = ShippedFont.codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = (Rectangle*)made.recs,
+            Glyphs = (GlyphInfo*)made.glyphs,
+        };
+    }
+
+    private static FirstAtlas? RasteriseFirst(byte[] data)
+    {
         var cps = ShippedFont.codepoints;
-        byte[] data = font.data;
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = cps)
             glyphs = LoadFontData(d, data.Length, AtlasSize, c, cps.Length, FontType.Default);
-        if (glyphs == null) return default;
+        if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, Padding, 0);
         int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
         var chain = MipLevels.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
-        Raylib_cs.Texture2D texture;
-        fixed (byte* p = chain)
-        {
-            var image = atlas;
-            image.Data = p;
-            image.Mipmaps = MipLevels.Count(atlas.Width, atlas.Height);
-            texture = LoadTextureFromImage(image);
-        }
-        UnloadImage(atlas);
-        return new RFont
-        {
-            BaseSize = AtlasSize,
-            GlyphCount = cps.Length,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+        return new FirstAtlas((nint)glyphs, (nint)recs, atlas, chain);
     }
 
     private void Build(Handle h, int rung)

@@ -12,8 +12,13 @@ public static class ShippedFont
 
     private static int[]? _codepoints;
 
+    private static readonly Lazy<byte[]> _data = new(() => Read(FontResource));
+
     /// <summary>A new engine font object over the shipped bytes.</summary>
-    public static Font Load() => new(Name, Read(FontResource));
+    public static Font Load() => new(Name, data);
+
+    /// <summary>The shipped font file, read once: every font object made by <see cref="Load"/> holds this array.</summary>
+    public static byte[] data => _data.Value;
 
     /// <summary>Every codepoint the shipped charset lists, plus printable ASCII, sorted and distinct.</summary>
     public static int[] codepoints => _codepoints ??= BuildCodepoints();

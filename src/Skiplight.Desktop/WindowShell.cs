@@ -101,7 +101,8 @@ public sealed class WindowShell
     /// worker while the main thread opens the window and its GL context, which on a software
     /// renderer takes longer than all of them. Only the main thread touches the engine once the
     /// worker is done; the scene is built for the view the saved window size gives, and the
-    /// first frame lays it out in the window as placed.
+    /// first frame lays it out in the window as placed. The font's first atlas is rasterised
+    /// alongside too; only its upload waits for the first text.
     /// </summary>
     private Task BootAside(string dataDir)
     {
@@ -109,6 +110,7 @@ public sealed class WindowShell
         return Task.Factory.StartNew(() =>
         {
             StartupClock.BeginAside();
+            RaylibFonts.RasteriseAhead(ShippedFont.data);
             Screen.width = expected.viewWidth;
             Screen.height = expected.viewHeight;
             GameStartup.Boot(_options, dataDir);
