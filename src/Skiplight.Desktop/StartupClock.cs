@@ -27,21 +27,30 @@ public static class StartupClock
     private static long _mainAt;
     private static bool _reported;
 
-    /// <summary>Milliseconds the runtime took before Main, from the process's start time (10 ms steps on Linux).</summary>
-    private static double _runtimeMs;
+    /// <summary>The wall-clock moment Main was entered; the runtime's share is worked out from it when the line is written.</summary>
+    private static DateTime _mainUtc;
 
     public static void MainEntered()
     {
         _mainAt = Stopwatch.GetTimestamp();
+        _mainUtc = DateTime.UtcNow;
         _mainThread = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>
+    /// Milliseconds the runtime took before Main, from the process's start time (10 ms steps on
+    /// Linux). Asked after the first frame: the process information costs 15–20 ms the first time.
+    /// </summary>
+    private static double RuntimeMs()
+    {
         try
         {
             var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-            _runtimeMs = Math.Max(0, (DateTime.UtcNow - started).TotalMilliseconds);
+            return Math.Max(0, (_mainUtc - started).TotalMilliseconds);
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
-            _runtimeMs = 0;
+            return 0;
         }
     }
 
@@ -81,9 +90,10 @@ public static class StartupClock
         Mark("first frame");
         _reported = true;
         long unixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        double runtimeMs = RuntimeMs();
         var line = new StringBuilder();
-        double total = _runtimeMs + Ms(_mainAt, _at[_count - 1]);
-        line.Append(CultureInfo.InvariantCulture, $"Start-up: first frame on screen {total:0} ms after the process started (runtime {_runtimeMs:0}");
+        double total = runtimeMs + Ms(_mainAt, _at[_count - 1]);
+        line.Append(CultureInfo.InvariantCulture, $"Start-up: first frame on screen {total:0} ms after the process started (runtime {runtimeMs:0}");
         long from = _mainAt;
         for (int i = 0; i < _count; i++)
         {
