@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
@@ -32,26 +31,15 @@ public static class PauseSign
     }
 
     private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
-        Box(list, DrawKind.Quad, x0, y0, x1, y1, color);
+        list.AddBox(DrawKind.Quad, x0, y0, x1, y1, color);
 
     private static void Text(DrawList list, string text, float x0, float y0, float x1, float y1, float size)
     {
-        ref var c = ref Box(list, DrawKind.Text, x0, y0, x1, y1, Mark);
+        ref var c = ref list.AddBox(DrawKind.Text, x0, y0, x1, y1, Mark);
         c.text = text;
         c.fontSize = size;
         c.alignment = TextAnchor.MiddleCenter;
         c.shadow = true;
     }
 
-    private static ref DrawCommand Box(DrawList list, DrawKind kind, float x0, float y0, float x1, float y1, Color color)
-    {
-        ref var c = ref list.Add();
-        c.kind = kind;
-        c.p0 = new Vector2(x0, y0);
-        c.p1 = new Vector2(x1, y0);
-        c.p2 = new Vector2(x1, y1);
-        c.p3 = new Vector2(x0, y1);
-        c.color = color;
-        return ref c;
-    }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
@@ -33,24 +32,12 @@ public sealed class StorageNoticeOverlay
 
         float w = Screen.width, h = Screen.height;
         float y0 = h * 0.005f, y1 = h * 0.115f;
-        ref var box = ref Add(list, DrawKind.Quad, w * 0.04f, y0, w * 0.96f, y1);
-        box.color = Fill;
-        ref var label = ref Add(list, DrawKind.Text, w * 0.07f, y0, w * 0.93f, y1);
-        label.color = Ink;
+        list.AddBox(DrawKind.Quad, w * 0.04f, y0, w * 0.96f, y1, Fill);
+        ref var label = ref list.AddBox(DrawKind.Text, w * 0.07f, y0, w * 0.93f, y1, Ink);
         label.text = _text;
         label.fontSize = h * 0.022f;
         label.alignment = TextAnchor.MiddleCenter;
         label.shadow = true;
     }
 
-    private static ref DrawCommand Add(DrawList list, DrawKind kind, float x0, float y0, float x1, float y1)
-    {
-        ref var c = ref list.Add();
-        c.kind = kind;
-        c.p0 = new Vector2(x0, y0);
-        c.p1 = new Vector2(x1, y0);
-        c.p2 = new Vector2(x1, y1);
-        c.p3 = new Vector2(x0, y1);
-        return ref c;
-    }
 }

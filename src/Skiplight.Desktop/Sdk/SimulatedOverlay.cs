@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop.Sdk;
@@ -91,28 +90,17 @@ public sealed class SimulatedOverlay
     private string Countdown(int seconds) => _countdowns[seconds] ??= seconds + " s";
 
     internal static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
-        Box(list, DrawKind.Quad, x0, y0, x1, y1, color);
+        list.AddBox(DrawKind.Quad, x0, y0, x1, y1, color);
 
     private static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size) =>
         Label(list, text, x0, y0, x1, y1, size, Ink, TextAnchor.MiddleCenter);
 
     internal static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size, Color ink, TextAnchor alignment)
     {
-        ref var c = ref Box(list, DrawKind.Text, x0, y0, x1, y1, ink);
+        ref var c = ref list.AddBox(DrawKind.Text, x0, y0, x1, y1, ink);
         c.text = text;
         c.fontSize = size;
         c.alignment = alignment;
     }
 
-    private static ref DrawCommand Box(DrawList list, DrawKind kind, float x0, float y0, float x1, float y1, Color color)
-    {
-        ref var c = ref list.Add();
-        c.kind = kind;
-        c.p0 = new Vector2(x0, y0);
-        c.p1 = new Vector2(x1, y0);
-        c.p2 = new Vector2(x1, y1);
-        c.p3 = new Vector2(x0, y1);
-        c.color = color;
-        return ref c;
-    }
 }
