@@ -43,19 +43,7 @@ public static partial class PlayerPrefs
         byte[] bytes;
         try
         {
-            FileFaults.Check(path, FileAccess.Read);
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            long length = RandomAccess.GetLength(handle);
-            if (length > MaxFileBytes) throw new InvalidDataException($"{length} bytes, more than a preferences file holds");
-            bytes = new byte[length];
-            int read = 0;
-            while (read < bytes.Length)
-            {
-                int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
-                if (n == 0) break;
-                read += n;
-            }
-            if (read < bytes.Length) Array.Resize(ref bytes, read);
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
         }
         catch (InvalidDataException e)
         {
