@@ -7,43 +7,8 @@ using Xunit;
 namespace Orvell.Skiplight.Tests.Ads;
 
 /// <summary>The simulated host's privacy dialog over the real game scene, driven through the shell's pointer path.</summary>
-public sealed class SimulatedConsentDialogTests : GameTest
+public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
 {
-    // the login would report on a host thread long after the test; here it never comes
-    private static readonly SimulatedTimings Fast = SimulatedTimings.Default.Scaled(0.02) with { login = TimeSpan.FromDays(1) };
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("skiplight-consent-").FullName;
-    private int _gameTaps;
-    private readonly InputTouch.TouchScreen _countTap;
-
-    public SimulatedConsentDialogTests() => _countTap = () => _gameTaps++;
-
-    public override void Dispose()
-    {
-        InputTouch.OnTouchScreen -= _countTap;
-        SimulatedSdkHost.Uninstall();
-        base.Dispose();
-        Directory.Delete(_dataDir, recursive: true);
-    }
-
-    private SimulatedConsentDialog Boot(ConsentMode mode, bool window = true)
-    {
-        var dialog = new SimulatedConsentDialog(mode, _dataDir, canWait: window);
-        SimulatedSdkHost.Install(AdsMode.Reward, Fast, dialog);
-        // every boot is a new run of the application, which asks its host again
-        PrivacyButtonController.ResetRunState();
-        LoadScene(GameScene.Build);
-        InputTouch.OnTouchScreen += _countTap;
-        Frames(3);
-        return dialog;
-    }
-
-    /// <summary>A press held for a few frames, then let go, through the path the window's mouse takes.</summary>
-    private static void Click(System.Numerics.Vector2 at)
-    {
-        for (int i = 0; i < 4; i++) { SimulatedSdkHost.ReportPointer(true, at); Frames(1); }
-        for (int i = 0; i < 2; i++) { SimulatedSdkHost.ReportPointer(false, at); Frames(1); }
-    }
-
     private string AnswerFile => Path.Combine(_dataDir, SimulatedConsentDialog.FileName);
 
     [Fact]
