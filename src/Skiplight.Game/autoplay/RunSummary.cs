@@ -80,7 +80,8 @@ public static class RunSummary
         _continuesBase = SessionCounts.continues;
         _restartsBase = SessionCounts.restarts;
         _masksBase = MaskPurchases.count;
-        _diamondsSeen = Orvell.Skiplight.Platform.PlayerPrefs.GetInt("DIAMOND", 0);
+        // a negative stored count is read as 0 by the game, so that is where collecting starts
+        _diamondsSeen = Math.Max(0, Orvell.Skiplight.Platform.PlayerPrefs.GetInt("DIAMOND", 0));
         _onPoint ??= OnPoint;
         _onDeath ??= OnDeath;
         _onDiamond ??= OnDiamond;

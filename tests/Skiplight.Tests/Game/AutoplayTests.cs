@@ -71,4 +71,19 @@ public class AutoplayTests : PlayTest
         Assert.Contains("\"continues\":3,", RunSummary.ToJson());
         Assert.Contains("\"restarts\":", RunSummary.ToJson());
     }
+
+    [Fact]
+    public void ANegativeStoredDiamondCountIsNotCountedAsDiamondsCollected()
+    {
+        // the game reads a negative count as 0 and repairs it; the summary must not count the repair
+        PlayerPrefs.SetInt("DIAMOND", -50);
+        LoadGame();
+        AutoplayBot.Start(mistakes: 0f, seed: 3);
+        RunSummary.Begin();
+        Play(1800);
+
+        int stored = PlayerPrefs.GetInt("DIAMOND", 0);
+        Assert.InRange(stored, 0, 40);
+        Assert.Equal(stored, RunSummary.diamonds);
+    }
 }
