@@ -71,9 +71,10 @@ public static partial class PlayerPrefs
                 Log.Warning($"Preferences file {path}: {result.findings.Count - MaxListed} more findings not listed");
                 break;
             }
-            if (dropped) Log.Warning($"Preferences file {path}, line {line} dropped: {reason}");
-            else if (result.damaged) Log.Warning($"Preferences file {path}, line {line}: {reason}");
-            else Log.Info($"Preferences file {path}, line {line}: {reason}");
+            string said = Clipped(reason);
+            if (dropped) Log.Warning($"Preferences file {path}, line {line} dropped: {said}");
+            else if (result.damaged) Log.Warning($"Preferences file {path}, line {line}: {said}");
+            else Log.Info($"Preferences file {path}, line {line}: {said}");
         }
         if (!result.damaged) return;
         SetAside(path, $"{result.entries.Count} entries kept, {result.dropped} lines dropped");
@@ -104,5 +105,12 @@ public static partial class PlayerPrefs
         {
             Log.Warning($"Preferences file {path} is not a regular file and could not be moved aside ({e.Message}); starting from defaults.");
         }
+    }
+
+    /// <summary>A reason quotes the line it read; a damaged line can be megabytes long.</summary>
+    private static string Clipped(string reason)
+    {
+        const int MaxReason = 200;
+        return reason.Length <= MaxReason ? reason : $"{reason[..MaxReason]}... ({reason.Length} characters)";
     }
 }

@@ -141,6 +141,22 @@ public sealed class PrefsRecoveryTests : EngineTest
         Assert.Equal("'DIAMOND' holds a text, not an integer; the default is used", Assert.Single(log.Texts(LogLevel.Warning))[11..]);
     }
 
+    [Theory]
+    [InlineData("i DIAMOND=", "")]     // a number too long for any integer
+    [InlineData("q ", "=1")]           // a huge key of an unknown type
+    [InlineData("i ", "")]             // no '=' at all
+    public void A_huge_damaged_line_is_quoted_short_in_the_log(string start, string end)
+    {
+        File.WriteAllText(PrefsPath, "skiplight-prefs 1\n" + start + new string('9', 1 << 20) + end + "\ni LIFE=2\nend 2\n");
+        using var log = Log.Capture();
+        PlayerPrefs.Open(PrefsPath);
+
+        Assert.Equal(2, PlayerPrefs.GetInt("LIFE"));
+        string dropped = Assert.Single(log.Texts(LogLevel.Warning), w => w.Contains("line 2 dropped"));
+        Assert.InRange(dropped.Length, 1, 400);
+        Assert.All(log.Texts(LogLevel.Warning), w => Assert.InRange(w.Length, 1, 400));
+    }
+
     [Fact]
     public void A_duplicate_key_says_which_line_won()
     {
