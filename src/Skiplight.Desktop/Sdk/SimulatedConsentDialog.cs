@@ -66,7 +66,7 @@ public sealed class SimulatedConsentDialog
     {
         asked = true;
         if (agreed || visible) return;
-        if (AnswerPath is string path && File.Exists(path))
+        if (AnswerPath is string path && AgreedBefore(path))
         {
             agreed = true;
             Log.Info("Privacy dialog: agreed on this data folder before, not shown again");
@@ -129,6 +129,23 @@ public sealed class SimulatedConsentDialog
         {
             Log.Info($"Privacy dialog answered: disagree ({how}); the game quits");
             Application.Quit();
+        }
+    }
+
+    // only a file that says so is an agreement: an emptied or damaged one asks again
+    private static bool AgreedBefore(string path)
+    {
+        if (FileProbe.KindOf(path) != FileKind.Regular) return false;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+            Span<byte> start = stackalloc byte[6];
+            return file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length && start.SequenceEqual("agreed"u8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Privacy answer in {path} cannot be read: {e.Message}; the dialog asks");
+            return false;
         }
     }
 

@@ -82,4 +82,17 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
             Assert.Equal(1, _gameTaps);
         }
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("disagreed\n")]
+    [InlineData("\u0001\u00ff garbage")]
+    public void An_answer_file_that_does_not_say_agreed_asks_again(string content)
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(AnswerFile, content);
+        var dialog = Boot(ConsentMode.Ask);
+        Assert.True(dialog.visible);
+        Assert.False(dialog.agreed);
+    }
 }
