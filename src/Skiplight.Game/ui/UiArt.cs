@@ -4,9 +4,10 @@ using Orvell.Skiplight.Platform;
 namespace Orvell.Skiplight;
 
 /// <summary>
-/// The interface's sprites, painted once per process. Each rounded shape is painted at a
-/// quarter of the size it is shown at (canvas reference pixels), so its corners keep their
-/// roundness when stretched over its rectangle.
+/// The interface's sprites, painted once per process (the rounded shapes on workers while the
+/// scene goes on being built). Each rounded shape is painted at a quarter of the size it is
+/// shown at (canvas reference pixels), so its corners keep their roundness when stretched
+/// over its rectangle.
 /// </summary>
 public static class UiArt
 {
@@ -34,16 +35,18 @@ public static class UiArt
         if (_rounded.TryGetValue(key, out var sprite)) return sprite;
         int w = Math.Max(4, (int)MathF.Round(width * PaintScale)), h = Math.Max(4, (int)MathF.Round(height * PaintScale));
         float r = MathF.Min(radius * PaintScale, MathF.Min(w, h) * 0.5f);
-        var paint = new PixelPainter(w, h);
-        if (lip)
+        string name = $"ui-rounded-{w}x{h}";
+        sprite = new Sprite(name, PixelPainter.PaintAside(name, w, h, paint =>
         {
-            // a slightly darker lower edge, as the platforms have: the button reads as raised
-            float face = h - MathF.Max(2f, h * 0.07f);
-            paint.FillRoundedRect(0, 0, w, h, r, Color.FromBytes(205, 205, 210));
-            paint.FillRoundedRect(0, 0, w, face, MathF.Min(r, face * 0.5f), Color.white);
-        }
-        else paint.FillRoundedRect(0, 0, w, h, r, Color.white);
-        sprite = new Sprite($"ui-rounded-{w}x{h}", paint.ToTexture($"ui-rounded-{w}x{h}"), 100f);
+            if (lip)
+            {
+                // a slightly darker lower edge, as the platforms have: the button reads as raised
+                float face = h - MathF.Max(2f, h * 0.07f);
+                paint.FillRoundedRect(0, 0, w, h, r, Color.FromBytes(205, 205, 210));
+                paint.FillRoundedRect(0, 0, w, face, MathF.Min(r, face * 0.5f), Color.white);
+            }
+            else paint.FillRoundedRect(0, 0, w, h, r, Color.white);
+        }), 100f);
         _rounded[key] = sprite;
         return sprite;
     }
@@ -58,15 +61,17 @@ public static class UiArt
         if (_shadows.TryGetValue(key, out var sprite)) return sprite;
         float s = spread * PaintScale;
         int w = (int)MathF.Round((width + 2 * spread) * PaintScale), h = (int)MathF.Round((height + 2 * spread) * PaintScale);
-        var paint = new PixelPainter(w, h);
-        const int layers = 8;
-        for (int i = 0; i < layers; i++)
+        string name = $"ui-shadow-{w}x{h}";
+        sprite = new Sprite(name, PixelPainter.PaintAside(name, w, h, paint =>
         {
-            float inset = s * i / layers;
-            float r = MathF.Min(radius * PaintScale + s - inset, MathF.Min(w, h) * 0.5f - inset);
-            paint.FillRoundedRect(inset, inset, w - inset, h - inset, r, new Color(0f, 0f, 0f, 0.05f));
-        }
-        sprite = new Sprite($"ui-shadow-{w}x{h}", paint.ToTexture($"ui-shadow-{w}x{h}"), 100f);
+            const int layers = 8;
+            for (int i = 0; i < layers; i++)
+            {
+                float inset = s * i / layers;
+                float r = MathF.Min(radius * PaintScale + s - inset, MathF.Min(w, h) * 0.5f - inset);
+                paint.FillRoundedRect(inset, inset, w - inset, h - inset, r, new Color(0f, 0f, 0f, 0.05f));
+            }
+        }), 100f);
         _shadows[key] = sprite;
         return sprite;
     }

@@ -68,11 +68,39 @@ public sealed class PixelPainter
     public Texture2D ToTexture(string name)
     {
         var texture = new Texture2D(name, width, height);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                texture.SetPixel(x, y, _pixels[y * width + x]);
+        CopyTo(texture.pixels);
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>
+    /// A texture painted by <paramref name="paint"/> on a worker, so a scene that makes large
+    /// pictures (the interface's cards and their shadows) is not held up by them; its first
+    /// upload waits for the painting. The pixels are those <see cref="ToTexture"/> would give.
+    /// </summary>
+    public static Texture2D PaintAside(string name, int width, int height, Action<PixelPainter> paint)
+    {
+        var texture = new Texture2D(name, width, height);
+        texture.PaintAside(pixels =>
+        {
+            var painter = new PixelPainter(width, height);
+            paint(painter);
+            painter.CopyTo(pixels);
+        });
+        texture.Apply();
+        return texture;
+    }
+
+    private void CopyTo(byte[] rgba)
+    {
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var c = _pixels[i];
+            rgba[4 * i] = Color.ToByte(c.r);
+            rgba[4 * i + 1] = Color.ToByte(c.g);
+            rgba[4 * i + 2] = Color.ToByte(c.b);
+            rgba[4 * i + 3] = Color.ToByte(c.a);
+        }
     }
 
     private void Fill(Color color, float x0, float y0, float x1, float y1, Func<float, float, bool> inside, Func<int, int, bool>? wholeInside = null)

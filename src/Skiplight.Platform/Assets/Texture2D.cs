@@ -12,15 +12,42 @@ public sealed class Texture2D
         this.name = name;
         this.width = width;
         this.height = height;
-        pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
 
     public string name { get; }
     public int width { get; }
     public int height { get; }
 
-    /// <summary>Row-major RGBA bytes, row 0 at the top.</summary>
-    public byte[] pixels { get; }
+    private readonly byte[] _pixels;
+    private Task? _painting;
+
+    /// <summary>Row-major RGBA bytes, row 0 at the top; waits for a painting still under way.</summary>
+    public byte[] pixels
+    {
+        get
+        {
+            if (_painting is Task painting)
+            {
+                painting.Wait();
+                _painting = null;
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>
+    /// Fills the pixels on a worker; whoever reads them first waits for it. A painting that
+    /// fails is logged and leaves the texture clear.
+    /// </summary>
+    internal void PaintAside(Action<byte[]> paint)
+    {
+        _painting = Task.Run(() =>
+        {
+            try { paint(_pixels); }
+            catch (Exception e) { Log.Error($"Texture {name} could not be painted: {e}"); }
+        });
+    }
 
     public int version { get; private set; }
 
@@ -32,6 +59,7 @@ public sealed class Texture2D
 
     public void SetPixel(int x, int y, Color c)
     {
+        var pixels = this.pixels;
         int i = (y * width + x) * 4;
         pixels[i] = Color.ToByte(c.r);
         pixels[i + 1] = Color.ToByte(c.g);
