@@ -6,8 +6,9 @@ namespace Orvell.Skiplight.Bench;
 
 /// <summary>
 /// An hour of headless play in the real game scene (216,000 frames of 1/60 s) with a diamond
-/// pickup, and so a save, at the rate the autoplay bot collects them (one per 144 frames):
-/// the frames that saved against those that did not, the garbage on the frame thread and on
+/// pickup, and so a save, at the rate the autoplay bot collects them (one per 144 frames). A
+/// frame is the headless one: bot, engine step, the save if any, draw-list build. The save's
+/// share of its frame, the frames that saved against those that did not, the garbage on the frame thread and on
 /// all threads, and the gen0 collections. Run: dotnet run -c Release --project bench/Skiplight.Bench -- --save-figures
 /// </summary>
 public static class SaveFigures
@@ -28,6 +29,7 @@ public static class SaveFigures
         Engine.Run(5, Frame);
         AutoplayBot.Start(0f, 7);
 
+        var list = new DrawList();
         var frame = new Stopwatch();
         var save = new Stopwatch();
         long saveTicksMax = 0, saveTicksSum = 0, saveFrameMax = 0, plainFrameMax = 0;
@@ -66,6 +68,7 @@ public static class SaveFigures
                 save.Stop();
                 if (i >= Warmup) saveBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            FrameDrawing.Build(list);
             frame.Stop();
             if (i < Warmup) continue;
             if (pickup)

@@ -20,7 +20,7 @@ public static partial class PlayerPrefs
         {
             _file = file;
             _writer = new SnapshotWriter(file);
-            ClearEntries();
+            _image.Clear();
             _dirty = _notOurs = false;
             // a leftover of a save that never reached its rename; the old file is the truth
             file.DropLeftover();
@@ -61,7 +61,7 @@ public static partial class PlayerPrefs
         }
 
         var result = PrefsFile.Read(bytes);
-        foreach (var (key, entry) in result.entries) Put(key, entry);
+        _image.Load(result.entries);
         const int MaxListed = 20; // a file of garbage must not flood the log
         int listed = 0;
         foreach (var (line, reason, dropped) in result.findings)

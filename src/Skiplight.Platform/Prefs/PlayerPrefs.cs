@@ -1,11 +1,9 @@
-using System.Text;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
 /// The persistent preference store: one file, replaced whole by each <see cref="Save"/>. Writes
-/// between saves live in memory; a save hands a snapshot to a writer thread, so it costs the
-/// frame loop a copy and no garbage. A get of a missing key returns the default, as does a get
+/// between saves live in memory, each already encoded as its line of the file; a save hands a
+/// copy of those bytes to a writer thread, so it costs the frame loop one copy and no garbage. A get of a missing key returns the default, as does a get
 /// of a key holding another type (said once in the log). Without <see cref="Open"/> the store
 /// is memory only.
 /// </summary>
@@ -17,33 +15,22 @@ public static partial class PlayerPrefs
     /// <summary>The store's part of the engine state; read and written under the store's lock.</summary>
     internal sealed class State
     {
-        internal readonly Dictionary<string, PrefEntry> entries = new(StringComparer.Ordinal);
-        internal readonly List<string> keys = new(); // sorted, the file's order
+        internal readonly PrefsImage image = new(); // the entries, and the file's bytes kept ready
         internal readonly HashSet<string> typeWarned = new(StringComparer.Ordinal);
         internal AtomicFile? file;
         internal SnapshotWriter? writer;
         internal bool dirty, warnedNoFile, notOurs;
-
-        // a diamond pickup saves mid-run, so a save reuses its buffers
-        internal readonly StringBuilder text = new(1024);
-        internal char[] chars = new char[1024];
-        internal byte[] bytes = new byte[4096];
     }
 
     private static State s => EngineState.current.prefs;
     private static readonly object _gate = new();
-    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static Dictionary<string, PrefEntry> _entries => s.entries;
-    private static List<string> _keys => s.keys;
+    private static PrefsImage _image => s.image;
     private static HashSet<string> _typeWarned => s.typeWarned;
     private static AtomicFile? _file { get => s.file; set => s.file = value; }
     private static SnapshotWriter? _writer { get => s.writer; set => s.writer = value; }
     private static bool _dirty { get => s.dirty; set => s.dirty = value; }
     private static bool _warnedNoFile { get => s.warnedNoFile; set => s.warnedNoFile = value; }
     private static bool _notOurs { get => s.notOurs; set => s.notOurs = value; }
-    private static StringBuilder _text => s.text;
-    private static char[] _chars { get => s.chars; set => s.chars = value; }
-    private static byte[] _bytes { get => s.bytes; set => s.bytes = value; }
 
     /// <summary>The file the store reads and saves; set by the host before the first scene.</summary>
     public static string? filePath
@@ -63,7 +50,7 @@ public static partial class PlayerPrefs
     {
         lock (_gate)
         {
-            if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+            if (!_image.TryGet(key, out var e)) return defaultValue;
             if (e.kind == PrefKind.Int) return e.intValue;
             WarnType(key, e.kind, "an integer");
             return defaultValue;
@@ -74,7 +61,7 @@ public static partial class PlayerPrefs
     {
         lock (_gate)
         {
-            if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+            if (!_image.TryGet(key, out var e)) return defaultValue;
             if (e.kind == PrefKind.Float) return e.floatValue;
             WarnType(key, e.kind, "a number");
             return defaultValue;
@@ -85,7 +72,7 @@ public static partial class PlayerPrefs
     {
         lock (_gate)
         {
-            if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+            if (!_image.TryGet(key, out var e)) return defaultValue;
             if (e.kind == PrefKind.String) return e.stringValue!;
             WarnType(key, e.kind, "a text");
             return defaultValue;
@@ -109,34 +96,20 @@ public static partial class PlayerPrefs
         lock (_gate)
         {
             // the same value again changes nothing on disk: no save for it (a shop reads and rewrites flags per frame)
-            if (_entries.TryGetValue(key, out var held) && held.SameAs(entry)) return;
-            Put(key, entry);
-            _dirty = true;
+            if (_image.Set(key, entry)) _dirty = true;
         }
-    }
-
-    private static void Put(string key, PrefEntry entry)
-    {
-        if (!_entries.ContainsKey(key))
-        {
-            int at = _keys.BinarySearch(key, StringComparer.Ordinal);
-            _keys.Insert(~at, key);
-        }
-        _entries[key] = entry;
     }
 
     public static bool HasKey(string key)
     {
-        lock (_gate) return _entries.ContainsKey(key);
+        lock (_gate) return _image.Contains(key);
     }
 
     public static void DeleteKey(string key)
     {
         lock (_gate)
         {
-            if (!_entries.Remove(key)) return;
-            _keys.RemoveAt(_keys.BinarySearch(key, StringComparer.Ordinal));
-            _dirty = true;
+            if (_image.Remove(key)) _dirty = true;
         }
     }
 
@@ -144,16 +117,10 @@ public static partial class PlayerPrefs
     {
         lock (_gate)
         {
-            if (_entries.Count == 0) return;
-            ClearEntries();
+            if (_image.count == 0) return;
+            _image.Clear();
             _dirty = true;
         }
-    }
-
-    private static void ClearEntries()
-    {
-        _entries.Clear();
-        _keys.Clear();
     }
 
     /// <summary>
@@ -173,8 +140,7 @@ public static partial class PlayerPrefs
             }
             if (_notOurs) return; // said at open
             if (!_dirty && !_writer.retryWanted) return;
-            int length = Encode();
-            _writer.Submit(_bytes, length);
+            _writer.Submit(_image.bytes, _image.length);
             _dirty = false;
         }
     }
@@ -198,17 +164,6 @@ public static partial class PlayerPrefs
         }
     }
 
-    private static int Encode()
-    {
-        PrefsFile.Write(_entries, _keys, _text);
-        int n = _text.Length;
-        if (_chars.Length < n) _chars = new char[Math.Max(n, _chars.Length * 2)];
-        _text.CopyTo(0, _chars, 0, n);
-        int max = _utf8.GetMaxByteCount(n);
-        if (_bytes.Length < max) _bytes = new byte[Math.Max(max, _bytes.Length * 2)];
-        return _utf8.GetBytes(_chars, 0, n, _bytes, 0);
-    }
-
     private static void StopWriter()
     {
         SnapshotWriter? writer;
@@ -227,7 +182,7 @@ public static partial class PlayerPrefs
         StopWriter();
         lock (_gate)
         {
-            ClearEntries();
+            _image.Clear();
             _typeWarned.Clear();
             _file = null;
             _dirty = _warnedNoFile = _notOurs = false;

@@ -19,8 +19,9 @@ namespace Orvell.Skiplight.Platform;
 internal static class PrefsFile
 {
     internal const string Header = "skiplight-prefs 1";
-    private const string EndTag = "end ";
+    internal const string EndTag = "end ";
 
+    /// <summary>The file for these entries, written out plainly; the store keeps the same bytes ready in a <see cref="PrefsImage"/>.</summary>
     internal static string Write(IReadOnlyDictionary<string, PrefEntry> entries)
     {
         var keys = new List<string>(entries.Keys);
@@ -213,7 +214,7 @@ internal static class PrefsFile
         return -1;
     }
 
-    private static void Escape(StringBuilder sb, string s, bool isKey)
+    internal static void Escape(StringBuilder sb, string s, bool isKey)
     {
         for (int i = 0; i < s.Length; i++)
         {

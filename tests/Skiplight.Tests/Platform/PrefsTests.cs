@@ -83,6 +83,74 @@ public class PrefsTests : EngineTest
         Assert.Equal("skiplight-prefs 1\ns BACKGROUND_COLOR=AAAA\\nBB\ni DIAMOND=120\nf volume=0.5\nend 3\n", File.ReadAllText(PrefsPath));
     }
 
+    /// <summary>
+    /// The store keeps its file's bytes ready and patches one line per change; after any run of
+    /// sets, deletes and reopenings they must be the file written afresh from the same entries.
+    /// </summary>
+    [Fact]
+    public void FileKeptUpToDateLineByLineIsTheFileWrittenAfresh()
+    {
+        // keys that sort next to one another, need escapes, and one the end line could be taken for
+        string[] keys = ["DIAMOND", "SCORE", "SCORE_BEST", "Mask1", "Mask10", "a=b", "multi\nline", "ключ 🎲", "", "end 0", "~last"];
+        int[] ints = [0, 9, 10, 99, 100, -1, int.MinValue, int.MaxValue];
+        float[] floats = [0.5f, -0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.Epsilon, 1e30f, -123.25f];
+        const string Pieces = "ab=\\\n\r\té日🎲\u0001\u007f\ud800 ";
+        var model = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
+        var random = new Random(12);
+        var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+        PlayerPrefs.Open(PrefsPath);
+        for (int step = 0; step < 4000; step++)
+        {
+            string key = keys[random.Next(keys.Length)];
+            int roll = random.Next(40);
+            if (roll == 0)
+            {
+                PlayerPrefs.DeleteAll();
+                model.Clear();
+            }
+            else if (roll < 4)
+            {
+                PlayerPrefs.DeleteKey(key);
+                model.Remove(key);
+            }
+            else if (roll < 6)
+            {
+                SaveAndReopen(); // the file read back is the start of the next lines' patching
+            }
+            else if (roll < 22)
+            {
+                int v = random.Next(3) == 0 ? random.Next(int.MinValue, int.MaxValue) : ints[random.Next(ints.Length)];
+                PlayerPrefs.SetInt(key, v);
+                model[key] = PrefEntry.Of(v);
+            }
+            else if (roll < 30)
+            {
+                float v = floats[random.Next(floats.Length)];
+                PlayerPrefs.SetFloat(key, v);
+                model[key] = PrefEntry.Of(v);
+            }
+            else
+            {
+                // now and then a value long enough to outgrow the buffers
+                var text = new StringBuilder();
+                for (int n = random.Next(5) == 0 ? random.Next(4000) : random.Next(12); n > 0; n--) text.Append(Pieces[random.Next(Pieces.Length)]);
+                PlayerPrefs.SetString(key, text.ToString());
+                model[key] = PrefEntry.Of(text.ToString());
+            }
+
+            var image = EngineState.current.prefs.image;
+            byte[] afresh = utf8.GetBytes(PrefsFile.Write(model));
+            Assert.True(afresh.AsSpan().SequenceEqual(image.bytes.AsSpan(0, image.length)),
+                $"step {step}: kept\n{Encoding.UTF8.GetString(image.bytes, 0, image.length)}\nafresh\n{Encoding.UTF8.GetString(afresh)}");
+            if (step % 500 == 499)
+            {
+                PlayerPrefs.Save();
+                Assert.True(PlayerPrefs.WaitForSaves());
+                Assert.Equal(afresh, File.ReadAllBytes(PrefsPath));
+            }
+        }
+    }
+
     [Fact]
     public void OnlySavedWritesOutliveTheSession()
     {
