@@ -9,10 +9,11 @@ public static class GameStartup
     public const string LogFileName = "skiplight.log";
     public const string PrefsFileName = "prefs.txt";
 
-    /// <summary>Resolves and creates the data folder; null (with the reason on standard error) when it cannot be used.</summary>
-    public static string? PrepareDataDir(DesktopOptions options)
+    /// <summary>Resolves and creates the data folder; null (with the reason for the player) when it cannot be used.</summary>
+    public static string? PrepareDataDir(DesktopOptions options, out string? problem)
     {
         string dir = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
+        problem = null;
         try
         {
             Directory.CreateDirectory(dir);
@@ -20,7 +21,7 @@ public static class GameStartup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Skiplight cannot use the data folder {dir}: {PathProblems.FolderReason(dir, e)}");
+            problem = $"Skiplight cannot use the data folder {dir}: {PathProblems.FolderReason(dir, e)}";
             return null;
         }
     }
@@ -47,12 +48,13 @@ public static class GameStartup
     /// <summary>
     /// From here on the log goes to its file in the data folder, and the terminal stays quiet:
     /// a player's terminal gets the shell's own one-line reasons only. Without a file the
-    /// lines keep going to standard error.
+    /// lines keep going to standard error. Lines held back until now go first.
     /// </summary>
     public static void OpenLog(string dataDir)
     {
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
         if (Log.hasFile) Log.toStandardError = false;
+        Log.ReleaseHeld();
         Log.Info($"Skiplight starting, data in {dataDir}");
     }
 

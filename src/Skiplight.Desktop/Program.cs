@@ -46,27 +46,25 @@ public static class Program
             return 1;
         }
         StartupClock.Mark("display check");
-        if (!GameStartup.TryBuildSettings(out string? settingsProblem))
-        {
-            Console.Error.WriteLine($"Skiplight: {settingsProblem}");
-            return 2;
-        }
         using var signals = QuitSignals.Listen();
         try
         {
             // the sounds synthesise on workers while the window opens and the scene is built
             GameSounds.Prepare();
-            if (GameStartup.PrepareDataDir(options) is not string dataDir) return 1;
-            using var folderLock = DataFolderLock.TryTake(dataDir, out bool running, out string? lockProblem);
-            if (running)
+            if (!options.headless)
             {
-                Console.Error.WriteLine(lockProblem);
-                return 1;
+                // the window takes its data folder alongside its own opening; until the log
+                // file is open, what is logged waits for it
+                Log.Hold();
+                return WindowShell.Run(options);
             }
-            GameStartup.OpenLog(dataDir);
-            if (lockProblem is not null) Log.Warning(lockProblem);
-            StartupClock.Mark("data folder and log");
-            return options.headless ? HeadlessShell.Run(options, dataDir) : WindowShell.Run(options, dataDir);
+            using var folder = DataFolderStart.Take(options);
+            if (folder.refusal is string refusal)
+            {
+                Console.Error.WriteLine(refusal);
+                return folder.exitCode;
+            }
+            return HeadlessShell.Run(options, folder.dataDir!);
         }
         catch (Exception e)
         {
@@ -77,6 +75,7 @@ public static class Program
         }
         finally
         {
+            Log.ReleaseHeld();
             Log.CloseFile();
         }
     }

@@ -17,8 +17,9 @@ public sealed class WindowShell
     public const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
-    private readonly string _settingsPath;
-    private WindowSettings _settings;
+    // read on the boot worker with the data folder; the main thread waits for that first
+    private string _settingsPath = "";
+    private WindowSettings _settings = new();
     private readonly DrawList _drawList = new();
     private readonly StorageNoticeOverlay _storageNotice = new();
     private readonly DrawListRenderer _renderer = new();
@@ -31,19 +32,18 @@ public sealed class WindowShell
     private bool _focused = true;
     private int _frameRate = -2;
 
-    private WindowShell(DesktopOptions options, string dataDir)
+    private WindowShell(DesktopOptions options)
     {
         _options = options;
-        _settingsPath = WindowSettings.PathIn(dataDir);
-        _settings = WindowSettings.Load(_settingsPath);
         _pacer = new FramePacer(_latch);
     }
 
-    public static int Run(DesktopOptions options, string dataDir) => new WindowShell(options, dataDir).Run(dataDir);
+    /// <summary>Takes the data folder (on the boot worker) and plays; the exit code.</summary>
+    public static int Run(DesktopOptions options) => new WindowShell(options).Run();
 
     private const int MinimumWidth = 360, MinimumHeight = 640;
 
-    private int Run(string dataDir)
+    private int Run()
     {
         // multisampling only where the display offers it (asking regardless fails on some X
         // servers); no high-DPI flag (breaks resizing in this raylib); hidden until placed
@@ -52,13 +52,33 @@ public sealed class WindowShell
         SetConfigFlags(flags);
         Log.Info(DisplayCheck.multisampling ? "Edges: 4x multisampling and filtered art" : "Edges: filtered art (the display offers no multisampling)");
         RaylibTrace.RouteToLog();
-        StartupClock.Mark("window settings");
+        StartupClock.Mark("raylib set-up");
         UnseenIntroDelay.Watch();
-        var boot = BootAside(dataDir);
+        var taken = new TaskCompletionSource<DataFolderStart>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var boot = BootAside(taken);
         // opened small: the placement below gives it the saved size only where a monitor holds it
         // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
-        if (!IsWindowReady())
+        bool opened = IsWindowReady();
+        StartupClock.Mark("window");
+        // the folder's refusals end the game before its window (still hidden) is ever shown
+        DataFolderStart folder;
+        try { folder = taken.Task.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (opened) CloseWindow();
+            throw;
+        }
+        using var held = folder;
+        if (folder.refusal is string refusal)
+        {
+            if (opened) CloseWindow();
+            Log.DropHeld();
+            Console.Error.WriteLine(refusal);
+            return folder.exitCode;
+        }
+        StartupClock.Mark("data folder wait");
+        if (!opened)
         {
             Console.Error.WriteLine("Skiplight could not open its window");
             // the engine is left as the worker built it; nothing of it has run
@@ -66,7 +86,6 @@ public sealed class WindowShell
             catch (AggregateException e) { Log.Error($"The first scene failed to build: {e.InnerException}"); }
             return 1;
         }
-        StartupClock.Mark("window");
         // a third of the reference canvas: the interface's smallest labels stay about 14 pixels tall
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         _frame.Open(_settings);
@@ -97,20 +116,39 @@ public sealed class WindowShell
     private static readonly TimeSpan QuitWaitForBoot = TimeSpan.FromSeconds(10);
 
     /// <summary>
-    /// The saves, font and first scene are engine objects only (no GL), so they are built on a
-    /// worker while the main thread opens the window and its GL context, which on a software
-    /// renderer takes longer than all of them. Only the main thread touches the engine once the
-    /// worker is done; the scene is built for the view the saved window size gives, and the
-    /// first frame lays it out in the window as placed. The font's first atlas is rasterised
-    /// alongside too; only its upload waits for the first text.
+    /// The data folder, its log and the window settings, then the saves, font and first scene,
+    /// are files and engine objects only (no GL), so they are taken and built on a worker while
+    /// the main thread opens the window and its GL context, which on a software renderer takes
+    /// longer than all of them. The main thread waits for the folder before the window shows,
+    /// and only touches the engine once the worker is done; the scene is built for the view the
+    /// saved window size gives, and the first frame lays it out in the window as placed. The
+    /// font's first atlas is rasterised alongside too; only its upload waits for the first text.
     /// </summary>
-    private Task BootAside(string dataDir)
+    private Task BootAside(TaskCompletionSource<DataFolderStart> taken)
     {
-        var expected = Letterbox.Fit(_settings.width, _settings.height);
         return Task.Factory.StartNew(() =>
         {
             StartupClock.BeginAside();
+            DataFolderStart folder;
+            try
+            {
+                folder = DataFolderStart.Take(_options);
+                if (folder.dataDir is string dir)
+                {
+                    _settingsPath = WindowSettings.PathIn(dir);
+                    _settings = WindowSettings.Load(_settingsPath);
+                    StartupClock.Mark("window settings");
+                }
+            }
+            catch (Exception e)
+            {
+                taken.SetException(e);
+                return;
+            }
+            taken.SetResult(folder);
+            if (folder.dataDir is not string dataDir) return;
             RaylibFonts.RasteriseAhead(ShippedFont.data);
+            var expected = Letterbox.Fit(_settings.width, _settings.height);
             Screen.width = expected.viewWidth;
             Screen.height = expected.viewHeight;
             GameStartup.Boot(_options, dataDir);

@@ -9,6 +9,7 @@ public static class Log
     private static readonly object _gate = new();
     private static readonly List<LogCapture> _captures = new();
     private static LogFile? _file;
+    private static List<string>? _held;
 
     public static bool toStandardError { get; set; } = true;
 
@@ -31,13 +32,46 @@ public static class Log
         lock (_gate)
         {
             string formatted = $"{line.utcTime:HH:mm:ss.fff} [{Tag(level)}] {single}";
-            if (toStandardError)
-            {
-                try { Console.Error.WriteLine(formatted); } catch (IOException) { }
-            }
-            _file?.Append(formatted);
+            if (_held is not null) _held.Add(formatted);
+            else Emit(formatted);
             foreach (var c in _captures) c.Add(line);
         }
+    }
+
+    private static void Emit(string formatted)
+    {
+        if (toStandardError)
+        {
+            try { Console.Error.WriteLine(formatted); } catch (IOException) { }
+        }
+        _file?.Append(formatted);
+    }
+
+    /// <summary>
+    /// From now on lines wait (captures still see them at once) until <see cref="ReleaseHeld"/>
+    /// sends them on, in order, to where the log goes by then: the file that is still to be
+    /// opened, or standard error if none opens.
+    /// </summary>
+    public static void Hold()
+    {
+        lock (_gate) _held ??= new List<string>();
+    }
+
+    public static void ReleaseHeld()
+    {
+        lock (_gate)
+        {
+            var held = _held;
+            _held = null;
+            if (held is null) return;
+            foreach (var formatted in held) Emit(formatted);
+        }
+    }
+
+    /// <summary>Forgets the lines held back: the run ends before it has a log of its own.</summary>
+    public static void DropHeld()
+    {
+        lock (_gate) _held = null;
     }
 
     private static string Tag(LogLevel level) => level switch

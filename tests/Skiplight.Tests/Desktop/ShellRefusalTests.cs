@@ -107,6 +107,43 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Contains("No space left on device", r.stderr);
     }
 
+    [NeedsXvfbFact]
+    public void A_window_refused_its_data_folder_says_one_line_writes_no_log_and_exits()
+    {
+        File.WriteAllText(Path.Combine(_dir, "plain"), "x");
+        string settings = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(settings, """{ "AD_APP_IDD": "a5f0c3e1b2d4f6" }""");
+        string inUse = Path.Combine(_dir, "in-use");
+        using var first = Saves.GameProcess.Start(new[] { "--headless", "--frames", "10000000", "--data-dir", inUse });
+        string firstLog = Path.Combine(inUse, "skiplight.log");
+        Assert.True(first.WaitFor(() => File.Exists(firstLog) && File.ReadAllText(firstLog).Contains("Skiplight starting")), first.stderr);
+        string firstLogBefore = File.ReadAllText(firstLog);
+
+        var cases = new (string dataDir, string? buildSettings, int code, string reason)[]
+        {
+            (inUse, null, 1, "already running on the data folder"),
+            (Path.Combine(_dir, "plain", "saves"), null, 1, "is a file, not a folder"),
+            (Path.Combine(_dir, "fresh"), settings, 2, "'AD_APP_IDD' is not a build setting"),
+        };
+        foreach (var (dataDir, buildSettings, code, reason) in cases)
+        {
+            // the folder is taken while the window opens: its refusal still ends the game before
+            // the window shows, and what opening the window logged goes nowhere
+            var r = GameProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameProcess.Executable,
+                "--frames", "30", "--data-dir", dataDir }, new Dictionary<string, string?> { ["SKIPLIGHT_BUILD_SETTINGS"] = buildSettings }, 120);
+            NoCrash(r);
+            Assert.Equal(code, r.exitCode);
+            Assert.Contains(reason, Assert.Single(r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        // the first copy logs on; nothing of the second is among it
+        string added = File.ReadAllText(firstLog)[firstLogBefore.Length..];
+        Assert.DoesNotContain("Skiplight starting", added);
+        Assert.DoesNotContain("Edges:", added);
+        Assert.False(File.Exists(Path.Combine(_dir, "fresh", "skiplight.log")));
+        first.Signal("KILL");
+        first.WaitForExit();
+    }
+
     [Theory]
     [InlineData("disagree", "answered: disagree (--consent disagree)", false)]
     [InlineData("agree", "answered: agree (--consent agree)", true)]

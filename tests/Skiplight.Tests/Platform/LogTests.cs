@@ -65,4 +65,61 @@ public sealed class LogTests : EngineTest
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lines_held_until_the_file_opens_go_into_it_in_order_or_nowhere_when_the_run_is_refused(bool opens)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"skiplight-log-{Guid.NewGuid():N}.log");
+        var stderr = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(stderr);
+        Log.toStandardError = true;
+        try
+        {
+            using var capture = Log.Capture();
+            Log.Hold();
+            Log.Info("window: first");
+            var worker = new Thread(() => Log.Warning("window: from a worker"));
+            worker.Start();
+            worker.Join();
+            Log.Error("window: last");
+            // captures see lines at once; the terminal and the file wait
+            Assert.Equal(3, capture.lines.Count);
+            Assert.Equal("", stderr.ToString());
+
+            if (opens)
+            {
+                Log.OpenFile(path);
+                Log.toStandardError = false;
+                Log.ReleaseHeld();
+            }
+            else Log.DropHeld();
+            Log.Info("after");
+            Log.CloseFile();
+
+            if (opens)
+            {
+                var lines = File.ReadAllLines(path);
+                Assert.Equal(new[] { "[info] window: first", "[warn] window: from a worker", "[error] window: last", "[info] after" },
+                    lines.Select(l => l[13..]));
+                Assert.Equal("", stderr.ToString());
+            }
+            else
+            {
+                Assert.False(File.Exists(path));
+                Assert.EndsWith("[info] after" + Environment.NewLine, stderr.ToString());
+                Assert.DoesNotContain("window:", stderr.ToString());
+            }
+        }
+        finally
+        {
+            Log.DropHeld();
+            Log.toStandardError = false;
+            Console.SetError(console);
+            Log.CloseFile();
+            File.Delete(path);
+        }
+    }
 }
