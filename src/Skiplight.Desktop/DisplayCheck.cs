@@ -40,21 +40,37 @@ public static class DisplayCheck
     /// <summary>Set by the last successful check: the display offers 4× multisampling.</summary>
     public static bool multisampling { get; private set; }
 
+    /// <summary>The connection a successful check asked on, kept until <see cref="Release"/>.</summary>
+    private static nint _kept;
+
     private static XAnswer AskX()
     {
         if (!X11.Load()) return XAnswer.NoX11Library;
         nint display = X11.Open();
         if (display == 0) return XAnswer.NoServer;
+        var answer = XAnswer.Ready;
         try
         {
-            if (!X11.HasExtension(display, "GLX")) return XAnswer.NoGlx;
-            if (!X11.CanLoadGl()) return XAnswer.NoGlLibrary;
-            multisampling = X11.OffersMultisampling(display);
-            return XAnswer.Ready;
+            if (!X11.HasExtension(display, "GLX")) answer = XAnswer.NoGlx;
+            else if (!X11.CanLoadGl()) answer = XAnswer.NoGlLibrary;
+            else multisampling = X11.OffersMultisampling(display);
         }
         finally
         {
-            X11.Close(display);
+            if (answer == XAnswer.Ready) _kept = display;
+            else X11.Close(display);
         }
+        return answer;
+    }
+
+    /// <summary>
+    /// Closes the check's connection; call once the window has its own. An X server whose last
+    /// client leaves starts afresh (a bare Xvfb does), and the next connection waits 40–50 ms
+    /// for that; the driver the check loaded would be unloaded and loaded again too.
+    /// </summary>
+    public static void Release()
+    {
+        nint display = Interlocked.Exchange(ref _kept, 0);
+        if (display != 0) X11.Close(display);
     }
 }

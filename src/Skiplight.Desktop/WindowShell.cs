@@ -60,6 +60,7 @@ public sealed class WindowShell
         // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
         bool opened = IsWindowReady();
+        DisplayCheck.Release();
         StartupClock.Mark("window");
         // the folder's refusals end the game before its window (still hidden) is ever shown
         DataFolderStart folder;
