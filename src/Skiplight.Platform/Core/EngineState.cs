@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -35,7 +33,8 @@ public sealed class EngineState
     internal readonly Time.State time = new();
     internal readonly Screen.State screen = new();
     internal readonly Application.State application = new();
-    internal readonly ConcurrentDictionary<string, byte> secrets = new();
+    /// <summary>Replaced whole when one is added, so the log reads it without a lock.</summary>
+    internal volatile string[] secrets = Array.Empty<string>();
     internal IJavaRuntime? javaRuntime;
     internal Font? defaultFont;
     internal Action? releasingUnreferenced;

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -11,19 +9,32 @@ public static class LogSecrets
 {
     public const string Masked = "***";
 
-    private static ConcurrentDictionary<string, byte> _secrets => EngineState.current.secrets;
+    private static readonly object _gate = new();
 
     public static void Add(string value)
     {
-        if (!string.IsNullOrEmpty(value)) _secrets[value] = 0;
+        if (string.IsNullOrEmpty(value)) return;
+        var state = EngineState.current;
+        lock (_gate)
+        {
+            var known = state.secrets;
+            if (Array.IndexOf(known, value) >= 0) return;
+            var grown = new string[known.Length + 1];
+            known.CopyTo(grown, 0);
+            grown[^1] = value;
+            state.secrets = grown;
+        }
     }
 
-    public static bool Contains(string value) => _secrets.ContainsKey(value);
+    public static bool Contains(string value) => Array.IndexOf(EngineState.current.secrets, value) >= 0;
 
+    // a plain array, not a concurrent dictionary: that one's code for these types is compiled
+    // when first used, and the first log line of a run paid 12 ms for it on the way to the window
     public static string Mask(string text)
     {
-        if (_secrets.IsEmpty || text.Length == 0) return text;
-        foreach (var secret in _secrets.Keys)
+        var secrets = EngineState.current.secrets;
+        if (secrets.Length == 0 || text.Length == 0) return text;
+        foreach (var secret in secrets)
         {
             if (text.Contains(secret, StringComparison.Ordinal)) text = text.Replace(secret, Masked, StringComparison.Ordinal);
         }
