@@ -55,7 +55,8 @@ public sealed class WindowShell
         StartupClock.Mark("raylib set-up");
         UnseenIntroDelay.Watch();
         var taken = new TaskCompletionSource<DataFolderStart>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var boot = BootAside(taken);
+        var play = new PlayDriver(_options);
+        var boot = BootAside(taken, play);
         // opened small: the placement below gives it the saved size only where a monitor holds it
         // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
@@ -85,6 +86,7 @@ public sealed class WindowShell
             // the engine is left as the worker built it; nothing of it has run
             try { boot.Wait(QuitWaitForBoot); }
             catch (AggregateException e) { Log.Error($"The first scene failed to build: {e.InnerException}"); }
+            _audio?.Shutdown();
             return 1;
         }
         // a third of the reference canvas: the interface's smallest labels stay about 14 pixels tall
@@ -93,10 +95,6 @@ public sealed class WindowShell
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
 
-        _audio = RaylibAudioBackend.TryOpen();
-        StartupClock.Mark("audio");
-
-        var play = new PlayDriver(_options);
         int code = GameStartup.RunToTheEnd(() => Play(boot, play));
         play.End();
         SaveWindow();
@@ -124,8 +122,10 @@ public sealed class WindowShell
     /// and only touches the engine once the worker is done; the scene is built for the view the
     /// saved window size gives, and the first frame lays it out in the window as placed. The
     /// font's first atlas is rasterised alongside too; only its upload waits for the first text.
+    /// The sound device (no GL either) opens there too, and the scene's unseen intro delay is
+    /// played there, so its first steps' first-use costs are paid beside the window's.
     /// </summary>
-    private Task BootAside(TaskCompletionSource<DataFolderStart> taken)
+    private Task BootAside(TaskCompletionSource<DataFolderStart> taken, PlayDriver play)
     {
         return Task.Factory.StartNew(() =>
         {
@@ -153,6 +153,13 @@ public sealed class WindowShell
             Screen.width = expected.viewWidth;
             Screen.height = expected.viewHeight;
             GameStartup.Boot(_options, dataDir);
+            _audio = RaylibAudioBackend.TryOpen();
+            StartupClock.Mark("audio");
+            if (_audio is not null) AudioSystem.backend = _audio;
+            AudioSystem.muted = _settings.muted;
+            play.Begin();
+            UnseenIntroDelay.PlayIfLoaded();
+            StartupClock.Mark("intro delay");
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -162,13 +169,8 @@ public sealed class WindowShell
         // the boot's own exception, not an AggregateException
         boot.GetAwaiter().GetResult();
         StartupClock.Mark("scene wait");
-        if (_audio is not null) AudioSystem.backend = _audio;
-        AudioSystem.muted = _settings.muted;
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
         Layout();
-        play.Begin();
-        UnseenIntroDelay.PlayIfLoaded();
-        StartupClock.Mark("intro delay");
         WarmUp();
         StartupClock.Mark("warm-up frame");
 
