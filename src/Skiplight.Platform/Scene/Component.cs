@@ -20,12 +20,25 @@ public abstract class Component : EngineObject
     private static long _nextSequence;
 
     internal readonly long sequence = Interlocked.Increment(ref _nextSequence);
-    internal GameObject? owner;
+    private GameObject? _owner;
+    // kept at attachment: drawing, physics and tweens read it for every object every frame
+    private Transform? _transform;
     internal bool created, started, activeNow, startQueued;
     private bool _enabled = true;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform transform => gameObject.transform;
+    internal GameObject? owner
+    {
+        get => _owner;
+        set
+        {
+            _owner = value;
+            // an object's own transform is attached while the object is still being made
+            _transform = this as Transform ?? value?.transform;
+        }
+    }
+
+    public GameObject gameObject => _owner ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform transform => _transform ?? throw new InvalidOperationException("Component is not attached.");
 
     public override string name { get => gameObject.name; set => gameObject.name = value; }
 

@@ -27,6 +27,12 @@ public sealed class Transform : Component
     // changes move a transform or its parent, and then only the products are worked out again
     private bool _localDirty = true;
     private Vector4 _local1, _local2, _local3;
+    // The world matrix's rotation-and-scale rows are kept too while neither the local ones nor
+    // the parent's changed (a chain that only moves, like the spike row): then only the
+    // translation row is worked out again, with the same products as the whole matrix.
+    private int _rowsVersion;
+    private int _parentRowsSeen;
+    private bool _rowsStale = true;
 
     public Vector3 localPosition
     {
@@ -64,7 +70,12 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].Changed();
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
+        for (int i = 0; i < span.Length; i++)
+        {
+            var child = span[i];
+            if (!child._worldDirty) child.Changed();
+        }
     }
 
     /// <summary>Local to world (row vectors: scale, then rotation, then translation, then the parent's).</summary>
@@ -82,28 +93,42 @@ public sealed class Transform : Component
 
     private void ComputeWorld()
     {
+        bool rowsStale = _localDirty || _rowsStale;
         if (_localDirty) ComputeLocal();
         var t = _localPosition;
         ref var w = ref _world;
         if (_parent is null)
         {
-            Row(ref w.M11) = _local1;
-            Row(ref w.M21) = _local2;
-            Row(ref w.M31) = _local3;
+            if (rowsStale)
+            {
+                Row(ref w.M11) = _local1;
+                Row(ref w.M21) = _local2;
+                Row(ref w.M31) = _local3;
+            }
             Row(ref w.M41) = new Vector4(t, 1f);
         }
         else
         {
             // row vectors: local × parent, the local's last column being (0, 0, 0, 1)
-            ref var p = ref Unsafe.AsRef(in _parent.localToWorld);
+            var parent = _parent;
+            ref var p = ref Unsafe.AsRef(in parent.localToWorld);
             var p1 = Row(ref p.M11);
             var p2 = Row(ref p.M21);
             var p3 = Row(ref p.M31);
-            var p4 = Row(ref p.M41);
-            Row(ref w.M11) = p1 * _local1.X + p2 * _local1.Y + p3 * _local1.Z;
-            Row(ref w.M21) = p1 * _local2.X + p2 * _local2.Y + p3 * _local2.Z;
-            Row(ref w.M31) = p1 * _local3.X + p2 * _local3.Y + p3 * _local3.Z;
-            Row(ref w.M41) = p1 * t.X + p2 * t.Y + p3 * t.Z + p4;
+            if (rowsStale || parent._rowsVersion != _parentRowsSeen)
+            {
+                Row(ref w.M11) = p1 * _local1.X + p2 * _local1.Y + p3 * _local1.Z;
+                Row(ref w.M21) = p1 * _local2.X + p2 * _local2.Y + p3 * _local2.Z;
+                Row(ref w.M31) = p1 * _local3.X + p2 * _local3.Y + p3 * _local3.Z;
+                _parentRowsSeen = parent._rowsVersion;
+                rowsStale = true;
+            }
+            Row(ref w.M41) = p1 * t.X + p2 * t.Y + p3 * t.Z + Row(ref p.M41);
+        }
+        if (rowsStale)
+        {
+            _rowsVersion++;
+            _rowsStale = false;
         }
         _worldDirty = false;
         _worldStamp++;
@@ -188,6 +213,7 @@ public sealed class Transform : Component
     internal void AttachRaw(Transform newParent)
     {
         _parent = newParent;
+        _rowsStale = true;
         newParent.children.Add(this);
         Changed();
     }
@@ -197,6 +223,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent.children.Remove(this);
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = null;
+        _rowsStale = true;
         Changed();
     }
 
@@ -217,6 +244,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent.children.Remove(this);
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = newParent;
+        _rowsStale = true;
         if (newParent is not null)
         {
             newParent.children.Add(this);

@@ -64,6 +64,53 @@ public sealed class WorldCacheTests : EngineTest
         Assert.Equal(new Vector3(1f, 0f, 0f), box.bounds.center);
     }
 
+    [Fact]
+    public void Kept_world_matrices_stay_the_same_bits_as_ones_worked_out_afresh_through_moves_turns_scales_and_re_parenting()
+    {
+        // a chain that only moves keeps its turn-and-scale rows; a turn, a scale or a new parent
+        // anywhere above must still reach every descendant
+        var rng = new Random(5);
+        var nodes = new Transform[6];
+        int[] parentOf = { -1, -1, 0, 2, 1, 3 };
+        for (int i = 0; i < nodes.Length; i++) nodes[i] = new GameObject("n" + i, parentOf[i] < 0 ? null : nodes[parentOf[i]]).transform;
+        float R() => (float)(rng.NextDouble() * 4 - 2);
+        for (int step = 0; step < 400; step++)
+        {
+            var t = nodes[rng.Next(nodes.Length)];
+            switch (rng.Next(6))
+            {
+                case 0: case 1: t.localPosition = new Vector3(R(), R(), 0f); break;
+                case 2: t.localRotation = Euler.FromZ(R() * 90f); break;
+                case 3: t.localScale = new Vector3(R(), R(), 1f); break;
+                case 4:
+                    var to = nodes[rng.Next(nodes.Length)];
+                    if (!to.IsChildOf(t)) t.SetParent(rng.Next(4) == 0 ? null : to, worldPositionStays: rng.Next(2) == 0);
+                    break;
+                case 5: break;   // reads only
+            }
+            // read some, not all: kept matrices of every age meet the next change
+            foreach (var n in nodes)
+                if (rng.Next(3) != 0) Assert.Equal(Afresh(n), WorldMatrix.Of(n));
+        }
+    }
+
+    // the same chain of local values built anew, so nothing in it was kept
+    private static Matrix4x4 Afresh(Transform t)
+    {
+        var chain = new List<Transform>();
+        for (var a = t; a is not null; a = a.parent) chain.Add(a);
+        Transform? copy = null;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            var c = new GameObject("copy", copy).transform;
+            c.localPosition = chain[i].localPosition;
+            c.localRotation = chain[i].localRotation;
+            c.localScale = chain[i].localScale;
+            copy = c;
+        }
+        return WorldMatrix.Of(copy!);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f, bool onlyUpperBound = false)
     {
         if (onlyUpperBound)
