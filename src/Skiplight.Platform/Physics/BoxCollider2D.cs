@@ -39,6 +39,8 @@ public sealed class BoxCollider2D : Collider2D
         var center = t.TransformPoint(new Vector3(offset, 0f));
         var scale = t.lossyScale;
         float hx = size.X * MathF.Abs(scale.X) * 0.5f, hy = size.Y * MathF.Abs(scale.Y) * 0.5f;
+        // nothing up the chain turned: the box is upright, as the rotation maths would find
+        if (t.unturnedUpTheChain) return new Bounds(center, new Vector3(2f * MathF.Abs(hx), 2f * MathF.Abs(hy), 0f));
         var rotation = t.rotation;
         var ax = Vector3.Transform(new Vector3(hx, 0f, 0f), rotation);
         var ay = Vector3.Transform(new Vector3(0f, hy, 0f), rotation);

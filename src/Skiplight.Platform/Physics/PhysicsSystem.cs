@@ -57,28 +57,33 @@ internal static class PhysicsSystem
 
     private static void SortByLeftEdge()
     {
-        int n = colliders.Count;
-        if (_boxes.Length < n) _boxes = new Box[Math.Max(n, _boxes.Length * 2)];
-        for (int i = 0; i < n; i++)
+        var state = s;
+        int n = state.colliders.Count;
+        if (state.boxes.Length < n) state.boxes = new Box[Math.Max(n, state.boxes.Length * 2)];
+        var boxes = state.boxes.AsSpan(0, n);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(state.colliders);
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var b = colliders[i].bounds;
+            var b = items[i].bounds;
             var min = b.min;
             var max = b.max;
-            _boxes[i] = new Box { minX = min.X, minY = min.Y, maxX = max.X, maxY = max.Y };
+            boxes[i] = new Box { minX = min.X, minY = min.Y, maxX = max.X, maxY = max.Y };
         }
-        for (int i = 1; i < n; i++)
+        for (int i = 1; i < boxes.Length; i++)
         {
-            var box = _boxes[i];
-            var c = colliders[i];
+            // nearly always in place already: then nothing is written
+            if (boxes[i - 1].minX <= boxes[i].minX) continue;
+            var box = boxes[i];
+            var c = items[i];
             int j = i - 1;
-            while (j >= 0 && _boxes[j].minX > box.minX)
+            while (j >= 0 && boxes[j].minX > box.minX)
             {
-                _boxes[j + 1] = _boxes[j];
-                colliders[j + 1] = colliders[j];
+                boxes[j + 1] = boxes[j];
+                items[j + 1] = items[j];
                 j--;
             }
-            _boxes[j + 1] = box;
-            colliders[j + 1] = c;
+            boxes[j + 1] = box;
+            items[j + 1] = c;
         }
     }
 

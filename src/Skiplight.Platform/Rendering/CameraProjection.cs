@@ -12,6 +12,9 @@ internal readonly struct CameraProjection
     private readonly Vector2 _right, _up;
     private readonly float _halfWidth, _halfHeight, _width, _height;
     private readonly float _xPerUnit, _yPerUnit; // view pixels per world unit along the view's axes
+    // the terms of the culling tests that depend on the view alone, worked out once
+    private readonly float _rightXReach, _upXReach, _rightYReach, _upYReach;
+    private readonly Vector2 _absRight, _absUp;
 
     internal CameraProjection(Camera cam)
     {
@@ -28,6 +31,12 @@ internal readonly struct CameraProjection
         _height = Screen.height;
         _xPerUnit = _halfWidth > 0f ? _width / (2f * _halfWidth) : 0f;
         _yPerUnit = _halfHeight > 0f ? _height / (2f * _halfHeight) : 0f;
+        _absRight = Vector2.Abs(_right);
+        _absUp = Vector2.Abs(_up);
+        _rightXReach = _absRight.X * _halfWidth;
+        _upXReach = _absUp.X * _halfHeight;
+        _rightYReach = _absRight.Y * _halfWidth;
+        _upYReach = _absUp.Y * _halfHeight;
     }
 
     /// <summary>View pixels per world unit.</summary>
@@ -80,10 +89,10 @@ internal readonly struct CameraProjection
     {
         var e = new Vector2(extentX, extentY);
         var d = new Vector2(centerX - _center.X, centerY - _center.Y);
-        if (MathF.Abs(d.X) > e.X + MathF.Abs(_right.X) * _halfWidth + MathF.Abs(_up.X) * _halfHeight) return false;
-        if (MathF.Abs(d.Y) > e.Y + MathF.Abs(_right.Y) * _halfWidth + MathF.Abs(_up.Y) * _halfHeight) return false;
-        if (MathF.Abs(Vector2.Dot(d, _right)) > _halfWidth + MathF.Abs(_right.X) * e.X + MathF.Abs(_right.Y) * e.Y) return false;
-        if (MathF.Abs(Vector2.Dot(d, _up)) > _halfHeight + MathF.Abs(_up.X) * e.X + MathF.Abs(_up.Y) * e.Y) return false;
+        if (MathF.Abs(d.X) > e.X + _rightXReach + _upXReach) return false;
+        if (MathF.Abs(d.Y) > e.Y + _rightYReach + _upYReach) return false;
+        if (MathF.Abs(Vector2.Dot(d, _right)) > _halfWidth + _absRight.X * e.X + _absRight.Y * e.Y) return false;
+        if (MathF.Abs(Vector2.Dot(d, _up)) > _halfHeight + _absUp.X * e.X + _absUp.Y * e.Y) return false;
         return true;
     }
 }

@@ -33,6 +33,9 @@ public sealed class Transform : Component
     private int _rowsVersion;
     private int _parentRowsSeen;
     private bool _rowsStale = true;
+    // neither turned nor scaled: mapping a point through this level is a plain add, with the
+    // same result as the full rotation (its products are by 1 and 0); most objects are so
+    private bool _plain = true;
 
     public Vector3 localPosition
     {
@@ -50,6 +53,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _plain = IsPlain();
             _localDirty = true;
             Changed();
         }
@@ -61,10 +65,13 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
+            _plain = IsPlain();
             _localDirty = true;
             Changed();
         }
     }
+
+    private bool IsPlain() => _localScale == Vector3.One && _localRotation == Quaternion.Identity;
 
     private void Changed()
     {
@@ -190,13 +197,24 @@ public sealed class Transform : Component
     /// <summary>Product of the scales up the chain; exact while no parent is rotated against a non-uniform scale.</summary>
     public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
 
+    /// <summary>No rotation on this transform or any above it (its world rotation is exactly the identity).</summary>
+    internal bool unturnedUpTheChain
+    {
+        get
+        {
+            for (var t = this; t is not null; t = t._parent)
+                if (t._localRotation != Quaternion.Identity) return false;
+            return true;
+        }
+    }
+
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
     /// <summary>A point in this transform's local space mapped to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = _localPosition + Vector3.Transform(_localScale * local, _localRotation);
+        var p = _plain ? _localPosition + local : _localPosition + Vector3.Transform(_localScale * local, _localRotation);
         return _parent is null ? p : _parent.TransformPoint(p);
     }
 
@@ -204,6 +222,7 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        if (_plain) return p - _localPosition;
         var unrotated = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(SafeDivide(unrotated.X, _localScale.X), SafeDivide(unrotated.Y, _localScale.Y), SafeDivide(unrotated.Z, _localScale.Z));
     }

@@ -35,6 +35,49 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
+    public void Points_through_unturned_unscaled_levels_map_to_the_same_bits_as_through_the_full_rotation()
+    {
+        // seeded runs must not change course where a level's mapping is taken as a plain add:
+        // compare every read and write with the rotate-and-scale maths done in full
+        var rng = new Random(11);
+        float R() => (float)(rng.NextDouble() * 200 - 100);
+        for (int round = 0; round < 300; round++)
+        {
+            var levels = new Transform[1 + rng.Next(3)];
+            for (int i = 0; i < levels.Length; i++)
+            {
+                levels[i] = new GameObject("level" + i, i == 0 ? null : levels[i - 1]).transform;
+                levels[i].localPosition = new Vector3(R(), R(), 0f);
+                // now and then a turned or scaled level among the plain ones
+                if (rng.Next(4) == 0) levels[i].localRotation = Euler.FromZ(R());
+                if (rng.Next(4) == 0) levels[i].localScale = new Vector3(R() / 50f, R() / 50f, 1f);
+            }
+            var leaf = levels[^1];
+            var point = new Vector3(R(), R(), 0f);
+
+            Assert.Equal(FullUp(leaf, point), leaf.TransformPoint(point));
+            Assert.Equal(FullUp(leaf.parent, leaf.localPosition), leaf.position);
+            Assert.Equal(FullDown(leaf, point), leaf.InverseTransformPoint(point));
+            leaf.position = point;
+            Assert.Equal(leaf.parent is null ? point : FullDown(leaf.parent, point), leaf.localPosition);
+        }
+    }
+
+    private static Vector3 FullUp(Transform? t, Vector3 p)
+    {
+        for (; t is not null; t = t.parent) p = t.localPosition + Vector3.Transform(t.localScale * p, t.localRotation);
+        return p;
+    }
+
+    private static Vector3 FullDown(Transform t, Vector3 world)
+    {
+        var p = t.parent is null ? world : FullDown(t.parent, world);
+        var unrotated = Vector3.Transform(p - t.localPosition, Quaternion.Inverse(t.localRotation));
+        var s = t.localScale;
+        return new Vector3(s.X == 0f ? 0f : unrotated.X / s.X, s.Y == 0f ? 0f : unrotated.Y / s.Y, s.Z == 0f ? 0f : unrotated.Z / s.Z);
+    }
+
+    [Fact]
     public void QuarterTurnsReadBackInZeroTo360()
     {
         var t = new GameObject("player").transform;

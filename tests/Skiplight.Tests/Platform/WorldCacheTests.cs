@@ -94,6 +94,38 @@ public sealed class WorldCacheTests : EngineTest
         }
     }
 
+    [Fact]
+    public void Collider_boxes_under_unturned_chains_have_the_same_bits_as_the_full_rotation_maths_give()
+    {
+        var rng = new Random(13);
+        float R() => (float)(rng.NextDouble() * 40 - 20);
+        for (int round = 0; round < 300; round++)
+        {
+            Transform? parent = null;
+            int depth = 1 + rng.Next(3);
+            for (int i = 0; i < depth; i++)
+            {
+                var level = new GameObject("level", parent).transform;
+                level.localPosition = new Vector3(R(), R(), 0f);
+                if (rng.Next(3) == 0) level.localScale = new Vector3(R() / 10f, R() / 10f, 1f);
+                if (rng.Next(5) == 0) level.localRotation = Euler.FromZ(R() * 9f);
+                parent = level;
+            }
+            var box = parent!.gameObject.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(R(), R());   // negative sizes too
+            box.offset = new Vector2(R(), R());
+
+            var t = box.transform;
+            var scale = t.lossyScale;
+            float hx = box.size.X * MathF.Abs(scale.X) * 0.5f, hy = box.size.Y * MathF.Abs(scale.Y) * 0.5f;
+            var ax = Vector3.Transform(new Vector3(hx, 0f, 0f), t.rotation);
+            var ay = Vector3.Transform(new Vector3(0f, hy, 0f), t.rotation);
+            var size = new Vector3(2f * (MathF.Abs(ax.X) + MathF.Abs(ay.X)), 2f * (MathF.Abs(ax.Y) + MathF.Abs(ay.Y)), 0f);
+            Assert.Equal(t.TransformPoint(new Vector3(box.offset, 0f)), box.bounds.center);
+            Assert.Equal(size, box.bounds.size);
+        }
+    }
+
     // the same chain of local values built anew, so nothing in it was kept
     private static Matrix4x4 Afresh(Transform t)
     {
