@@ -39,6 +39,29 @@ internal readonly struct CameraProjection
         _upYReach = _absUp.Y * _halfHeight;
     }
 
+    internal float centerX => _center.X;
+    internal float centerY => _center.Y;
+
+    /// <summary>The same view but for where it is: size and turn, so the same sprites' extents reach it alike.</summary>
+    internal bool SameShape(in CameraProjection other) =>
+        _halfWidth == other._halfWidth && _halfHeight == other._halfHeight && _right == other._right;
+
+    /// <summary>
+    /// How far the box lies outside the view, in world units: the largest amount by which one of
+    /// <see cref="Sees(float, float, float, float)"/>'s tests fails (above 0 exactly when it is not seen).
+    /// Moving the box or the view by (dx, dy) changes it by at most |dx| + |dy|.
+    /// </summary>
+    internal float Outside(float centerX, float centerY, float extentX, float extentY)
+    {
+        var e = new Vector2(extentX, extentY);
+        var d = new Vector2(centerX - _center.X, centerY - _center.Y);
+        float a = MathF.Abs(d.X) - (e.X + _rightXReach + _upXReach);
+        float b = MathF.Abs(d.Y) - (e.Y + _rightYReach + _upYReach);
+        float c = MathF.Abs(Vector2.Dot(d, _right)) - (_halfWidth + _absRight.X * e.X + _absRight.Y * e.Y);
+        float f = MathF.Abs(Vector2.Dot(d, _up)) - (_halfHeight + _absUp.X * e.X + _absUp.Y * e.Y);
+        return MathF.Max(MathF.Max(a, b), MathF.Max(c, f));
+    }
+
     /// <summary>View pixels per world unit.</summary>
     internal float pixelsPerUnit => _halfHeight > 0f ? _height / (2f * _halfHeight) : 0f;
 

@@ -13,7 +13,12 @@ internal static class RenderRegistry
         internal readonly List<Renderer> sprites = new();
         internal readonly List<Renderer> texts = new();
         internal readonly List<Camera> cameras = new();
+        // the last drawn view, and a count that changes whenever its size or turn did
+        internal CameraProjection lastView;
+        internal int viewShape;
     }
+
+    internal static State state => s;
 
     private static State s => EngineState.current.rendering;
 

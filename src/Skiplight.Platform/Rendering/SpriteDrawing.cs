@@ -8,7 +8,11 @@ internal static class SpriteDrawing
     internal static void Collect(Camera cam, DrawList list)
     {
         var view = new CameraProjection(cam);
-        var sprites = RenderRegistry.sprites;
+        var state = RenderRegistry.state;
+        if (!view.SameShape(state.lastView)) state.viewShape++;
+        state.lastView = view;
+        int shape = state.viewShape;
+        var sprites = state.sprites;
         RenderRegistry.SortForDrawing(sprites);
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -16,15 +20,22 @@ internal static class SpriteDrawing
             var s = r.sprite;
             var color = r.color;
             if (color.a <= 0f || s is null) continue;
+            var t = r.transform;
+            if (r.outOfView.StillOut(t, view, shape)) continue;
             r.LocalRect(s, out float left, out float right, out float bottom, out float top);
-            ref readonly var m = ref r.transform.localToWorld;
+            ref readonly var m = ref t.localToWorld;
             // the world box around the quad from its centre and its two half edges: culling needs no corners
             float midX = (left + right) * 0.5f, midY = (bottom + top) * 0.5f;
             float halfX = MathF.Abs(right - left) * 0.5f, halfY = MathF.Abs(top - bottom) * 0.5f;
             float centerX = midX * m.M11 + midY * m.M21 + m.M41, centerY = midX * m.M12 + midY * m.M22 + m.M42;
             float extentX = MathF.Abs(m.M11) * halfX + MathF.Abs(m.M21) * halfY;
             float extentY = MathF.Abs(m.M12) * halfX + MathF.Abs(m.M22) * halfY;
-            if (!view.Sees(centerX, centerY, extentX, extentY)) continue;
+            if (!view.Sees(centerX, centerY, extentX, extentY))
+            {
+                r.outOfView.Remember(t, view, shape, view.Outside(centerX, centerY, extentX, extentY));
+                continue;
+            }
+            r.outOfView.Forget();
 
             // local to view is affine: an origin and the two local axes, in view pixels
             var origin = view.ToView(m.M41, m.M42);

@@ -3,10 +3,41 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>Draws a sprite at its transform; z scale is ignored. Flips mirror about the pivot.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite { get; set; }
+    private Sprite? _sprite;
+    private bool _flipX, _flipY;
 
-    public bool flipX { get; set; }
-    public bool flipY { get; set; }
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            outOfView.Forget();
+        }
+    }
+
+    public bool flipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            outOfView.Forget();
+        }
+    }
+
+    public bool flipY
+    {
+        get => _flipY;
+        set
+        {
+            _flipY = value;
+            outOfView.Forget();
+        }
+    }
+
+    /// <summary>Drawing's note of how far out of view the sprite was when last measured.</summary>
+    internal OutOfView outOfView;
 
     /// <summary>The box around the sprite's world corners; a point at the transform when there is no sprite.</summary>
     public override Bounds bounds => WorldQuad(out var q) ? q.bounds : new Bounds(transform.position, default);
@@ -32,7 +63,7 @@ public sealed class SpriteRenderer : Renderer
         right = left + size.X;
         bottom = -s.pivot.Y * size.Y;
         top = bottom + size.Y;
-        if (flipX) (left, right) = (-left, -right);
-        if (flipY) (bottom, top) = (-bottom, -top);
+        if (_flipX) (left, right) = (-left, -right);
+        if (_flipY) (bottom, top) = (-bottom, -top);
     }
 }

@@ -36,6 +36,8 @@ public sealed class Transform : Component
     // neither turned nor scaled: mapping a point through this level is a plain add, with the
     // same result as the full rotation (its products are by 1 and 0); most objects are so
     private bool _plain = true;
+    // counts changes of this transform's own values and parent, not those above it
+    private int _localVersion;
 
     public Vector3 localPosition
     {
@@ -43,6 +45,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
+            _localVersion++;
             Changed();
         }
     }
@@ -55,6 +58,7 @@ public sealed class Transform : Component
             _localRotation = Quaternion.Normalize(value);
             _plain = IsPlain();
             _localDirty = true;
+            _localVersion++;
             Changed();
         }
     }
@@ -67,6 +71,7 @@ public sealed class Transform : Component
             _localScale = value;
             _plain = IsPlain();
             _localDirty = true;
+            _localVersion++;
             Changed();
         }
     }
@@ -97,6 +102,12 @@ public sealed class Transform : Component
 
     /// <summary>Changes each time the world matrix is worked out anew; read it after <see cref="localToWorld"/>.</summary>
     internal int worldStamp => _worldStamp;
+
+    /// <summary>Changes with the world matrix's turn-and-scale rows; read it after <see cref="localToWorld"/>.</summary>
+    internal int rowsVersion => _rowsVersion;
+
+    /// <summary>Changes with this transform's own position, rotation, scale or parent.</summary>
+    internal int localVersion => _localVersion;
 
     private void ComputeWorld()
     {
@@ -233,6 +244,7 @@ public sealed class Transform : Component
     {
         _parent = newParent;
         _rowsStale = true;
+        _localVersion++;
         newParent.children.Add(this);
         Changed();
     }
@@ -243,6 +255,7 @@ public sealed class Transform : Component
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = null;
         _rowsStale = true;
+        _localVersion++;
         Changed();
     }
 
@@ -264,6 +277,7 @@ public sealed class Transform : Component
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = newParent;
         _rowsStale = true;
+        _localVersion++;
         if (newParent is not null)
         {
             newParent.children.Add(this);

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Game;
+
+/// <summary>
+/// Drawing skips sprites it found out of view while only translations up their chain and of
+/// the view have moved them less than the margin. Whatever happens, each frame's draw list
+/// must be the one a drawing that remembers nothing builds.
+/// </summary>
+public sealed class OutOfViewTests : PlayTest
+{
+    public override void Dispose()
+    {
+        AutoplayBot.Stop();
+        base.Dispose();
+    }
+
+    // the frame's list as built, then built again with every note forgotten (and the notes put back)
+    private static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
+    {
+        FrameDrawing.Build(list);
+        var sprites = RenderRegistry.sprites;
+        var notes = new OutOfView[sprites.Count];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            var r = (SpriteRenderer)sprites[i];
+            notes[i] = r.outOfView;
+            r.outOfView.Forget();
+        }
+        FrameDrawing.Build(fresh);
+        for (int i = 0; i < notes.Length; i++) ((SpriteRenderer)sprites[i]).outOfView = notes[i];
+        Assert.True(fresh.count == list.count, $"frame {frame}: {list.count} commands, afresh {fresh.count}");
+        for (int i = 0; i < list.count; i++)
+            Assert.True(fresh[i].Equals(list[i]), $"frame {frame}: command {i} differs from the one built afresh");
+    }
+
+    private static int Noted() => RenderRegistry.sprites.Count(r => ((SpriteRenderer)r).outOfView.known);
+
+    [Fact]
+    public void Seeded_play_with_deaths_continues_and_restarts_draws_every_frame_as_a_drawing_that_remembers_nothing()
+    {
+        LoadGame();
+        AutoplayBot.Start(mistakes: 0.2f, seed: 5);
+        var list = new DrawList();
+        var fresh = new DrawList();
+        long noted = 0;
+        const int Frames = 5000;
+        for (int f = 0; f < Frames && !Application.quitRequested; f++)
+        {
+            AutoplayBot.Tick(Frame);
+            Engine.Step(Frame);
+            AssertSameAsAfresh(list, fresh, f);
+            noted += Noted();
+        }
+        Assert.True(Count("overStarted") >= 2, "the run should have had game overs");
+        // the spike row's off-screen part: most of its 201 spikes are skipped most frames
+        Assert.True(noted / Frames > 100, $"only {noted / Frames} sprites a frame were noted out of view");
+    }
+
+    [Fact]
+    public void Turns_zooms_swaps_flips_own_moves_and_new_parents_all_reach_the_draw_list()
+    {
+        var rng = new Random(9);
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 5f;
+        var row = new GameObject("row").transform;
+        var other = new GameObject("other").transform;
+        var tex = new Texture2D("t", 32, 32);
+        Sprite[] art = { new("a", tex, 32f), new("b", tex, 8f, new Vector2(0f, 0f)) };
+        var spikes = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            var go = new GameObject("spike", row);
+            go.transform.localPosition = new Vector3(0f, i * 0.5f - 15f, 0f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = art[0];
+            r.sortingOrder = i;
+            spikes.Add(r);
+        }
+        Frames(1);
+        var list = new DrawList();
+        var fresh = new DrawList();
+        float R(float size) => (float)(rng.NextDouble() * 2 - 1) * size;
+        for (int f = 0; f < 3000; f++)
+        {
+            var someone = spikes[rng.Next(spikes.Count)];
+            switch (rng.Next(12))
+            {
+                case 0: case 1: case 2: row.position += new Vector3(R(0.5f), R(2f), 0f); break;
+                case 3: case 4: cam.transform.position += new Vector3(R(0.5f), R(2f), 0f); break;
+                case 5: row.localRotation = Euler.FromZ(R(10f)); break;
+                case 6: cam.orthographicSize = 3f + (float)rng.NextDouble() * 4f; break;
+                case 7: someone.transform.localPosition += new Vector3(R(3f), R(10f), 0f); break;
+                case 8: someone.sprite = art[rng.Next(2)]; break;
+                case 9: someone.flipY = !someone.flipY; break;
+                case 10: someone.transform.SetParent(rng.Next(2) == 0 ? other : row, worldPositionStays: false); break;
+                case 11: other.position = new Vector3(R(10f), R(20f), 0f); break;
+            }
+            Engine.Step(Frame);
+            AssertSameAsAfresh(list, fresh, f);
+        }
+    }
+}
