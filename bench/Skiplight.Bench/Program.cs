@@ -6,9 +6,9 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args is ["--save-figures"])
+        if (args is ["--save-figures", ..] && args.Skip(1).All(a => a == "--paced"))
         {
-            SaveFigures.Run();
+            SaveFigures.Run(paced: args.Length > 1);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -9,14 +9,19 @@ namespace Orvell.Skiplight.Bench;
 /// pickup, and so a save, at the rate the autoplay bot collects them (one per 144 frames). A
 /// frame is the headless one: bot, engine step, the save if any, draw-list build. The save's
 /// share of its frame, the frames that saved against those that did not, the garbage on the frame thread and on
-/// all threads, and the gen0 collections. Run: dotnet run -c Release --project bench/Skiplight.Bench -- --save-figures
+/// all threads, and the gen0 collections. Half-way between two saves the frame instead spins
+/// for 1 µs, timed the same way: what the machine alone adds to a window that short.
+/// Run: dotnet run -c Release --project bench/Skiplight.Bench -- --save-figures [--paced]
+/// (paced: the frame thread sleeps 1 ms after each frame, as the window's frame loop sleeps
+/// between frames, and the scheduler treats a thread that sleeps unlike one that never does;
+/// the hour then takes about four minutes).
 /// </summary>
 public static class SaveFigures
 {
     private const float Frame = 1f / 60f;
     private const int Frames = 216_000, PickupEvery = 144, Warmup = 3_000;
 
-    public static void Run()
+    public static void Run(bool paced)
     {
         string dir = Path.Combine(Path.GetTempPath(), $"skiplight-savefigures-{Environment.ProcessId}");
         Log.toStandardError = false;
@@ -32,6 +37,9 @@ public static class SaveFigures
         var list = new DrawList();
         var frame = new Stopwatch();
         var save = new Stopwatch();
+        var spin = new Stopwatch();
+        long spinTicks = Stopwatch.Frequency / 1_000_000;
+        var spins = new List<long>(2000);
         long saveTicksMax = 0, saveTicksSum = 0, saveFrameMax = 0, plainFrameMax = 0;
         var saveFrames = new List<long>(2000);
         var saveCosts = new List<long>(2000);
@@ -68,8 +76,17 @@ public static class SaveFigures
                 save.Stop();
                 if (i >= Warmup) saveBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            else if (i % PickupEvery == PickupEvery / 2)
+            {
+                spin.Restart();
+                long until = Stopwatch.GetTimestamp() + spinTicks;
+                while (Stopwatch.GetTimestamp() < until) { }
+                spin.Stop();
+                if (i >= Warmup) spins.Add(spin.ElapsedTicks);
+            }
             FrameDrawing.Build(list);
             frame.Stop();
+            if (paced) Thread.Sleep(1);
             if (i < Warmup) continue;
             if (pickup)
             {
@@ -94,11 +111,13 @@ public static class SaveFigures
         saveFrames.Sort();
         saveCosts.Sort();
         plainFrames.Sort();
+        spins.Sort();
 
         static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
-        Console.WriteLine($"frames {Frames} (one hour at 60 fps), pickups with a save {saves}, snapshots handed over {submitted}, newest on disk #{written}");
+        Console.WriteLine($"frames {Frames} (one hour at 60 fps{(paced ? ", paced" : "")}), pickups with a save {saves}, snapshots handed over {submitted}, newest on disk #{written}");
         static long At(List<long> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
         Console.WriteLine($"save on the frame loop: mean {Us(saveTicksSum) / saves:0.0} µs, median {Us(At(saveCosts, 0.5)):0.0} µs, p99 {Us(At(saveCosts, 0.99)):0.0} µs, longest {Us(saveTicksMax):0.0} µs");
+        Console.WriteLine($"a 1 µs spin instead:  median {Us(At(spins, 0.5)):0.0} µs, p99 {Us(At(spins, 0.99)):0.0} µs, longest {Us(spins[^1]):0.0} µs ({spins.Count} spins)");
         Console.WriteLine($"frames with a save: median {Us(At(saveFrames, 0.5)):0.0} µs, p99 {Us(At(saveFrames, 0.99)):0.0} µs, longest {Us(saveFrameMax):0.0} µs");
         Console.WriteLine($"frames without:     median {Us(At(plainFrames, 0.5)):0.0} µs, p99 {Us(At(plainFrames, 0.99)):0.0} µs, longest {Us(plainFrameMax):0.0} µs");
         Console.WriteLine($"allocated by the saves on the frame thread: {saveBytes} B");
