@@ -9,7 +9,8 @@ namespace Orvell.Skiplight.Bench;
 /// pickup, and so a save, at the rate the autoplay bot collects them (one per 144 frames). A
 /// frame is the headless one: bot, engine step, the save if any, draw-list build. The save's
 /// share of its frame, the frames that saved against those that did not, the garbage on the frame thread and on
-/// all threads, and the gen0 collections. Half-way between two saves the frame instead spins
+/// all threads, and the gen0 collections; apart, the session's first saves (the warm-up frames).
+/// Half-way between two saves the frame instead spins
 /// for 1 µs, timed the same way: what the machine alone adds to a window that short.
 /// Run: dotnet run -c Release --project bench/Skiplight.Bench -- --save-figures [--paced]
 /// (paced: the frame thread sleeps 1 ms after each frame, as the window's frame loop sleeps
@@ -40,7 +41,7 @@ public static class SaveFigures
         var spin = new Stopwatch();
         long spinTicks = Stopwatch.Frequency / 1_000_000;
         var spins = new List<long>(2000);
-        long saveTicksMax = 0, saveTicksSum = 0, saveFrameMax = 0, plainFrameMax = 0;
+        long saveTicksMax = 0, saveTicksSum = 0, saveFrameMax = 0, plainFrameMax = 0, firstSave = 0, warmupSaveMax = 0;
         var saveFrames = new List<long>(2000);
         var saveCosts = new List<long>(2000);
         var plainFrames = new List<long>(Frames);
@@ -87,6 +88,8 @@ public static class SaveFigures
             FrameDrawing.Build(list);
             frame.Stop();
             if (paced) Thread.Sleep(1);
+            if (pickup && i == 0) firstSave = save.ElapsedTicks;
+            else if (pickup && i < Warmup) warmupSaveMax = Math.Max(warmupSaveMax, save.ElapsedTicks);
             if (i < Warmup) continue;
             if (pickup)
             {
@@ -116,6 +119,7 @@ public static class SaveFigures
         static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
         Console.WriteLine($"frames {Frames} (one hour at 60 fps{(paced ? ", paced" : "")}), pickups with a save {saves}, snapshots handed over {submitted}, newest on disk #{written}");
         static long At(List<long> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
+        Console.WriteLine($"the session's first save {Us(firstSave):0.0} µs, the longest of the other {Warmup / PickupEvery} in the warm-up {Us(warmupSaveMax):0.0} µs");
         Console.WriteLine($"save on the frame loop: mean {Us(saveTicksSum) / saves:0.0} µs, median {Us(At(saveCosts, 0.5)):0.0} µs, p99 {Us(At(saveCosts, 0.99)):0.0} µs, longest {Us(saveTicksMax):0.0} µs");
         Console.WriteLine($"a 1 µs spin instead:  median {Us(At(spins, 0.5)):0.0} µs, p99 {Us(At(spins, 0.99)):0.0} µs, longest {Us(spins[^1]):0.0} µs ({spins.Count} spins)");
         Console.WriteLine($"frames with a save: median {Us(At(saveFrames, 0.5)):0.0} µs, p99 {Us(At(saveFrames, 0.99)):0.0} µs, longest {Us(saveFrameMax):0.0} µs");

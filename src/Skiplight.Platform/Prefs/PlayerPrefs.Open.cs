@@ -14,6 +14,7 @@ public static partial class PlayerPrefs
     /// </summary>
     public static void Open(string path)
     {
+        PrepareSavePath();
         StopWriter();
         var file = new AtomicFile(path);
         lock (_gate)

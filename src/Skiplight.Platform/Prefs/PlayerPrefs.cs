@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -86,17 +88,22 @@ public static partial class PlayerPrefs
         Log.Warning($"Preference '{key}' holds {what}, not {wanted}; the default is used");
     }
 
-    public static void SetInt(string key, int value) => Set(key, PrefEntry.Of(value));
-    public static void SetFloat(string key, float value) => Set(key, PrefEntry.Of(value));
-    public static void SetString(string key, string value) => Set(key, PrefEntry.Of(value ?? ""));
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void SetInt(string key, int value) => Set(s, key, PrefEntry.Of(value));
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void SetFloat(string key, float value) => Set(s, key, PrefEntry.Of(value));
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void SetString(string key, string value) => Set(s, key, PrefEntry.Of(value ?? ""));
 
-    private static void Set(string key, PrefEntry entry)
+    // the state is passed in, so the save path can be run through once on a scratch store at open
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Set(State store, string key, PrefEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             // the same value again changes nothing on disk: no save for it (a shop reads and rewrites flags per frame)
-            if (_image.Set(key, entry)) _dirty = true;
+            if (store.image.Set(key, entry)) store.dirty = true;
         }
     }
 
@@ -128,20 +135,25 @@ public static partial class PlayerPrefs
     /// over the old file) and returns at once. Failures are logged there once, never thrown; the
     /// writes stay in memory and the next save tries again.
     /// </summary>
-    public static void Save()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Save() => Save(s);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Save(State store)
     {
         lock (_gate)
         {
-            if (_writer is null)
+            var writer = store.writer;
+            if (writer is null)
             {
-                if (!_warnedNoFile) Log.Warning("Preferences are not saved: no preferences file was opened.");
-                _warnedNoFile = true;
+                if (!store.warnedNoFile) Log.Warning("Preferences are not saved: no preferences file was opened.");
+                store.warnedNoFile = true;
                 return;
             }
-            if (_notOurs) return; // said at open
-            if (!_dirty && !_writer.retryWanted) return;
-            _writer.Submit(_image.bytes, _image.length);
-            _dirty = false;
+            if (store.notOurs) return; // said at open
+            if (!store.dirty && !writer.retryWanted) return;
+            writer.Submit(store.image.bytes, store.image.length);
+            store.dirty = false;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Orvell.Skiplight.Platform;
@@ -57,6 +58,7 @@ internal sealed class PrefsImage
     public bool Contains(string key) => _slots.ContainsKey(key);
 
     /// <summary>Sets the entry; false when it already held exactly that (nothing changed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Set(string key, in PrefEntry entry)
     {
         if (_slots.TryGetValue(key, out var slot))
@@ -109,6 +111,7 @@ internal sealed class PrefsImage
         Rebuild();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rewrite(Slot slot)
     {
         int p = slot.position;
@@ -162,6 +165,7 @@ internal sealed class PrefsImage
 
     private static int LineLength(Slot slot, int valueLength) => 2 + slot.keyBytes.Length + 1 + valueLength + 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteLine(Slot slot, int at, int valueLength)
     {
         var line = _bytes.AsSpan(at);
@@ -187,6 +191,7 @@ internal sealed class PrefsImage
     }
 
     /// <summary>Makes the <paramref name="old"/> bytes at <paramref name="at"/> take <paramref name="now"/>, moving what follows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Resize(int at, int old, int now)
     {
         int grown = _length - old + now;
@@ -197,6 +202,7 @@ internal sealed class PrefsImage
     }
 
     /// <summary>Encodes the value into <see cref="_value"/>; its length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int EncodeValue(in PrefEntry entry)
     {
         int n;

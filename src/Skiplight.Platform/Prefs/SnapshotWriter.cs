@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Orvell.Skiplight.Platform;
 
@@ -46,13 +47,18 @@ internal sealed class SnapshotWriter
     /// <summary>The last write failed: a save with nothing new should still try again.</summary>
     public volatile bool retryWanted;
 
-    public SnapshotWriter(AtomicFile file)
+    public SnapshotWriter(AtomicFile file) : this(file, start: true) { }
+
+    private SnapshotWriter(AtomicFile file, bool start)
     {
         _file = file;
         // started here, with the store, so no save pays for a thread start
         _thread = new Thread(Run) { IsBackground = true, Name = "Skiplight saves" };
-        _thread.Start();
+        if (start) _thread.Start();
     }
+
+    /// <summary>A writer whose thread never starts: what is handed to it stays in memory (a dry run of the save path).</summary>
+    internal static SnapshotWriter Unstarted() => new(new AtomicFile(Path.Combine(Path.GetTempPath(), "skiplight-unwritten")), start: false);
 
     /// <summary>Snapshots handed over so far, and how many of them reached the disk or failed.</summary>
     public long submitted => Volatile.Read(ref _submitted);
@@ -65,6 +71,7 @@ internal sealed class SnapshotWriter
     /// Copies the snapshot and hands it to the writer; returns its number. One thread at a time
     /// (the store calls it under its own lock).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public long Submit(byte[] bytes, int length)
     {
         var b = _buffers[_filling];

@@ -1,0 +1,30 @@
+using System.Runtime.CompilerServices;
+
+namespace Orvell.Skiplight.Platform;
+
+// A pickup saves mid-run. Left to the JIT, the session's first save compiled the save path on
+// the frame loop (2.6-4 ms), and the recompilation of its methods to the optimised tier stalled
+// later saves again (30-50 µs, around the 30th and the 60th set). So the path's own methods are
+// compiled optimised once, and they run for the first time when the store opens, off the frame
+// loop, on a scratch store whose writer never writes.
+public static partial class PlayerPrefs
+{
+    private static void PrepareSavePath()
+    {
+        var scratch = new State { writer = SnapshotWriter.Unstarted() };
+        // more rounds than the runtime counts before it recompiles what the path calls
+        for (int i = 0; i < 40; i++)
+        {
+            Set(scratch, "warm", PrefEntry.Of(i % 2 == 0 ? i : -100_000 * i));
+            Save(scratch);
+            Set(scratch, "warm", PrefEntry.Of(i * 0.5f));
+            Set(scratch, "warm", PrefEntry.Of(i % 2 == 0 ? "a" : "a\\n"));
+            Save(scratch);
+        }
+        // the entry points the game calls act on the real store, so they are only compiled
+        RuntimeHelpers.PrepareMethod(((Action<string, int>)SetInt).Method.MethodHandle);
+        RuntimeHelpers.PrepareMethod(((Action<string, float>)SetFloat).Method.MethodHandle);
+        RuntimeHelpers.PrepareMethod(((Action<string, string>)SetString).Method.MethodHandle);
+        RuntimeHelpers.PrepareMethod(((Action)Save).Method.MethodHandle);
+    }
+}
