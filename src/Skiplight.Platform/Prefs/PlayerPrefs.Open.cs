@@ -14,13 +14,12 @@ public static partial class PlayerPrefs
     /// </summary>
     public static void Open(string path)
     {
-        PrepareSavePath();
         StopWriter();
         var file = new AtomicFile(path);
         lock (_gate)
         {
             _file = file;
-            _writer = new SnapshotWriter(file);
+            _writer = new SnapshotWriter(file, first: PrepareSavePath);
             _image.Clear();
             _dirty = _notOurs = false;
             // a leftover of a save that never reached its rename; the old file is the truth

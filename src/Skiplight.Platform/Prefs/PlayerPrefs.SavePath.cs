@@ -5,8 +5,8 @@ namespace Orvell.Skiplight.Platform;
 // A pickup saves mid-run. Left to the JIT, the session's first save compiled the save path on
 // the frame loop (2.6-4 ms), and the recompilation of its methods to the optimised tier stalled
 // later saves again (30-50 µs, around the 30th and the 60th set). So the path's own methods are
-// compiled optimised once, and they run for the first time when the store opens, off the frame
-// loop, on a scratch store whose writer never writes.
+// compiled optimised once, and they first run when the store opens, on the writer's thread
+// (idle then; start-up does not wait for it), on a scratch store whose writer never writes.
 public static partial class PlayerPrefs
 {
     private static void PrepareSavePath()

@@ -43,22 +43,25 @@ internal sealed class SnapshotWriter
     private int _failures;
     private readonly object _wake = new(), _done = new();
     private readonly Thread _thread;
+    private readonly Action? _first;
 
     /// <summary>The last write failed: a save with nothing new should still try again.</summary>
     public volatile bool retryWanted;
 
-    public SnapshotWriter(AtomicFile file) : this(file, start: true) { }
+    /// <param name="first">Run on the writer's thread before it looks for work (the thread is idle at start).</param>
+    public SnapshotWriter(AtomicFile file, Action? first = null) : this(file, first, start: true) { }
 
-    private SnapshotWriter(AtomicFile file, bool start)
+    private SnapshotWriter(AtomicFile file, Action? first, bool start)
     {
         _file = file;
+        _first = first;
         // started here, with the store, so no save pays for a thread start
         _thread = new Thread(Run) { IsBackground = true, Name = "Skiplight saves" };
         if (start) _thread.Start();
     }
 
     /// <summary>A writer whose thread never starts: what is handed to it stays in memory (a dry run of the save path).</summary>
-    internal static SnapshotWriter Unstarted() => new(new AtomicFile(Path.Combine(Path.GetTempPath(), "skiplight-unwritten")), start: false);
+    internal static SnapshotWriter Unstarted() => new(new AtomicFile(Path.Combine(Path.GetTempPath(), "skiplight-unwritten")), null, start: false);
 
     /// <summary>Snapshots handed over so far, and how many of them reached the disk or failed.</summary>
     public long submitted => Volatile.Read(ref _submitted);
@@ -95,6 +98,7 @@ internal sealed class SnapshotWriter
 
     private void Run()
     {
+        _first?.Invoke();
         while (true)
         {
             if ((Volatile.Read(ref _middle) & Newest) != 0)
