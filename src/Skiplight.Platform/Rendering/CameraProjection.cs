@@ -42,14 +42,17 @@ internal readonly struct CameraProjection
     internal float centerX => _center.X;
     internal float centerY => _center.Y;
 
-    /// <summary>The same view but for where it is: size and turn, so the same sprites' extents reach it alike.</summary>
-    internal bool SameShape(in CameraProjection other) =>
-        _halfWidth == other._halfWidth && _halfHeight == other._halfHeight && _right == other._right;
+    internal float halfWidth => _halfWidth;
+    internal float halfHeight => _halfHeight;
+
+    /// <summary>Turned the same way: then only the centre and the half extents tell two views apart.</summary>
+    internal bool SameTurn(in CameraProjection other) => _right == other._right;
 
     /// <summary>
     /// How far the box lies outside the view, in world units: the largest amount by which one of
     /// <see cref="Sees(float, float, float, float)"/>'s tests fails (above 0 exactly when it is not seen).
-    /// Moving the box or the view by (dx, dy) changes it by at most |dx| + |dy|.
+    /// Moving the box or the view by (dx, dy) changes it by at most |dx| + |dy|, and widening the
+    /// view's half extents by (w, h) by at most |w| + |h|.
     /// </summary>
     internal float Outside(float centerX, float centerY, float extentX, float extentY)
     {

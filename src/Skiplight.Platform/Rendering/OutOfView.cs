@@ -2,27 +2,28 @@ namespace Orvell.Skiplight.Platform;
 
 /// <summary>
 /// How far outside the view a sprite was when drawing last measured it, and what it was
-/// measured against: its parent's world translation, the view's centre and shape, and its own
-/// transform's values. Most sprites out of view (the long spike row) are moved only by a parent
+/// measured against: its parent's world translation, the view's centre, half extents and turn,
+/// and its own transform's values. Most sprites out of view (the long spike row) are moved only by a parent
 /// that translates; while that parent and the view together have moved less than the margin,
-/// the sprite is still out of view and its world matrix need not be worked out at all.
+/// (the camera's zoom widening it counts against the margin too), the sprite is still out of
+/// view and its world matrix need not be worked out at all.
 /// </summary>
 internal struct OutOfView
 {
     private bool _known;
     private float _margin;
-    private float _parentX, _parentY, _viewX, _viewY;
-    private int _viewShape, _localVersion, _parentRowsVersion;
+    private float _parentX, _parentY, _viewX, _viewY, _viewHalfWidth, _viewHalfHeight;
+    private int _viewTurn, _localVersion, _parentRowsVersion;
 
     internal void Forget() => _known = false;
 
     /// <summary>A margin is noted, so the next frames may skip the sprite.</summary>
     internal readonly bool known => _known;
 
-    /// <summary>Certainly still out of view: nothing but translations up the chain and of the view since it was measured, and less than the margin.</summary>
-    internal readonly bool StillOut(Transform t, in CameraProjection view, int viewShape)
+    /// <summary>Certainly still out of view: nothing but translations up the chain and of the view, and zooms, since it was measured, and less than the margin.</summary>
+    internal readonly bool StillOut(Transform t, in CameraProjection view, int viewTurn)
     {
-        if (!_known || viewShape != _viewShape || t.localVersion != _localVersion) return false;
+        if (!_known || viewTurn != _viewTurn || t.localVersion != _localVersion) return false;
         // a new parent changes the transform's own version too
         var parent = t.parent;
         if (parent is null) return false;
@@ -31,11 +32,12 @@ internal struct OutOfView
         // the sprite's centre moved with its parent's translation, the view with its own centre
         float dx = (p.M41 - _parentX) - (view.centerX - _viewX);
         float dy = (p.M42 - _parentY) - (view.centerY - _viewY);
-        return MathF.Abs(dx) + MathF.Abs(dy) < _margin;
+        float wider = MathF.Abs(view.halfWidth - _viewHalfWidth) + MathF.Abs(view.halfHeight - _viewHalfHeight);
+        return MathF.Abs(dx) + MathF.Abs(dy) + wider < _margin;
     }
 
     /// <summary>Notes a sprite found out of view by <paramref name="outside"/> world units, its matrix just worked out.</summary>
-    internal void Remember(Transform t, in CameraProjection view, int viewShape, float outside)
+    internal void Remember(Transform t, in CameraProjection view, int viewTurn, float outside)
     {
         var parent = t.parent;
         if (parent is null || !(outside > 0f))
@@ -45,14 +47,16 @@ internal struct OutOfView
         }
         ref readonly var p = ref parent.localToWorld;
         // rounding: the next frame works the centre out afresh, in sums of this size
-        float slack = 1e-3f + 4e-6f * (MathF.Abs(view.centerX) + MathF.Abs(view.centerY) + MathF.Abs(p.M41) + MathF.Abs(p.M42));
+        float slack = 1e-3f + 4e-6f * (MathF.Abs(view.centerX) + MathF.Abs(view.centerY) + MathF.Abs(p.M41) + MathF.Abs(p.M42) + view.halfWidth + view.halfHeight);
         _margin = outside - slack;
         _known = _margin > 0f;
         _parentX = p.M41;
         _parentY = p.M42;
         _viewX = view.centerX;
         _viewY = view.centerY;
-        _viewShape = viewShape;
+        _viewHalfWidth = view.halfWidth;
+        _viewHalfHeight = view.halfHeight;
+        _viewTurn = viewTurn;
         _localVersion = t.localVersion;
         _parentRowsVersion = parent.rowsVersion;
     }

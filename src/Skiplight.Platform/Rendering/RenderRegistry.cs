@@ -13,9 +13,9 @@ internal static class RenderRegistry
         internal readonly List<Renderer> sprites = new();
         internal readonly List<Renderer> texts = new();
         internal readonly List<Camera> cameras = new();
-        // the last drawn view, and a count that changes whenever its size or turn did
+        // the last drawn view, and a count that changes whenever its turn did
         internal CameraProjection lastView;
-        internal int viewShape;
+        internal int viewTurn;
     }
 
     internal static State state => s;

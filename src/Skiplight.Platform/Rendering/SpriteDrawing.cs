@@ -9,9 +9,9 @@ internal static class SpriteDrawing
     {
         var view = new CameraProjection(cam);
         var state = RenderRegistry.state;
-        if (!view.SameShape(state.lastView)) state.viewShape++;
+        if (!view.SameTurn(state.lastView)) state.viewTurn++;
         state.lastView = view;
-        int shape = state.viewShape;
+        int turn = state.viewTurn;
         var sprites = state.sprites;
         RenderRegistry.SortForDrawing(sprites);
         for (int i = 0; i < sprites.Count; i++)
@@ -21,7 +21,7 @@ internal static class SpriteDrawing
             var color = r.color;
             if (color.a <= 0f || s is null) continue;
             var t = r.transform;
-            if (r.outOfView.StillOut(t, view, shape)) continue;
+            if (r.outOfView.StillOut(t, view, turn)) continue;
             r.LocalRect(s, out float left, out float right, out float bottom, out float top);
             ref readonly var m = ref t.localToWorld;
             // the world box around the quad from its centre and its two half edges: culling needs no corners
@@ -32,7 +32,7 @@ internal static class SpriteDrawing
             float extentY = MathF.Abs(m.M12) * halfX + MathF.Abs(m.M22) * halfY;
             if (!view.Sees(centerX, centerY, extentX, extentY))
             {
-                r.outOfView.Remember(t, view, shape, view.Outside(centerX, centerY, extentX, extentY));
+                r.outOfView.Remember(t, view, turn, view.Outside(centerX, centerY, extentX, extentY));
                 continue;
             }
             r.outOfView.Forget();

@@ -36,7 +36,14 @@ public sealed class OutOfViewTests : PlayTest
             Assert.True(fresh[i].Equals(list[i]), $"frame {frame}: command {i} differs from the one built afresh");
     }
 
-    private static int Noted() => RenderRegistry.sprites.Count(r => ((SpriteRenderer)r).outOfView.known);
+    // the sprites the coming drawing will skip
+    private static int Skipped()
+    {
+        var view = new CameraProjection(Camera.main!);
+        var state = RenderRegistry.state;
+        int turn = view.SameTurn(state.lastView) ? state.viewTurn : state.viewTurn + 1;
+        return state.sprites.Count(r => ((SpriteRenderer)r).outOfView.StillOut(r.transform, view, turn));
+    }
 
     [Fact]
     public void Seeded_play_with_deaths_continues_and_restarts_draws_every_frame_as_a_drawing_that_remembers_nothing()
@@ -45,18 +52,26 @@ public sealed class OutOfViewTests : PlayTest
         AutoplayBot.Start(mistakes: 0.2f, seed: 5);
         var list = new DrawList();
         var fresh = new DrawList();
-        long noted = 0;
+        long skipped = 0, zooms = 0;
+        float size = Camera.main!.orthographicSize;
         const int Frames = 5000;
         for (int f = 0; f < Frames && !Application.quitRequested; f++)
         {
             AutoplayBot.Tick(Frame);
             Engine.Step(Frame);
+            // the camera zooms with the chase: those frames must skip as well as the others
+            if (Camera.main!.orthographicSize != size)
+            {
+                zooms++;
+                skipped += Skipped();
+            }
+            size = Camera.main!.orthographicSize;
             AssertSameAsAfresh(list, fresh, f);
-            noted += Noted();
         }
         Assert.True(Count("overStarted") >= 2, "the run should have had game overs");
+        Assert.True(zooms > Frames / 5, $"the camera zoomed in only {zooms} frames");
         // the spike row's off-screen part: most of its 201 spikes are skipped most frames
-        Assert.True(noted / Frames > 100, $"only {noted / Frames} sprites a frame were noted out of view");
+        Assert.True(skipped / zooms > 100, $"only {skipped / zooms} sprites a frame were skipped while the camera zoomed");
     }
 
     [Fact]
