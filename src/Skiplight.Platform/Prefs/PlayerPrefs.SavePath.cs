@@ -11,14 +11,21 @@ public static partial class PlayerPrefs
 {
     private static void PrepareSavePath()
     {
-        var scratch = new State { writer = SnapshotWriter.Unstarted() };
+        // compiled outside the store's lock first, so the boot's reads never wait on the compiler;
         // more rounds than the runtime counts before it recompiles what the path calls
+        var image = new PrefsImage();
         for (int i = 0; i < 40; i++)
         {
-            Set(scratch, "warm", PrefEntry.Of(i % 2 == 0 ? i : -100_000 * i));
-            Save(scratch);
-            Set(scratch, "warm", PrefEntry.Of(i * 0.5f));
-            Set(scratch, "warm", PrefEntry.Of(i % 2 == 0 ? "a" : "a\\n"));
+            image.Set("warm", PrefEntry.Of(i % 2 == 0 ? i : -100_000 * i));
+            image.Set("warm", PrefEntry.Of(i * 0.5f));
+            image.Set("warm", PrefEntry.Of(i % 2 == 0 ? "a" : "a\\n"));
+        }
+        RuntimeHelpers.PrepareMethod(typeof(SnapshotWriter).GetMethod(nameof(SnapshotWriter.Submit))!.MethodHandle);
+
+        var scratch = new State { writer = SnapshotWriter.Unstarted() };
+        for (int i = 0; i < 40; i++)
+        {
+            Set(scratch, "warm", PrefEntry.Of(i));
             Save(scratch);
         }
         // the entry points the game calls act on the real store, so they are only compiled
