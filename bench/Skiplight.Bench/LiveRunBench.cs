@@ -35,7 +35,9 @@ public class LiveRunBench
         AutoplayBot.Start(mistakes: 0f, seed: 7);
         // into the thick of a run: pools, tween slots and lists at their play size
         for (int i = 0; i < 3000; i++) WholeFrame();
-        Console.WriteLine($"// live run: {AutoplayBot.taps} taps in the 3000 set-up frames, {_list.count} draw commands, {RenderRegistry.sprites.Count} sprites, {RenderRegistry.texts.Count} world texts");
+        var all = new List<Renderer>();
+        RenderRegistry.AllSprites(all);
+        Console.WriteLine($"// live run: {AutoplayBot.taps} taps in the 3000 set-up frames, {_list.count} draw commands, {all.Count} sprites ({RenderRegistry.sprites.Count} on the drawing list, the rest asleep out of view), {RenderRegistry.texts.Count} world texts");
     }
 
     [GlobalCleanup]

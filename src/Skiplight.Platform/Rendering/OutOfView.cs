@@ -17,23 +17,29 @@ internal struct OutOfView
 
     internal void Forget() => _known = false;
 
+    /// <summary>Set when no sleeping group took the sprite; it stays on the list until measured again.</summary>
+    internal bool refused;
+
     /// <summary>A margin is noted, so the next frames may skip the sprite.</summary>
     internal readonly bool known => _known;
 
     /// <summary>Certainly still out of view: nothing but translations up the chain and of the view, and zooms, since it was measured, and less than the margin.</summary>
-    internal readonly bool StillOut(Transform t, in CameraProjection view, int viewTurn)
+    internal readonly bool StillOut(Transform t, in CameraProjection view, int viewTurn) => Left(t, view, viewTurn) > 0f;
+
+    /// <summary>What is left of the margin (above 0 while certainly still out of view), the parent's matrix worked out.</summary>
+    internal readonly float Left(Transform t, in CameraProjection view, int viewTurn)
     {
-        if (!_known || viewTurn != _viewTurn || t.localVersion != _localVersion) return false;
+        if (!_known || viewTurn != _viewTurn || t.localVersion != _localVersion) return 0f;
         // a new parent changes the transform's own version too
         var parent = t.parent;
-        if (parent is null) return false;
+        if (parent is null) return 0f;
         ref readonly var p = ref parent.localToWorld;
-        if (parent.rowsVersion != _parentRowsVersion) return false;
+        if (parent.rowsVersion != _parentRowsVersion) return 0f;
         // the sprite's centre moved with its parent's translation, the view with its own centre
         float dx = (p.M41 - _parentX) - (view.centerX - _viewX);
         float dy = (p.M42 - _parentY) - (view.centerY - _viewY);
         float wider = MathF.Abs(view.halfWidth - _viewHalfWidth) + MathF.Abs(view.halfHeight - _viewHalfHeight);
-        return MathF.Abs(dx) + MathF.Abs(dy) + wider < _margin;
+        return _margin - (MathF.Abs(dx) + MathF.Abs(dy) + wider);
     }
 
     /// <summary>Notes a sprite found out of view by <paramref name="outside"/> world units, its matrix just worked out.</summary>
@@ -48,6 +54,7 @@ internal struct OutOfView
         ref readonly var p = ref parent.localToWorld;
         // rounding: the next frame works the centre out afresh, in sums of this size
         float slack = 1e-3f + 4e-6f * (MathF.Abs(view.centerX) + MathF.Abs(view.centerY) + MathF.Abs(p.M41) + MathF.Abs(p.M42) + view.halfWidth + view.halfHeight);
+        refused = false;
         _margin = outside - slack;
         _known = _margin > 0f;
         _parentX = p.M41;

@@ -16,6 +16,10 @@ internal static class RenderRegistry
         // the last drawn view, and a count that changes whenever its turn did
         internal CameraProjection lastView;
         internal int viewTurn;
+        // groups lent to parents with sprites asleep under them, those put by, and the sprites woken this frame
+        internal readonly List<SleepGroup> groups = new();
+        internal readonly Stack<SleepGroup> spareGroups = new();
+        internal readonly List<Renderer> woken = new();
     }
 
     internal static State state => s;
@@ -29,7 +33,19 @@ internal static class RenderRegistry
     internal static List<Camera> cameras => s.cameras;
 
     internal static void Add(Renderer r) => ListOf(r).Add(r);
-    internal static void Remove(Renderer r) => ListOf(r).Remove(r);
+    internal static void Remove(Renderer r)
+    {
+        if (r is SpriteRenderer { sleepingIn: not null } asleep) SleepingSprites.Drop(asleep);
+        else ListOf(r).Remove(r);
+    }
+
+    /// <summary>Every active sprite renderer, those asleep out of view too, in no set order.</summary>
+    internal static void AllSprites(List<Renderer> into)
+    {
+        into.AddRange(sprites);
+        foreach (var g in s.groups)
+            foreach (var m in g.members) into.Add(m.sprite);
+    }
 
     private static List<Renderer> ListOf(Renderer r) => r is WorldText ? texts : sprites;
 
@@ -61,6 +77,6 @@ internal static class RenderRegistry
         }
     }
 
-    private static bool DrawsAfter(Renderer x, Renderer y) =>
+    internal static bool DrawsAfter(Renderer x, Renderer y) =>
         x.sortingOrder != y.sortingOrder ? x.sortingOrder > y.sortingOrder : x.sequence > y.sequence;
 }

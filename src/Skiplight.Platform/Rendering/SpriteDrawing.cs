@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Orvell.Skiplight.Platform;
 
@@ -13,43 +15,82 @@ internal static class SpriteDrawing
         state.lastView = view;
         int turn = state.viewTurn;
         var sprites = state.sprites;
+        SleepingSprites.WakeMoved(state, view, turn, state.woken);
         RenderRegistry.SortForDrawing(sprites);
-        for (int i = 0; i < sprites.Count; i++)
+        SleepingSprites.MergeInto(sprites, state.woken);
+        var items = CollectionsMarshal.AsSpan(sprites);
+        // sprites that fall asleep leave the list; the rest close up in order
+        int kept = 0;
+        for (int i = 0; i < items.Length; i++)
         {
-            var r = (SpriteRenderer)sprites[i];
+            var r = (SpriteRenderer)items[i];
             var s = r.sprite;
-            var color = r.color;
-            if (color.a <= 0f || s is null) continue;
-            var t = r.transform;
-            if (r.outOfView.StillOut(t, view, turn)) continue;
-            r.LocalRect(s, out float left, out float right, out float bottom, out float top);
-            ref readonly var m = ref t.localToWorld;
-            // the world box around the quad from its centre and its two half edges: culling needs no corners
-            float midX = (left + right) * 0.5f, midY = (bottom + top) * 0.5f;
-            float halfX = MathF.Abs(right - left) * 0.5f, halfY = MathF.Abs(top - bottom) * 0.5f;
-            float centerX = midX * m.M11 + midY * m.M21 + m.M41, centerY = midX * m.M12 + midY * m.M22 + m.M42;
-            float extentX = MathF.Abs(m.M11) * halfX + MathF.Abs(m.M21) * halfY;
-            float extentY = MathF.Abs(m.M12) * halfX + MathF.Abs(m.M22) * halfY;
-            if (!view.Sees(centerX, centerY, extentX, extentY))
+            if (r.color.a > 0f && s is not null)
             {
-                r.outOfView.Remember(t, view, turn, view.Outside(centerX, centerY, extentX, extentY));
-                continue;
+                var t = r.transform;
+                float left = r.outOfView.Left(t, view, turn);
+                if (left > 0f)
+                {
+                    // one try a note: a refused sprite is skipped as before, measured when its margin is used up
+                    if (!r.outOfView.refused)
+                    {
+                        if (SleepingSprites.TrySleep(state, r, t, left, view, turn)) continue;
+                        r.outOfView.refused = true;
+                    }
+                }
+                else if (!Emit(r, s, t, view, list, out float outside)) r.outOfView.Remember(t, view, turn, outside);
+                else r.outOfView.Forget();
             }
-            r.outOfView.Forget();
-
-            // local to view is affine: an origin and the two local axes, in view pixels
-            var origin = view.ToView(m.M41, m.M42);
-            var axisX = view.ToViewDirection(m.M11, m.M12);
-            var axisY = view.ToViewDirection(m.M21, m.M22);
-            ref var c = ref list.Add();
-            c.kind = DrawKind.Quad;
-            c.texture = s.texture;
-            c.source = s.rect;
-            c.p0 = origin + axisX * left + axisY * top;
-            c.p1 = origin + axisX * right + axisY * top;
-            c.p2 = origin + axisX * right + axisY * bottom;
-            c.p3 = origin + axisX * left + axisY * bottom;
-            c.color = color;
+            items[kept++] = r;
         }
+        if (kept < items.Length) sprites.RemoveRange(kept, items.Length - kept);
+    }
+
+    /// <summary>The list a drawing that remembers nothing builds from <paramref name="all"/>, which it sorts; no note is read or changed.</summary>
+    internal static void CollectAfresh(Camera cam, List<Renderer> all, DrawList list)
+    {
+        var view = new CameraProjection(cam);
+        RenderRegistry.SortForDrawing(all);
+        foreach (var item in all)
+        {
+            var r = (SpriteRenderer)item;
+            var s = r.sprite;
+            if (r.color.a > 0f && s is not null) Emit(r, s, r.transform, view, list, out _);
+        }
+    }
+
+    // false, with how far out it is, when the view does not see the sprite
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Emit(SpriteRenderer r, Sprite s, Transform t, in CameraProjection view, DrawList list, out float outside)
+    {
+        r.LocalRect(s, out float left, out float right, out float bottom, out float top);
+        ref readonly var m = ref t.localToWorld;
+        // the world box around the quad from its centre and its two half edges: culling needs no corners
+        float midX = (left + right) * 0.5f, midY = (bottom + top) * 0.5f;
+        float halfX = MathF.Abs(right - left) * 0.5f, halfY = MathF.Abs(top - bottom) * 0.5f;
+        float centerX = midX * m.M11 + midY * m.M21 + m.M41, centerY = midX * m.M12 + midY * m.M22 + m.M42;
+        float extentX = MathF.Abs(m.M11) * halfX + MathF.Abs(m.M21) * halfY;
+        float extentY = MathF.Abs(m.M12) * halfX + MathF.Abs(m.M22) * halfY;
+        if (!view.Sees(centerX, centerY, extentX, extentY))
+        {
+            outside = view.Outside(centerX, centerY, extentX, extentY);
+            return false;
+        }
+        outside = 0f;
+
+        // local to view is affine: an origin and the two local axes, in view pixels
+        var origin = view.ToView(m.M41, m.M42);
+        var axisX = view.ToViewDirection(m.M11, m.M12);
+        var axisY = view.ToViewDirection(m.M21, m.M22);
+        ref var c = ref list.Add();
+        c.kind = DrawKind.Quad;
+        c.texture = s.texture;
+        c.source = s.rect;
+        c.p0 = origin + axisX * left + axisY * top;
+        c.p1 = origin + axisX * right + axisY * top;
+        c.p2 = origin + axisX * right + axisY * bottom;
+        c.p3 = origin + axisX * left + axisY * bottom;
+        c.color = r.color;
+        return true;
     }
 }

@@ -12,7 +12,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             _sprite = value;
-            outOfView.Forget();
+            Remeasure();
         }
     }
 
@@ -22,7 +22,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             _flipX = value;
-            outOfView.Forget();
+            Remeasure();
         }
     }
 
@@ -32,12 +32,21 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             _flipY = value;
-            outOfView.Forget();
+            Remeasure();
         }
     }
 
     /// <summary>Drawing's note of how far out of view the sprite was when last measured.</summary>
     internal OutOfView outOfView;
+
+    // asleep out of view, in the group under its parent
+    internal SleepGroup? sleepingIn;
+
+    private void Remeasure()
+    {
+        outOfView.Forget();
+        if (sleepingIn is not null) SleepingSprites.Wake(this);
+    }
 
     /// <summary>The box around the sprite's world corners; a point at the transform when there is no sprite.</summary>
     public override Bounds bounds => WorldQuad(out var q) ? q.bounds : new Bounds(transform.position, default);

@@ -45,7 +45,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
-            _localVersion++;
+            OwnChange();
             Changed();
         }
     }
@@ -58,7 +58,7 @@ public sealed class Transform : Component
             _localRotation = Quaternion.Normalize(value);
             _plain = IsPlain();
             _localDirty = true;
-            _localVersion++;
+            OwnChange();
             Changed();
         }
     }
@@ -71,9 +71,19 @@ public sealed class Transform : Component
             _localScale = value;
             _plain = IsPlain();
             _localDirty = true;
-            _localVersion++;
+            OwnChange();
             Changed();
         }
+    }
+
+    // sprites of this object asleep out of view, and the first sleeping group lent to this transform as a parent
+    internal int sleepers;
+    internal SleepGroup? sleepGroup;
+
+    private void OwnChange()
+    {
+        _localVersion++;
+        if (sleepers != 0) SleepingSprites.WakeOn(this);
     }
 
     private bool IsPlain() => _localScale == Vector3.One && _localRotation == Quaternion.Identity;
@@ -244,7 +254,7 @@ public sealed class Transform : Component
     {
         _parent = newParent;
         _rowsStale = true;
-        _localVersion++;
+        OwnChange();
         newParent.children.Add(this);
         Changed();
     }
@@ -255,7 +265,7 @@ public sealed class Transform : Component
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = null;
         _rowsStale = true;
-        _localVersion++;
+        OwnChange();
         Changed();
     }
 
@@ -277,11 +287,11 @@ public sealed class Transform : Component
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = newParent;
         _rowsStale = true;
-        _localVersion++;
+        OwnChange();
         if (newParent is not null)
         {
             newParent.children.Add(this);
-            gameObject.scene = newParent.gameObject.scene;
+                gameObject.scene = newParent.gameObject.scene;
         }
         else gameObject.scene?.roots.Add(gameObject);
         Changed();

@@ -17,32 +17,31 @@ public sealed class OutOfViewTests : PlayTest
         base.Dispose();
     }
 
-    // the frame's list as built, then built again with every note forgotten (and the notes put back)
+    // the frame's list as built, then as a drawing that remembers nothing builds it from every sprite, asleep or not
     private static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
     {
         FrameDrawing.Build(list);
-        var sprites = RenderRegistry.sprites;
-        var notes = new OutOfView[sprites.Count];
-        for (int i = 0; i < notes.Length; i++)
-        {
-            var r = (SpriteRenderer)sprites[i];
-            notes[i] = r.outOfView;
-            r.outOfView.Forget();
-        }
-        FrameDrawing.Build(fresh);
-        for (int i = 0; i < notes.Length; i++) ((SpriteRenderer)sprites[i]).outOfView = notes[i];
+        var cam = Camera.main!;
+        var all = new List<Renderer>();
+        RenderRegistry.AllSprites(all);
+        fresh.Clear();
+        SpriteDrawing.CollectAfresh(cam, all, fresh);
+        WorldTextDrawing.Collect(cam, fresh);
+        UiDrawing.Collect(fresh);
         Assert.True(fresh.count == list.count, $"frame {frame}: {list.count} commands, afresh {fresh.count}");
         for (int i = 0; i < list.count; i++)
             Assert.True(fresh[i].Equals(list[i]), $"frame {frame}: command {i} differs from the one built afresh");
     }
 
-    // the sprites the coming drawing will skip
+    private static int Asleep() => RenderRegistry.state.groups.Sum(g => g.count);
+
+    // the sprites the coming drawing will skip: those asleep and those its notes tell are still out
     private static int Skipped()
     {
         var view = new CameraProjection(Camera.main!);
         var state = RenderRegistry.state;
         int turn = view.SameTurn(state.lastView) ? state.viewTurn : state.viewTurn + 1;
-        return state.sprites.Count(r => ((SpriteRenderer)r).outOfView.StillOut(r.transform, view, turn));
+        return Asleep() + state.sprites.Count(r => ((SpriteRenderer)r).outOfView.StillOut(r.transform, view, turn));
     }
 
     [Fact]
@@ -75,7 +74,7 @@ public sealed class OutOfViewTests : PlayTest
     }
 
     [Fact]
-    public void Turns_zooms_swaps_flips_own_moves_and_new_parents_all_reach_the_draw_list()
+    public void Turns_zooms_swaps_flips_own_moves_new_parents_switches_and_new_sprites_all_reach_the_draw_list()
     {
         var rng = new Random(9);
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -85,23 +84,27 @@ public sealed class OutOfViewTests : PlayTest
         var tex = new Texture2D("t", 32, 32);
         Sprite[] art = { new("a", tex, 32f), new("b", tex, 8f, new Vector2(0f, 0f)) };
         var spikes = new List<SpriteRenderer>();
-        for (int i = 0; i < 60; i++)
+        SpriteRenderer Spike(int i)
         {
             var go = new GameObject("spike", row);
             go.transform.localPosition = new Vector3(0f, i * 0.5f - 15f, 0f);
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = art[0];
             r.sortingOrder = i;
-            spikes.Add(r);
+            return r;
         }
+        for (int i = 0; i < 60; i++) spikes.Add(Spike(i));
         Frames(1);
         var list = new DrawList();
         var fresh = new DrawList();
         float R(float size) => (float)(rng.NextDouble() * 2 - 1) * size;
-        for (int f = 0; f < 3000; f++)
+        int sleepyFrames = 0;
+        for (int f = 0; f < 4000; f++)
         {
-            var someone = spikes[rng.Next(spikes.Count)];
-            switch (rng.Next(12))
+            int pick = rng.Next(spikes.Count);
+            var someone = spikes[pick];
+            // small steps most of the time, so sprites stay asleep for a while before something wakes them
+            switch (rng.Next(24))
             {
                 case 0: case 1: case 2: row.position += new Vector3(R(0.5f), R(2f), 0f); break;
                 case 3: case 4: cam.transform.position += new Vector3(R(0.5f), R(2f), 0f); break;
@@ -112,9 +115,59 @@ public sealed class OutOfViewTests : PlayTest
                 case 9: someone.flipY = !someone.flipY; break;
                 case 10: someone.transform.SetParent(rng.Next(2) == 0 ? other : row, worldPositionStays: false); break;
                 case 11: other.position = new Vector3(R(10f), R(20f), 0f); break;
+                case 12: someone.enabled = !someone.enabled; break;
+                case 13: someone.gameObject.SetActive(!someone.gameObject.activeSelf); break;
+                case 14: someone.sortingOrder = rng.Next(60); break;
+                case 15:
+                    GameObject.DestroyImmediate(someone.gameObject);
+                    spikes[pick] = Spike(rng.Next(60));
+                    break;
+                case 16: row.position += new Vector3(0f, R(0.05f), 0f); break;
+                case 17: cam.orthographicSize += R(0.02f); break;
             }
             Engine.Step(Frame);
             AssertSameAsAfresh(list, fresh, f);
+            if (Asleep() > 0) sleepyFrames++;
         }
+        Assert.True(sleepyFrames > 2000, $"sprites slept in only {sleepyFrames} of 4000 frames");
+    }
+
+    [Fact]
+    public void A_sprite_joining_sleepers_after_the_view_moved_wakes_when_the_view_comes_back_past_where_they_started()
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 5f;
+        var row = new GameObject("row").transform;
+        var tex = new Texture2D("t", 32, 32);
+        var art = new Sprite("a", tex, 32f);
+        SpriteRenderer At(float y)
+        {
+            var go = new GameObject("spike", row);
+            go.transform.localPosition = new Vector3(0f, y, 0f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = art;
+            return r;
+        }
+        At(40f);
+        var late = At(0f);
+        var list = new DrawList();
+        var fresh = new DrawList();
+        void Frame(int f, float camY)
+        {
+            cam.transform.position = new Vector3(0f, camY, -10f);
+            Engine.Step(PlayTest.Frame);
+            AssertSameAsAfresh(list, fresh, f);
+        }
+        Frame(0, 0f);
+        Frame(1, 0f);
+        Assert.Equal(1, Asleep());
+        // the view moves up 3, away from the second sprite, which is moved 17.5 below its bottom edge
+        late.transform.localPosition = new Vector3(0f, -20f, 0f);
+        Frame(2, 3f);
+        Frame(3, 3f);
+        Assert.Equal(2, Asleep());
+        // back down past where the first one fell asleep, far enough to see the second one
+        Frame(4, 3f - 1.1f * 17.5f);
+        Assert.True(list.count == 1, $"{list.count} sprites drawn, the late one should be seen");
     }
 }
