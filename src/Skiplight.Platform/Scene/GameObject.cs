@@ -8,6 +8,8 @@ public sealed class GameObject : EngineObject
     private string _name;
     private bool _activeSelf = true;
     internal readonly List<Component> components = new();
+    // graphics and canvas groups among them: the interface's walk looks at no component of an object without any
+    internal int uiParts;
     internal Scene? scene;
     internal bool persistent;
     internal bool pendingDestroy;
@@ -57,6 +59,7 @@ public sealed class GameObject : EngineObject
         if (component.owner is not null) throw new InvalidOperationException("Component already attached.");
         component.owner = this;
         components.Add(component);
+        if (component is Graphic or CanvasGroup) uiParts++;
         Lifecycle.ComponentAdded(component);
         return component;
     }

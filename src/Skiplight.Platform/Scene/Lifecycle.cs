@@ -214,7 +214,7 @@ internal static class Lifecycle
                 Refresh(c);
                 Halt(c);
                 if (c.created) GuardedSteps.Destroyed(c);
-                c.owner?.components.Remove(c);
+                if (c.owner is { } owner && owner.components.Remove(c) && c is Graphic or CanvasGroup) owner.uiParts--;
                 break;
         }
     }

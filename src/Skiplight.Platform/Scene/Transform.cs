@@ -17,6 +17,7 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     internal readonly List<Transform> children = new();
+    private bool _hasChildren;
 
     // A dirty transform has only dirty descendants, so marking stops at the first one
     // already marked and a change costs nothing while the matrix is not read.
@@ -80,6 +81,12 @@ public sealed class Transform : Component
     internal int sleepers;
     internal SleepGroup? sleepGroup;
 
+    private void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        _hasChildren = children.Count > 0;
+    }
+
     private void OwnChange()
     {
         _localVersion++;
@@ -92,11 +99,15 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (!_hasChildren) return;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
         for (int i = 0; i < span.Length; i++)
         {
+            // a leaf (each spike of the row) is marked without a look at its own child list
             var child = span[i];
-            if (!child._worldDirty) child.Changed();
+            if (child._worldDirty) continue;
+            if (child._hasChildren) child.Changed();
+            else child._worldDirty = true;
         }
     }
 
@@ -256,12 +267,13 @@ public sealed class Transform : Component
         _rowsStale = true;
         OwnChange();
         newParent.children.Add(this);
+        newParent._hasChildren = true;
         Changed();
     }
 
     internal void DetachRaw()
     {
-        if (_parent is not null) _parent.children.Remove(this);
+        if (_parent is not null) _parent.RemoveChild(this);
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = null;
         _rowsStale = true;
@@ -283,7 +295,7 @@ public sealed class Transform : Component
         var worldScale = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
 
-        if (_parent is not null) _parent.children.Remove(this);
+        if (_parent is not null) _parent.RemoveChild(this);
         else gameObject.scene?.roots.Remove(gameObject);
         _parent = newParent;
         _rowsStale = true;
@@ -291,7 +303,8 @@ public sealed class Transform : Component
         if (newParent is not null)
         {
             newParent.children.Add(this);
-                gameObject.scene = newParent.gameObject.scene;
+            newParent._hasChildren = true;
+            gameObject.scene = newParent.gameObject.scene;
         }
         else gameObject.scene?.roots.Add(gameObject);
         Changed();

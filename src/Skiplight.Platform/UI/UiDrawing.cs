@@ -16,14 +16,17 @@ internal static class UiDrawing
 
     private static void Visit(GameObject go, in UiSpace s, float alpha, DrawList list)
     {
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is CanvasGroup g && g.activeNow) alpha *= Math.Clamp(g.alpha, 0f, 1f);
-        // a transparent group hides its whole subtree
-        if (!(alpha > 0f)) return;
+        if (go.uiParts != 0)
+        {
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup g && g.activeNow) alpha *= Math.Clamp(g.alpha, 0f, 1f);
+            // a transparent group hides its whole subtree
+            if (!(alpha > 0f)) return;
 
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.activeNow) gr.Emit(s, alpha, list);
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.activeNow) gr.Emit(s, alpha, list);
+        }
 
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
