@@ -12,8 +12,8 @@ internal struct OutOfView
 {
     private bool _known;
     private float _margin;
-    private float _parentX, _parentY, _viewX, _viewY, _viewHalfWidth, _viewHalfHeight;
-    private int _viewTurn, _localVersion, _parentRowsVersion;
+    private ViewMark _mark;
+    private int _localVersion;
 
     internal void Forget() => _known = false;
 
@@ -29,17 +29,11 @@ internal struct OutOfView
     /// <summary>What is left of the margin (above 0 while certainly still out of view), the parent's matrix worked out.</summary>
     internal readonly float Left(Transform t, in CameraProjection view, int viewTurn)
     {
-        if (!_known || viewTurn != _viewTurn || t.localVersion != _localVersion) return 0f;
+        if (!_known || t.localVersion != _localVersion) return 0f;
         // a new parent changes the transform's own version too
         var parent = t.parent;
         if (parent is null) return 0f;
-        ref readonly var p = ref parent.localToWorld;
-        if (parent.rowsVersion != _parentRowsVersion) return 0f;
-        // the sprite's centre moved with its parent's translation, the view with its own centre
-        float dx = (p.M41 - _parentX) - (view.centerX - _viewX);
-        float dy = (p.M42 - _parentY) - (view.centerY - _viewY);
-        float wider = MathF.Abs(view.halfWidth - _viewHalfWidth) + MathF.Abs(view.halfHeight - _viewHalfHeight);
-        return _margin - (MathF.Abs(dx) + MathF.Abs(dy) + wider);
+        return _margin - _mark.Motion(parent, view, viewTurn);
     }
 
     /// <summary>Notes a sprite found out of view by <paramref name="outside"/> world units, its matrix just worked out.</summary>
@@ -57,14 +51,7 @@ internal struct OutOfView
         refused = false;
         _margin = outside - slack;
         _known = _margin > 0f;
-        _parentX = p.M41;
-        _parentY = p.M42;
-        _viewX = view.centerX;
-        _viewY = view.centerY;
-        _viewHalfWidth = view.halfWidth;
-        _viewHalfHeight = view.halfHeight;
-        _viewTurn = viewTurn;
         _localVersion = t.localVersion;
-        _parentRowsVersion = parent.rowsVersion;
+        _mark.Set(parent, view, viewTurn);
     }
 }

@@ -24,8 +24,7 @@ internal sealed class SleepGroup
     internal Transform? parent;
     internal SleepGroup? next;
     private double _spent;
-    private float _parentX, _parentY, _viewX, _viewY, _viewHalfWidth, _viewHalfHeight;
-    private int _viewTurn, _parentRowsVersion;
+    private ViewMark _mark;
 
     internal SleepGroup(RenderRegistry.State state) => this.state = state;
 
@@ -34,31 +33,13 @@ internal sealed class SleepGroup
     /// <summary>Puts the mark at this frame; the parent's matrix worked out.</summary>
     internal void Mark(in CameraProjection view, int viewTurn, double spent)
     {
-        var parent = this.parent!;
-        ref readonly var p = ref parent.localToWorld;
         _spent = spent;
-        _parentX = p.M41;
-        _parentY = p.M42;
-        _viewX = view.centerX;
-        _viewY = view.centerY;
-        _viewHalfWidth = view.halfWidth;
-        _viewHalfHeight = view.halfHeight;
-        _viewTurn = viewTurn;
-        _parentRowsVersion = parent.rowsVersion;
+        _mark.Set(parent!, view, viewTurn);
     }
 
     /// <summary>The count members' keys are compared with: infinite after a turn or scale.</summary>
     internal double Motion(in CameraProjection view, int viewTurn)
-    {
-        var parent = this.parent!;
-        ref readonly var p = ref parent.localToWorld;
-        if (viewTurn != _viewTurn || parent.rowsVersion != _parentRowsVersion) return double.PositiveInfinity;
-        // the same bound the sprites' own notes use
-        float dx = (p.M41 - _parentX) - (view.centerX - _viewX);
-        float dy = (p.M42 - _parentY) - (view.centerY - _viewY);
-        float wider = MathF.Abs(view.halfWidth - _viewHalfWidth) + MathF.Abs(view.halfHeight - _viewHalfHeight);
-        return _spent + (MathF.Abs(dx) + MathF.Abs(dy) + wider);
-    }
+        => _spent + _mark.Motion(parent!, view, viewTurn);
 
     /// <summary>
     /// Adds a sprite with <paramref name="left"/> of margin this frame; false when the group has
