@@ -1,0 +1,93 @@
+using System.Numerics;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Probe;
+
+/// <summary>
+/// Sleeping sprites under a parent that itself moves with a grandparent, is re-parented,
+/// turned off, destroyed, or goes with its scene, while the screen changes size: each frame's
+/// list must still be the one a drawing that remembers nothing builds.
+/// </summary>
+public sealed class SleepingParentsProbe : EngineTest
+{
+    private static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
+    {
+        FrameDrawing.Build(list);
+        var all = new List<Renderer>();
+        RenderRegistry.AllSprites(all);
+        fresh.Clear();
+        SpriteDrawing.CollectAfresh(Camera.main!, all, fresh);
+        WorldTextDrawing.Collect(Camera.main!, fresh);
+        UiDrawing.Collect(fresh);
+        Assert.True(fresh.count == list.count, $"frame {frame}: {list.count} commands, afresh {fresh.count}");
+        for (int i = 0; i < list.count; i++)
+            Assert.True(fresh[i].Equals(list[i]), $"frame {frame}: command {i} differs from the one built afresh");
+    }
+
+    [Fact]
+    public void Grandparents_moves_new_parents_for_the_parent_its_end_scene_reloads_and_resizes_keep_the_list_as_built_afresh()
+    {
+        var rng = new Random(12);
+        var tex = new Texture2D("t", 32, 32);
+        var art = new Sprite("a", tex, 32f);
+        Camera cam = null!;
+        Transform grand = null!, other = null!, row = null!;
+        Transform Row(Transform parent)
+        {
+            var r = new GameObject("row", parent).transform;
+            for (int i = 0; i < 40; i++)
+            {
+                var go = new GameObject("spike", r);
+                go.transform.localPosition = new Vector3(0f, i * 0.6f - 12f, 0f);
+                var s = go.AddComponent<SpriteRenderer>();
+                s.sprite = art;
+                s.sortingOrder = i;
+            }
+            return r;
+        }
+        void Build()
+        {
+            cam = new GameObject("cam").AddComponent<Camera>();
+            cam.orthographicSize = 5f;
+            grand = new GameObject("grand").transform;
+            other = new GameObject("other").transform;
+            row = Row(grand);
+        }
+        LoadScene(Build);
+        Frames(1);
+        var list = new DrawList();
+        var fresh = new DrawList();
+        float R(float size) => (float)(rng.NextDouble() * 2 - 1) * size;
+        int sleepy = 0;
+        for (int f = 0; f < 4000; f++)
+        {
+            switch (rng.Next(30))
+            {
+                case 0: case 1: case 2: case 3: grand.position += new Vector3(R(0.3f), R(1.5f), 0f); break;
+                case 4: case 5: cam.transform.position += new Vector3(R(0.3f), R(1.5f), 0f); break;
+                case 6: grand.localRotation = Euler.FromZ(R(8f)); break;
+                case 7: grand.localScale = new Vector3(1f + R(0.3f), 1f + R(0.3f), 1f); break;
+                case 8: row.SetParent(rng.Next(3) switch { 0 => grand, 1 => other, _ => null }, worldPositionStays: rng.Next(2) == 0); break;
+                case 9: other.position = new Vector3(R(6f), R(15f), 0f); break;
+                case 10: row.gameObject.SetActive(!row.gameObject.activeSelf); break;
+                case 11: grand.gameObject.SetActive(!grand.gameObject.activeSelf); break;
+                case 12:
+                    if (rng.Next(2) == 0) GameObject.DestroyImmediate(row.gameObject);
+                    else GameObject.Destroy(row.gameObject);
+                    row = Row(rng.Next(2) == 0 ? grand : other);
+                    break;
+                case 13:
+                    Screen.width = 300 + rng.Next(900);
+                    Screen.height = 400 + rng.Next(1400);
+                    break;
+                case 14 when rng.Next(20) == 0: SceneManager.LoadScene(0); break;
+                case 15: row.localPosition += new Vector3(0f, R(0.05f), 0f); break;
+            }
+            Engine.Step(EngineTest.Frame);
+            AssertSameAsAfresh(list, fresh, f);
+            if (RenderRegistry.state.groups.Sum(g => g.count) > 0) sleepy++;
+        }
+        Assert.True(sleepy > 1500, $"sprites slept in only {sleepy} of 4000 frames");
+    }
+}
