@@ -5,9 +5,9 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>
 /// The persistent preference store: one file, replaced whole by each <see cref="Save"/>. Writes
 /// between saves live in memory, each already encoded as its line of the file; a save hands a
-/// copy of those bytes to a writer thread, so it costs the frame loop one copy and no garbage. A get of a missing key returns the default, as does a get
-/// of a key holding another type (said once in the log). Without <see cref="Open"/> the store
-/// is memory only.
+/// copy of those bytes to a writer thread, so it costs the frame loop one copy and no garbage.
+/// A get of a missing key returns the default, as does a get of a key holding another type
+/// (said once in the log). Without <see cref="Open"/> the store is memory only.
 /// </summary>
 public static partial class PlayerPrefs
 {
