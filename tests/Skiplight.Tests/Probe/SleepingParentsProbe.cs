@@ -11,7 +11,7 @@ namespace Orvell.Skiplight.Tests.Probe;
 /// </summary>
 public sealed class SleepingParentsProbe : EngineTest
 {
-    private static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
+    internal static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
     {
         FrameDrawing.Build(list);
         var all = new List<Renderer>();
