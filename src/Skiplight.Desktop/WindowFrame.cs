@@ -43,12 +43,12 @@ public sealed class WindowFrame
     }
 
     /// <summary>What to remember: the window's own place and size, also while it fills the monitor.</summary>
-    public WindowSettings Remember(WindowSettings settings)
+    public WindowSettings Remember(WindowSettings settings, bool askPlace = true)
     {
         var r = _windowed;
         if (!fullscreen)
         {
-            var p = GetWindowPosition();
+            var p = askPlace ? GetWindowPosition() : new System.Numerics.Vector2(r.x, r.y);
             r = new ScreenArea((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
         }
         return settings with { x = r.x, y = r.y, width = r.width, height = r.height, fullscreen = fullscreen };

@@ -61,6 +61,7 @@ public sealed class WindowShell
         // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
         bool opened = IsWindowReady();
+        if (opened) XErrors.Install();
         DisplayCheck.Release();
         StartupClock.Mark("window");
         // the folder's refusals end the game before its window (still hidden) is ever shown
@@ -181,6 +182,7 @@ public sealed class WindowShell
         {
             _pacer.WaitForNextFrame();
             if (_pacer.closeRequested || ReadKeys()) { reason = "the window was closed"; break; }
+            if (WindowGone()) { reason = "the window was destroyed"; break; }
             if (QuitSignals.received is string signal) { reason = signal + " was received"; break; }
             ReadFocus();
             Layout();
@@ -239,6 +241,20 @@ public sealed class WindowShell
         BeginTextureMode(target);
         _renderer.Render(_drawList);
         EndTextureMode();
+    }
+
+    private int _xErrorsLogged;
+
+    /// <summary>Whether the X window went away under the game; X errors are logged as they come (a few).</summary>
+    private bool WindowGone()
+    {
+        int errors = XErrors.count;
+        if (errors != _xErrorsLogged)
+        {
+            if (_xErrorsLogged < 5) Log.Warning(XErrors.Last());
+            _xErrorsLogged = errors;
+        }
+        return XErrors.drawableGone;
     }
 
     private void ReadFocus()
@@ -350,7 +366,8 @@ public sealed class WindowShell
 
     private void SaveWindow()
     {
-        _settings = _frame.Remember(_settings);
+        // a destroyed window has no place left to ask for: its last size is known, not where it was
+        _settings = _frame.Remember(_settings, askPlace: !XErrors.drawableGone);
         _settings.Save(_settingsPath);
     }
 }

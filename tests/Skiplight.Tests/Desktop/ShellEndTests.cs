@@ -98,4 +98,28 @@ public sealed class ShellEndTests : EngineTest
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [NeedsXdotoolFact]
+    public void A_window_destroyed_from_outside_ends_the_game_through_the_quit_path_like_a_close()
+    {
+        string dir = Directory.CreateTempSubdirectory("skiplight-destroyed-").FullName;
+        try
+        {
+            // the X window goes away under the running game, as `xdotool windowclose` does it
+            string script = $"dotnet '{GameProcess.Executable}' --consent agree --data-dir '{dir}' & game=$!; "
+                + "w=$(timeout 60 xdotool search --sync --name '^Skiplight$' | head -1); sleep 2; xdotool windowclose $w; "
+                + "wait $game; echo exit=$?";
+            var r = GameProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }, timeoutSeconds: 120);
+
+            Assert.Contains("exit=0", r.stdout);
+            Assert.DoesNotContain("X Error", r.stderr);
+            var lines = File.ReadAllLines(Path.Combine(dir, GameStartup.LogFileName));
+            Assert.EndsWith("Skiplight stopped: the window was destroyed", lines[^1]);
+            Assert.True(File.Exists(Path.Combine(dir, "window.json")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
