@@ -42,11 +42,13 @@ public partial class CanvasManager
 
     public void OnClickedContinueWithLife()
     {
+        if (!ContinueOffered()) return;
+        _continueOffered = false;
         Log.Info("9999999999999");
         SessionCounts.Continued();
         RewardAdController.Instance.ShowRewardedAd(_adShown);
         RemoveListener();
-        SetCanvasGroupGameOverAlpha(1f, 0f);
+        HideGameOverPanel();
         var manager = gameManager;
         if (manager != null)
         {
@@ -59,6 +61,7 @@ public partial class CanvasManager
 
     public void OnClickedContinueWithDiamond()
     {
+        if (!ContinueOffered()) return;
         // the shop may have spent the diamonds since the buttons were laid out: no continue on credit
         var counts = gameManager;
         if (counts != null && counts.diamond < ContinuePrice)
@@ -66,15 +69,33 @@ public partial class CanvasManager
             ActivateButton(buttonContinueWithDiamond, false);
             return;
         }
+        _continueOffered = false;
         Log.Info("888888888");
         SessionCounts.Continued();
         RewardAdController.Instance.ShowRewardedAd(_adShown);
         RemoveListener();
-        SetCanvasGroupGameOverAlpha(1f, 0f);
+        HideGameOverPanel();
         var manager = gameManager;
         if (manager != null) manager.diamond = manager.diamond - ContinuePrice;
         var player = playerManager;
         if (player != null) player.Continue();
+    }
+
+    // One death pays for one continue, and only while the player lies dead under its panel: the
+    // fades hand the buttons their states back, and a press is forwarded only after its shrink.
+    private bool ContinueOffered()
+    {
+        var player = playerManager;
+        var panel = canvasGroupGameOver;
+        return _continueOffered && player != null && player.isGameOver
+            && panel != null && panel.gameObject.activeInHierarchy;
+    }
+
+    // the fade-in's end would unlock every button again while the run goes on
+    private void HideGameOverPanel()
+    {
+        if (canvasGroupGameOver != null) Tweens.Kill(canvasGroupGameOver);
+        SetCanvasGroupGameOverAlpha(1f, 0f);
     }
 
     // The free rewards grant nothing: their buttons are never enabled.

@@ -44,6 +44,7 @@ public partial class CanvasManager : MonoBehaviorHelper
     private readonly Action _adShown, _addButtonListener, _closeButtonMask, _restartCovered;
     private readonly Action<float> _setGameOverAlpha, _setInstructionAlpha;
     private float _gameOverTo, _instructionTo;
+    private bool _continueOffered;
 
     public CanvasManager()
     {
@@ -106,6 +107,7 @@ public partial class CanvasManager : MonoBehaviorHelper
 
     public void OnGameOverEnded()
     {
+        _continueOffered = true;
         ButtonLogic();
         var group = canvasGroupGameOver;
         if (group == null) return;

@@ -25,6 +25,7 @@ public class GameOverActionTests : InterfaceTest
     {
         PlayerPrefs.SetInt("DIAMOND", 100);
         LoadAndSettle();
+        DieAndWaitForPanel();     // a continue acts only under the panel
         var go = new GameObject(name);
         go.AddComponent<Button>();
         using var log = Log.Capture();
