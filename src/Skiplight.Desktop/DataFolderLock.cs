@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
@@ -11,47 +12,54 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "skiplight.lock";
 
-    private readonly FileStream _stream;
+    private readonly SafeFileHandle _handle;
 
-    private DataFolderLock(FileStream stream) => _stream = stream;
+    private DataFolderLock(SafeFileHandle handle) => _handle = handle;
 
-    // how .NET reports a lock held by another process: EWOULDBLOCK from flock, or Windows' sharing violation
-    private const int WouldBlock = 11, SharingViolation = unchecked((int)0x80070020);
+    // how Windows reports a lock held by another process: a sharing violation at the open
+    private const int SharingViolation = unchecked((int)0x80070020);
 
     /// <summary>
     /// Takes the folder's lock. Null when another copy holds it (<paramref name="heldElsewhere"/>
     /// true, with the reason) or when no lock can be made there at all (a read-only folder: the
-    /// game plays on without one, and the reason is logged).
+    /// game plays on without one, and the reason is logged). Never opens the lock through a
+    /// link: one found there is moved aside, said in <paramref name="note"/> for the log.
     /// </summary>
-    public static DataFolderLock? TryTake(string dataDir, out bool heldElsewhere, out string? reason)
+    public static DataFolderLock? TryTake(string dataDir, out bool heldElsewhere, out string? reason, out string? note)
     {
         string path = Path.Combine(dataDir, FileName);
         heldElsewhere = false;
         reason = null;
+        note = null;
         try
         {
-            if (FileProbe.KindOf(path) is FileKind.Directory or FileKind.Special) FileAside.Move(path, "in-the-way");
-            FileStream stream;
-            try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1); }
-            catch (UnauthorizedAccessException) when (File.Exists(path))
+            note = ClearWay(path);
+            SafeFileHandle handle;
+            bool writable;
+            try { handle = Open(path, out writable); }
+            catch (LinkInTheWayException)
             {
-                // a lock file left in a folder since made read-only still locks when opened to read
-                stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1);
+                note = ClearWay(path); // planted after the look
+                handle = Open(path, out writable);
             }
-            if (stream.CanWrite)
+            if (!FileLock.TryTake(handle))
             {
+                handle.Dispose();
+                throw new IOException("held", SharingViolation);
+            }
+            if (writable)
+            {
+                // who holds it, for a person who looks
                 try
                 {
-                    // who holds it, for a person who looks
-                    stream.SetLength(0);
-                    stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
-                    stream.Flush();
+                    RandomAccess.SetLength(handle, 0);
+                    RandomAccess.Write(handle, System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"), 0);
                 }
                 catch (IOException) { }
             }
-            return new DataFolderLock(stream);
+            return new DataFolderLock(handle);
         }
-        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
+        catch (IOException e) when (e.HResult == SharingViolation)
         {
             heldElsewhere = true;
             reason = $"Skiplight is already running on the data folder {dataDir}; close that copy first, or give this one another --data-dir.";
@@ -63,5 +71,26 @@ public sealed class DataFolderLock : IDisposable
         return null;
     }
 
-    public void Dispose() => _stream.Dispose();
+    private static SafeFileHandle Open(string path, out bool writable)
+    {
+        writable = true;
+        try { return NoFollowFile.OpenOrCreate(path, FileAccess.ReadWrite, share: FileShare.None); }
+        catch (UnauthorizedAccessException) when (FileProbe.KindOf(path) == FileKind.Regular)
+        {
+            // a lock file left in a folder since made read-only still locks when opened to read
+            writable = false;
+            return NoFollowFile.OpenOrCreate(path, FileAccess.Read, share: FileShare.None);
+        }
+    }
+
+    private static string? ClearWay(string path)
+    {
+        var kind = FileProbe.KindOf(path);
+        if (kind is FileKind.Missing or FileKind.Regular) return null;
+        string aside = FileAside.Move(path, "in-the-way");
+        string what = kind switch { FileKind.Directory => "A folder", FileKind.Link => "A link", _ => "A special file" };
+        return $"{what} named {path} was in the way of the lock; moved to {aside}";
+    }
+
+    public void Dispose() => _handle.Dispose();
 }

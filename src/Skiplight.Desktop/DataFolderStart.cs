@@ -31,9 +31,10 @@ public sealed class DataFolderStart : IDisposable
     {
         if (!GameStartup.TryBuildSettings(out string? settingsProblem)) return Refused($"Skiplight: {settingsProblem}", 2);
         if (GameStartup.PrepareDataDir(options, out string? folderProblem) is not string dataDir) return Refused(folderProblem!, 1);
-        var folderLock = DataFolderLock.TryTake(dataDir, out bool running, out string? lockProblem);
+        var folderLock = DataFolderLock.TryTake(dataDir, out bool running, out string? lockProblem, out string? lockNote);
         if (running) return Refused(lockProblem!, 1);
         GameStartup.OpenLog(dataDir);
+        if (lockNote is not null) Log.Warning(lockNote);
         if (lockProblem is not null) Log.Warning(lockProblem);
         StartupClock.Mark("data folder and log");
         return new DataFolderStart(dataDir, folderLock, null, 0);

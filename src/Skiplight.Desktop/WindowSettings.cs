@@ -8,7 +8,7 @@ namespace Orvell.Skiplight.Desktop;
 /// The window's place and size and the mute switch, kept beside the saves in window.json.
 /// Values no screen could show are dropped one by one (each logged); a file that does not
 /// read is kept aside, as the preferences are, and the defaults are used; one that may not be
-/// read is left as it is and not saved over. Where the window really fits (the monitors) is
+/// read is left as it is and not saved over. A link in its place is moved aside unread. Where the window really fits (the monitors) is
 /// the shell's to decide after the window opens.
 /// </summary>
 public sealed record WindowSettings
@@ -59,6 +59,11 @@ public sealed record WindowSettings
         catch (InvalidDataException e)
         {
             KeepAside(path, "corrupt", $"unreadable ({e.Message})");
+            return new WindowSettings();
+        }
+        catch (LinkInTheWayException)
+        {
+            KeepAside(path, "in-the-way", "is not a regular file");
             return new WindowSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -135,17 +135,35 @@ public sealed class SimulatedConsentDialog
     // only a file that says so is an agreement: an emptied or damaged one asks again
     private static bool AgreedBefore(string path)
     {
-        if (FileProbe.KindOf(path) != FileKind.Regular) return false;
+        var kind = FileProbe.KindOf(path);
+        if (kind == FileKind.Missing) return false;
+        if (kind != FileKind.Regular)
+        {
+            MoveAside(path);
+            return false;
+        }
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
-            Span<byte> start = stackalloc byte[6];
-            return file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length && start.SequenceEqual("agreed"u8);
+            return RegularFile.ReadStart(path, 6).AsSpan().SequenceEqual("agreed"u8);
+        }
+        catch (LinkInTheWayException)
+        {
+            MoveAside(path);
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Privacy answer in {path} cannot be read: {e.Message}; the dialog asks");
             return false;
+        }
+    }
+
+    private static void MoveAside(string path)
+    {
+        try { Log.Warning($"Privacy answer {path} is not a regular file; moved to {FileAside.Move(path, "in-the-way")}, the dialog asks"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Privacy answer {path} is not a regular file and could not be moved aside ({e.Message}); the dialog asks");
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class BuildSettings
         JsonDocument doc;
         try
         {
-            if (FileProbe.KindOf(path) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("not a regular file");
+            if (FileProbe.KindOf(path, followLinks: true) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("not a regular file");
             doc = JsonDocument.Parse(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

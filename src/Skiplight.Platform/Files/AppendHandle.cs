@@ -10,11 +10,7 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 internal sealed class AppendHandle : IDisposable
 {
-    private const int O_WRONLY = 0x1, O_CREAT = 0x40, O_APPEND = 0x400, O_CLOEXEC = 0x80000;
     private const int EINTR = 4;
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int OpenFile([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "write", SetLastError = true)]
     private static extern nint WriteBytes(int fd, ref byte buffer, nint count);
@@ -28,17 +24,9 @@ internal sealed class AppendHandle : IDisposable
         _native = native;
     }
 
-    public static AppendHandle Open(string path)
-    {
-        FileFaults.Check(path, FileAccess.Write);
-        if (OperatingSystem.IsLinux())
-        {
-            int fd = OpenFile(path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, 0b110_100_100);
-            if (fd < 0) throw Failure(path);
-            return new AppendHandle(new SafeFileHandle(fd, ownsHandle: true), native: true);
-        }
-        return new AppendHandle(File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), native: false);
-    }
+    /// <summary>Opens or makes the file; never through a link at its name (<see cref="LinkInTheWayException"/>).</summary>
+    public static AppendHandle Open(string path) =>
+        new(NoFollowFile.OpenOrCreate(path, FileAccess.Write, append: true), native: OperatingSystem.IsLinux());
 
     public long length => RandomAccess.GetLength(_handle);
 
@@ -66,13 +54,6 @@ internal sealed class AppendHandle : IDisposable
 
     /// <summary>Cuts the file back to <paramref name="size"/> bytes (a line that went out only in part).</summary>
     public void TruncateTo(long size) => RandomAccess.SetLength(_handle, size);
-
-    private static Exception Failure(string path)
-    {
-        int errno = Marshal.GetLastPInvokeError();
-        string text = $"{Marshal.GetPInvokeErrorMessage(errno)}: '{path}'";
-        return errno is 1 or 13 or 30 ? new UnauthorizedAccessException(text) : new IOException(text, errno);
-    }
 
     public void Dispose() => _handle.Dispose();
 }

@@ -8,4 +8,6 @@ public enum FileKind : byte
     Directory,
     /// <summary>A FIFO, socket or device: opening one can hang or never end.</summary>
     Special,
+    /// <summary>A symbolic link, dangling or not: whoever made it chooses where a write through it lands.</summary>
+    Link,
 }

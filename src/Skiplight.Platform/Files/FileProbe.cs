@@ -5,14 +5,15 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>
 /// Tells regular files from the rest before anything is opened: opening a FIFO for reading
 /// waits for a writer that never comes. .NET reports a FIFO as a normal file, so on Linux
-/// the type comes from statx; elsewhere the attributes are all there is.
+/// the type comes from statx; elsewhere the attributes are all there is. A link is told as one,
+/// not as what it points at, unless the caller follows it (a path the player named).
 /// </summary>
 public static class FileProbe
 {
-    private const int AtFdCwd = -100;
+    private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 0x1;
     private const int ModeOffset = 28;   // stx_mode in struct statx, the same on every Linux
-    private const int TypeMask = 0xF000, Regular = 0x8000, Directory = 0x4000;
+    private const int TypeMask = 0xF000, Regular = 0x8000, Directory = 0x4000, SymbolicLink = 0xA000;
     private const int ENOENT = 2, ENOTDIR = 20;
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
@@ -20,17 +21,23 @@ public static class FileProbe
 
     private static bool _statxMissing = !OperatingSystem.IsLinux();
 
-    public static FileKind KindOf(string path)
+    public static FileKind KindOf(string path, bool followLinks = false)
     {
         if (!_statxMissing)
         {
             try
             {
                 Span<byte> buffer = stackalloc byte[256];
-                if (Statx(AtFdCwd, path, 0, StatxType, ref buffer[0]) == 0)
+                if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, ref buffer[0]) == 0)
                 {
                     int type = BitConverter.ToUInt16(buffer.Slice(ModeOffset, 2)) & TypeMask;
-                    return type == Regular ? FileKind.Regular : type == Directory ? FileKind.Directory : FileKind.Special;
+                    return type switch
+                    {
+                        Regular => FileKind.Regular,
+                        Directory => FileKind.Directory,
+                        SymbolicLink => FileKind.Link,
+                        _ => FileKind.Special,
+                    };
                 }
                 int errno = Marshal.GetLastPInvokeError();
                 if (errno is ENOENT or ENOTDIR) return FileKind.Missing;
@@ -41,7 +48,15 @@ public static class FileProbe
                 _statxMissing = true; // a C library older than statx
             }
         }
+        // Windows' reparse points are mostly the system's own (cloud files), not a planted link
+        if (!followLinks && !OperatingSystem.IsWindows() && IsLink(path)) return FileKind.Link;
         if (System.IO.Directory.Exists(path)) return FileKind.Directory;
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return (File.GetAttributes(path) & FileAttributes.ReparsePoint) != 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

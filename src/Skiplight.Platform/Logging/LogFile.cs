@@ -18,6 +18,7 @@ internal sealed class LogFile : IDisposable
     private int _lost;
     private string? _lostReason;
     private byte[] _buffer = new byte[1024];
+    private readonly List<string> _notes = new();
 
     /// <summary>Rotation threshold in bytes (tests make it small).</summary>
     internal long rotateBytes = RotateBytes;
@@ -31,8 +32,14 @@ internal sealed class LogFile : IDisposable
     public static LogFile Open(string path, long rotateBytes = RotateBytes)
     {
         var file = new LogFile(Path.GetFullPath(path)) { rotateBytes = rotateBytes };
-        if (FileProbe.KindOf(file._path) is FileKind.Directory or FileKind.Special) FileAside.Move(file._path, "in-the-way");
-        file.OpenHandle();
+        file.ClearWay(file._path);
+        try { file.OpenHandle(); }
+        catch (LinkInTheWayException)
+        {
+            // planted after the look
+            file.ClearWay(file._path);
+            file.OpenHandle();
+        }
         if (file._size >= rotateBytes) file.Rotate();
         return file;
     }
@@ -43,11 +50,25 @@ internal sealed class LogFile : IDisposable
         _size = _handle.length;
     }
 
+    /// <summary>A folder, special file or link under a log name is moved aside; the log says so once it can.</summary>
+    private void ClearWay(string name)
+    {
+        var kind = FileProbe.KindOf(name);
+        if (kind is FileKind.Missing or FileKind.Regular) return;
+        string aside = FileAside.Move(name, "in-the-way");
+        string what = kind switch { FileKind.Directory => "A folder", FileKind.Link => "A link", _ => "A special file" };
+        _notes.Add($"{what} named {name} was in the way of the log; moved to {aside}");
+    }
+
     private void Rotate()
     {
         _handle?.Dispose();
         _handle = null;
-        try { File.Move(_path, oldPath, overwrite: true); }
+        try
+        {
+            ClearWay(oldPath);
+            File.Move(_path, oldPath, overwrite: true);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _lostReason ??= "rotation failed: " + e.Message;
@@ -61,6 +82,12 @@ internal sealed class LogFile : IDisposable
         try
         {
             if (_handle is null) OpenHandle();
+            while (_notes.Count > 0)
+            {
+                string note = _notes[0];
+                _notes.RemoveAt(0);
+                Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {note}"); // a failure is counted with the rest
+            }
             if (_lost > 0)
             {
                 int lost = _lost;

@@ -97,6 +97,36 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Equal(600, WindowSettings.Load(File_).width);
     }
 
+    [OnLinuxTheory("symbolic links")]
+    [InlineData(WindowSettings.FileName, true)]
+    [InlineData(WindowSettings.FileName, false)]
+    [InlineData(WindowSettings.FileName + ".tmp", true)]
+    [InlineData(WindowSettings.FileName + ".tmp", false)]
+    public void A_link_in_place_of_the_file_is_moved_aside_unread_and_never_written_through(string name, bool targetExists)
+    {
+        const string theirs = """{ "x": 10, "y": 20, "width": 600, "height": 900, "muted": true }""";
+        string outside = Directory.CreateTempSubdirectory("skiplight-window-outside-").FullName;
+        try
+        {
+            string target = Path.Combine(outside, "target");
+            if (targetExists) File.WriteAllText(target, theirs);
+            File.CreateSymbolicLink(Path.Combine(_dir, name), target);
+            using var log = Log.Capture();
+
+            var s = WindowSettings.Load(File_);
+            Assert.Equal(new WindowSettings(), s); // what the link points at is not read
+            (s with { width = 700 }).Save(File_);
+
+            Assert.Equal(targetExists ? new[] { target } : Array.Empty<string>(), Directory.GetFileSystemEntries(outside));
+            if (targetExists) Assert.Equal(theirs, File.ReadAllText(target));
+            Assert.Equal(700, WindowSettings.Load(File_).width);
+            Assert.Equal(FileKind.Regular, FileProbe.KindOf(File_));
+            string aside = Assert.Single(Directory.GetFileSystemEntries(_dir, name + ".in-the-way-*"));
+            Assert.Contains(log.Texts(LogLevel.Warning), w => w.Contains(Path.Combine(_dir, name) + " ") && w.Contains(aside));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
     [Theory]
     [InlineData("""{"x":10,"y":20,"width":5,"height":960}""", 10, 20, 540, 960)]                // too small to use
     [InlineData("""{"x":10,"y":20,"width":600,"height":999999}""", 10, 20, 540, 960)]      // larger than any screen
