@@ -92,7 +92,11 @@ public sealed class MaskIcon : MonoBehaviorHelper
             int diamonds = manager.diamond;
             if (diamonds < price)
             {
-                GetComponent<RectTransform>()?.TweenShakeAnchorPos(1f, 10f, 10, 90f, snapping: false, fadeOut: true);
+                var card = GetComponent<RectTransform>();
+                if (card == null) return;
+                // a card still sliding would shake around a point of its way and stay there
+                Tweens.Kill(card, complete: true);
+                card.TweenShakeAnchorPos(1f, 10f, 10, 90f, snapping: false, fadeOut: true);
                 return;
             }
             // unlocked first: a kill between the two saves leaves the mask bought and the price unpaid, never the reverse

@@ -130,6 +130,28 @@ public class MaskIconTests : MaskShopTest
         Assert.Equal(rest.Y, at.Y);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(14)]
+    public void ARefusedPurchaseTappedWhileTheCardSlidesInShakesInItsNewSlot(int framesIntoTheSlide)
+    {
+        LoadShopScene();
+        OpenShop();
+        var panda = Centre("MaskIconPanda");
+        var rest = panda.GetComponent<RectTransform>()!.anchoredPosition;
+        TapOn(Carousel().buttonNext!);               // one slot to the right
+        Frames(30);
+
+        TapOn(Carousel().buttonPrevious!);           // and back in to the centre
+        Frames(framesIntoTheSlide);
+        TapIcon(panda);                              // 0 diamonds: refused, the card shakes
+        Frames(90);
+
+        Assert.Equal(rest, panda.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(0, Manager().diamond);
+    }
+
     [Fact]
     public void APurchaseSurvivesARestartOfTheGame()
     {
