@@ -13,7 +13,8 @@ namespace Orvell.Skiplight.Desktop;
 /// trace in raylib at all: where the X server's raw button events are available they are
 /// reported too, and a raw press that no polled press answers within
 /// <see cref="MatchSeconds"/> is replayed as a click where the pointer is.
-/// Key presses are kept in arrival order, each with whether Alt was held. Nothing here allocates.
+/// Key presses are kept in arrival order, each with whether Alt was held; pad button presses
+/// are counted. Nothing here allocates.
 /// </summary>
 public sealed class InputLatch
 {
@@ -126,6 +127,34 @@ public sealed class InputLatch
 
     /// <summary>Whether an Alt key is down once a poll's key presses are taken.</summary>
     public void ObserveAlt(bool down) => _altHeld = down;
+
+    private int _padPresses;
+    private bool _focusLost;
+
+    /// <summary>
+    /// The window's focus as one poll found it. A minimized window blocks raylib's next poll until
+    /// it is restored, so a frame may only ever see it focused: the loss is kept until taken.
+    /// </summary>
+    public void ObserveFocus(bool focused) => _focusLost |= !focused;
+
+    /// <summary>Whether any poll since the last call found the window out of focus.</summary>
+    public bool TakeFocusLost()
+    {
+        bool lost = _focusLost;
+        _focusLost = false;
+        return lost;
+    }
+
+    /// <summary>A gamepad button went down (any pad, any button) in one poll.</summary>
+    public void ObservePadPress() => _padPresses++;
+
+    /// <summary>Pad button presses since the last call.</summary>
+    public int TakePadPresses()
+    {
+        int n = _padPresses;
+        _padPresses = 0;
+        return n;
+    }
 
     /// <summary>Key presses since the last <see cref="ClearKeys"/>, oldest first.</summary>
     public ReadOnlySpan<KeyPress> keys => _keys.AsSpan(0, _keyCount);

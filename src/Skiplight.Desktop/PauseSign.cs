@@ -2,23 +2,42 @@ using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>Drawn over the frozen game while the window is out of focus: the game waits, and says so.</summary>
+/// <summary>
+/// Drawn over the frozen game while it is paused: two bars and "tap to go on" while it waits,
+/// then a ring that drains over the count-in while the dimming lifts. Below the middle of the
+/// view, where the player's square never stands in play, so the player sees where they are.
+/// </summary>
 public static class PauseSign
 {
     private const string Label = "已暂停";
     private const string Hint = "点击继续";
+    private const int RingSegments = 48;
     private static readonly Color Dim = new(0.05f, 0.05f, 0.08f, 0.45f);
     private static readonly Color Mark = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.18f);
+    private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
 
-    /// <summary>Appends the sign in view pixels (origin top left).</summary>
-    public static void Collect(DrawList list)
+    /// <summary>Height of the sign's centre, as a share of the view from the top.</summary>
+    public const float CentreHeight = 0.66f;
+
+    /// <summary>
+    /// Appends the sign in view pixels (origin top left). <paramref name="countIn"/>: the share
+    /// of the count-in still to run, 0 while the game waits for its tap.
+    /// </summary>
+    public static void Collect(DrawList list, float countIn = 0f)
     {
         float w = Screen.width, h = Screen.height;
+        float barH = h * 0.085f, barW = barH * 0.3f, gap = barW * 0.9f;
+        float cx = w * 0.5f, cy = h * CentreHeight;
+        if (countIn > 0f)
+        {
+            Quad(list, 0f, 0f, w, h, Dim with { a = Dim.a * countIn });
+            CountIn(list, cx, cy, barH * 0.6f, barW * 0.45f, countIn);
+            return;
+        }
         Quad(list, 0f, 0f, w, h, Dim);
         // two upright bars, the sign every player reads as "paused"
-        float barH = h * 0.085f, barW = barH * 0.3f, gap = barW * 0.9f;
-        float cx = w * 0.5f, top = h * 0.42f - barH * 0.5f;
+        float top = cy - barH * 0.5f;
         float drop = MathF.Max(1f, h * 0.004f);
         for (int side = -1; side <= 1; side += 2)
         {
@@ -28,6 +47,40 @@ public static class PauseSign
         }
         Text(list, Label, 0f, top + barH + h * 0.02f, w, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f));
         Text(list, Hint, 0f, top + barH + h * 0.07f, w, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f));
+    }
+
+    // a faint full ring, the part still to run over it (clockwise from the top), a play mark inside
+    private static void CountIn(DrawList list, float cx, float cy, float radius, float thickness, float left)
+    {
+        Arc(list, cx, cy, radius, thickness, 1f, Track);
+        Arc(list, cx, cy, radius, thickness, left, Mark);
+        float s = radius * 0.45f;
+        ref var play = ref list.Add();
+        play.kind = DrawKind.Quad;
+        play.p0 = new(cx - s * 0.6f, cy - s);
+        play.p1 = new(cx + s * 0.9f, cy);
+        play.p2 = play.p1;
+        play.p3 = new(cx - s * 0.6f, cy + s);
+        play.color = Mark;
+    }
+
+    private static void Arc(DrawList list, float cx, float cy, float radius, float thickness, float share, Color color)
+    {
+        float outer = radius, inner = radius - thickness;
+        float end = share * MathF.Tau;
+        int segments = (int)MathF.Ceiling(share * RingSegments);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / RingSegments, a1 = MathF.Min(end, (i + 1) * MathF.Tau / RingSegments);
+            float s0 = MathF.Sin(a0), c0 = MathF.Cos(a0), s1 = MathF.Sin(a1), c1 = MathF.Cos(a1);
+            ref var q = ref list.Add();
+            q.kind = DrawKind.Quad;
+            q.p0 = new(cx + outer * s0, cy - outer * c0);
+            q.p1 = new(cx + outer * s1, cy - outer * c1);
+            q.p2 = new(cx + inner * s1, cy - inner * c1);
+            q.p3 = new(cx + inner * s0, cy - inner * c0);
+            q.color = color;
+        }
     }
 
     private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
@@ -41,5 +94,4 @@ public static class PauseSign
         c.alignment = TextAnchor.MiddleCenter;
         c.shadow = true;
     }
-
 }

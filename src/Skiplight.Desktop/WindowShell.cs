@@ -25,17 +25,18 @@ public sealed class WindowShell
     private readonly DrawListRenderer _renderer = new();
     private readonly InputLatch _latch = new();
     private readonly WindowFrame _frame = new();
-    private readonly FocusClickGuard _focusGuard = new();
+    private readonly PauseGate _pause = new();
+    private readonly ShellInput _input;
     private readonly FramePacer _pacer;
     private RaylibAudioBackend? _audio;
     private Letterbox _box;
-    private bool _focused = true;
     private int _frameRate = -2;
 
     private WindowShell(DesktopOptions options)
     {
         _options = options;
         _pacer = new FramePacer(_latch);
+        _input = new ShellInput(_latch, _pause);
     }
 
     /// <summary>Takes the data folder (on the boot worker) and plays; the exit code.</summary>
@@ -184,13 +185,14 @@ public sealed class WindowShell
             if (_pacer.closeRequested || ReadKeys()) { reason = "the window was closed"; break; }
             if (WindowGone()) { reason = "the window was destroyed"; break; }
             if (QuitSignals.received is string signal) { reason = signal + " was received"; break; }
-            ReadFocus();
+            ReadFocus((Stopwatch.GetTimestamp() - lastStep) / (double)Stopwatch.Frequency);
             Layout();
-            FeedPointer();
+            _input.FeedPointer(_box);
             // our own clock: raylib's first frame time counts the whole start-up
             long now = Stopwatch.GetTimestamp();
             float dt = frames == 0 ? UnseenIntroDelay.Step : (float)((now - lastStep) / (double)Stopwatch.Frequency);
             lastStep = now;
+            _pause.Step(dt);
             play.BeforeStep(dt);
             Engine.Step(dt);
             play.AfterStep();
@@ -257,46 +259,15 @@ public sealed class WindowShell
         return XErrors.drawableGone;
     }
 
-    private void ReadFocus()
-    {
-        bool focused = IsWindowFocused() && !IsWindowMinimized();
-        _focusGuard.Focus(focused, Stopwatch.GetTimestamp());
-        if (focused == _focused) return;
-        _focused = focused;
-        Log.Info(focused ? "Focus back: the game goes on" : "Focus lost: the game is paused");
-        Engine.SetPaused(!focused);
-    }
+    private void ReadFocus(double sinceLastFrame) => _input.ReadFocus(IsWindowFocused() && !IsWindowMinimized(), sinceLastFrame);
 
-    /// <summary>The latched pointer for this frame, minus the click that only brought the focus back.</summary>
-    private void FeedPointer()
-    {
-        bool down = _latch.NextPointer(out var at);
-        down = _focusGuard.Filter(down, Stopwatch.GetTimestamp());
-        SimulatedSdkHost.ReportPointer(down, _box.WindowToView(at));
-    }
-
-    /// <summary>Every key pressed since the last frame, in order; true when Escape asks to quit.</summary>
+    /// <summary>Acts on the keys pressed since the last frame; true when Escape asks to quit.</summary>
     private bool ReadKeys()
     {
-        bool quit = false;
-        // the host's dialog has the player's attention; arrows are no answer to it
-        bool dialog = SimulatedSdkHost.dialogUp;
-        foreach (var press in _latch.keys)
-        {
-            switch ((KeyboardKey)press.key)
-            {
-                case KeyboardKey.Escape: quit = true; break;
-                case KeyboardKey.Left when !dialog: KeyboardTaps.Tap(rightHalf: false); break;
-                case KeyboardKey.Right when !dialog: KeyboardTaps.Tap(rightHalf: true); break;
-                case KeyboardKey.M: ToggleMute(); break;
-                case KeyboardKey.F11: _frame.Toggle(); break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter when press.alt:
-                    _frame.Toggle();
-                    break;
-            }
-        }
-        _latch.ClearKeys();
-        return quit;
+        var asked = _input.ReadKeys();
+        for (int i = 0; i < asked.muteToggles; i++) ToggleMute();
+        for (int i = 0; i < asked.fullscreenToggles; i++) _frame.Toggle();
+        return asked.quit;
     }
 
     private void ToggleMute()
@@ -328,7 +299,7 @@ public sealed class WindowShell
     {
         SimulatedSdkHost.CollectOverlay(_drawList);
         _storageNotice.Collect(_drawList);
-        if (!_focused) PauseSign.Collect(_drawList);
+        if (_pause.paused) PauseSign.Collect(_drawList, _pause.countIn);
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }
 

@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Game;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>Focus lost and back in the middle of a run, driven frame by frame as the window shell does.</summary>
+public sealed class PauseGateTests : PlayTest
+{
+    private static readonly long Ms = Stopwatch.Frequency / 1000;
+    private readonly InputLatch _latch = new();
+    private readonly PauseGate _pause = new();
+    private readonly ShellInput _input;
+    private readonly Letterbox _box = Letterbox.Fit(1080, 1920);
+    private long _now = 1000 * Ms;
+    private bool _focused = true;
+
+    // window pixels, y down: the right half at mid height
+    private static readonly Vector2 Right = new(800, 960);
+
+    public PauseGateTests() => _input = new ShellInput(_latch, _pause);
+
+    private void Poll(bool down)
+    {
+        _now += Ms;
+        _latch.ObservePointer(down, Right, _now);
+    }
+
+    private double _sinceLastFrame = Frame;
+
+    /// <summary>One frame in the shell's order: keys, focus, pointer, the pause, the engine.</summary>
+    private ShellRequests ShellFrame()
+    {
+        var asked = _input.ReadKeys();
+        _input.ReadFocus(_focused, _sinceLastFrame);
+        _sinceLastFrame = Frame;
+        _input.FeedPointer(_box);
+        _pause.Step(Frame);
+        Engine.Step(Frame);
+        _now += 16 * Ms;
+        return asked;
+    }
+
+    private void ShellFrames(int n)
+    {
+        for (int i = 0; i < n; i++) ShellFrame();
+    }
+
+    public enum Away { Focus, FocusBetweenFrames, Stall }
+
+    /// <summary>A run under way: the first tap and a few jumps, then the focus lost and back.</summary>
+    private void RunThenLookAway(Away away = Away.Focus)
+    {
+        EveryStepAPlatform();
+        LoadAndSettle();
+        for (int i = 0; i < 3; i++)
+        {
+            Poll(true);
+            Poll(false);
+            ShellFrames(30);
+        }
+        Assert.Equal(3, Count("jumpStarted"));   // the first tap starts the run and jumps
+        switch (away)
+        {
+            case Away.FocusBetweenFrames:
+                _latch.ObserveFocus(false);
+                _latch.ObserveFocus(true);
+                return;
+            case Away.Stall:
+                // minimized: the buffer swap waits until the window is back, no poll sees it away
+                _sinceLastFrame = 3.0;
+                return;
+        }
+        _focused = false;
+        ShellFrames(20);
+        _focused = true;
+    }
+
+    [Theory]
+    [InlineData(Away.Focus)]
+    [InlineData(Away.FocusBetweenFrames)]
+    [InlineData(Away.Stall)]
+    public void With_the_focus_back_the_game_stays_paused_and_the_wall_leaves_the_idle_player_alone(Away away)
+    {
+        RunThenLookAway(away);
+        var wall = Wall().transform.position;
+        var player = Player().transform.position;
+
+        ShellFrames(300);   // five seconds
+
+        Assert.True(_pause.waiting);
+        Assert.True(Application.isPaused);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0, Count("overStarted"));
+        Assert.Equal(wall, Wall().transform.position);
+        Assert.Equal(player, Player().transform.position);
+    }
+
+    public static TheoryData<string> Taps => new() { "click", "held click", "space", "arrow", "pad" };
+
+    [Theory]
+    [MemberData(nameof(Taps))]
+    public void A_tap_goes_on_after_a_second_of_count_in_that_holds_time_and_it_is_no_jump(string tap)
+    {
+        RunThenLookAway();
+        ShellFrames(30);
+        var wall = Wall().transform.position;
+        var player = Player().transform.position;
+        float time = Time.time;
+
+        switch (tap)
+        {
+            case "click" or "held click": Poll(true); break;
+            case "space": _latch.ObserveKey(32); break;
+            case "arrow": _latch.ObserveKey(262); break;
+            case "pad": _latch.ObservePadPress(); break;
+        }
+        if (tap == "click") Poll(false);
+        ShellFrame();
+        Assert.Equal(1f, _pause.countIn);
+
+        float last = 1f;
+        for (int i = 1; i < 59; i++)
+        {
+            ShellFrame();
+            Assert.InRange(_pause.countIn, 0.01f, last - 0.01f);
+            last = _pause.countIn;
+        }
+        Assert.True(Application.isPaused);
+        Assert.Equal(time, Time.time);
+        Assert.Equal(wall, Wall().transform.position);
+        Assert.Equal(player, Player().transform.position);
+
+        ShellFrames(2);
+        Assert.False(_pause.paused);
+        Assert.Equal(1f, Time.timeScale);
+        if (tap == "held click")
+        {
+            ShellFrames(20);
+            Poll(false);   // let go long after the run went on
+        }
+        ShellFrames(30);
+        Assert.Equal(3, Count("jumpStarted"));
+        Assert.NotEqual(wall, Wall().transform.position);
+
+        // and the next tap is the player's again
+        Poll(true);
+        Poll(false);
+        ShellFrames(5);
+        Assert.Equal(4, Count("jumpStarted"));
+    }
+
+    [Theory]
+    [InlineData(77)]    // M
+    [InlineData(300)]   // F11
+    [InlineData(342)]   // Alt, as in Alt+Tab back to the game
+    public void The_shells_own_keys_are_not_the_tap(int key)
+    {
+        RunThenLookAway();
+        _latch.ObserveKey(key);
+        ShellFrames(120);
+        Assert.True(_pause.waiting);
+    }
+
+    [Fact]
+    public void A_pad_button_while_the_game_runs_does_nothing()
+    {
+        RunThenLookAway();
+        _latch.ObservePadPress();
+        ShellFrames(70);
+        _latch.ObservePadPress();
+        ShellFrames(30);
+        Assert.False(_pause.paused);
+        Assert.Equal(3, Count("jumpStarted"));
+    }
+
+    [Fact]
+    public void The_sign_and_its_count_in_stand_clear_of_the_player()
+    {
+        RunThenLookAway();
+        var list = new DrawList();
+        PauseSign.Collect(list);
+        Assert.Empty(Overlapping(list));
+
+        _latch.ObserveKey(32);
+        ShellFrames(20);
+        list.Clear();
+        PauseSign.Collect(list, _pause.countIn);
+        Assert.True(list.count > 10);
+        Assert.Empty(Overlapping(list));
+    }
+
+    // the sign's marks (not its dimming) whose boxes meet the player's square, shadow or mask on screen
+    private static List<int> Overlapping(DrawList list)
+    {
+        var cam = Cam();
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var sprite in Player().GetComponentsInChildren<SpriteRenderer>())
+        {
+            var lo = cam.WorldToScreenPoint(sprite.bounds.min);
+            var hi = cam.WorldToScreenPoint(sprite.bounds.max);
+            x0 = MathF.Min(x0, lo.X);
+            x1 = MathF.Max(x1, hi.X);
+            y0 = MathF.Min(y0, Screen.height - hi.Y);
+            y1 = MathF.Max(y1, Screen.height - lo.Y);
+        }
+        Assert.True(x1 > x0 && y1 > y0);
+        var hits = new List<int>();
+        for (int i = 0; i < list.count; i++)
+        {
+            ref var c = ref list[i];
+            float cx0 = MathF.Min(MathF.Min(c.p0.X, c.p1.X), MathF.Min(c.p2.X, c.p3.X));
+            float cx1 = MathF.Max(MathF.Max(c.p0.X, c.p1.X), MathF.Max(c.p2.X, c.p3.X));
+            float cy0 = MathF.Min(MathF.Min(c.p0.Y, c.p1.Y), MathF.Min(c.p2.Y, c.p3.Y));
+            float cy1 = MathF.Max(MathF.Max(c.p0.Y, c.p1.Y), MathF.Max(c.p2.Y, c.p3.Y));
+            if (cx1 - cx0 >= Screen.width) continue;
+            if (cx0 < x1 && x0 < cx1 && cy0 < y1 && y0 < cy1) hits.Add(i);
+        }
+        return hits;
+    }
+
+    /// <summary>
+    /// Plays a script of frames 16 ms apart: 'f' focus lost, 'F' focus back, 'd' button down,
+    /// 'u' button up, '.' nothing new, '~' seventy frames of nothing (past a count-in).
+    /// Returns what the game saw each frame ('1' down, '0' up; '~' for seventy frames up).
+    /// </summary>
+    private static string Play(string script)
+    {
+        var gate = new PauseGate();
+        bool down = false;
+        var seen = new System.Text.StringBuilder();
+        foreach (char c in script)
+        {
+            switch (c)
+            {
+                case 'f': gate.Focus(false); break;
+                case 'F': gate.Focus(true); break;
+                case 'd': down = true; break;
+                case 'u': down = false; break;
+            }
+            int frames = c == '~' ? 70 : 1;
+            bool any = false;
+            for (int i = 0; i < frames; i++)
+            {
+                any |= gate.Pointer(down);
+                gate.Step(0.016f);
+            }
+            seen.Append(c == '~' ? (any ? '!' : '~') : any ? '1' : '0');
+        }
+        return seen.ToString();
+    }
+
+    [Theory]
+    // in focus all along: every click is the game's
+    [InlineData("d..u.d.u", "11100110")]
+    // the click that brings focus back goes down before, or just after, the focus returns
+    [InlineData("f.dFd..u..", "0000000000")]
+    [InlineData("f..Fd..u..", "0000000000")]
+    [InlineData("f..F.d.u..", "0000000000")]
+    // with the focus back a press is the pause's tap, and so is one during the count-in
+    [InlineData("f..F~~d.u", "0000~~000")]
+    [InlineData("f..Fd.u.d.u~d.u", "00000000000~110")]
+    // once the run goes on, presses are the game's again
+    [InlineData("f..Fd.u~d.u", "0000000~110")]
+    // a press held through a focus loss stays the game's (the game is paused meanwhile)
+    [InlineData("d.f.F..u....", "111111100000")]
+    public void Nothing_pressed_while_paused_reaches_the_game(string script, string seen) => Assert.Equal(seen, Play(script));
+}
