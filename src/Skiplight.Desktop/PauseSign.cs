@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
@@ -11,7 +12,6 @@ public static class PauseSign
 {
     private const string Label = "已暂停";
     private const string Hint = "点击继续";
-    private const int RingSegments = 48;
     private static readonly Color Dim = new(0.05f, 0.05f, 0.08f, 0.45f);
     private static readonly Color Mark = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.18f);
@@ -52,35 +52,12 @@ public static class PauseSign
     // a faint full ring, the part still to run over it (clockwise from the top), a play mark inside
     private static void CountIn(DrawList list, float cx, float cy, float radius, float thickness, float left)
     {
-        Arc(list, cx, cy, radius, thickness, 1f, Track);
-        Arc(list, cx, cy, radius, thickness, left, Mark);
+        var centre = new Vector2(cx, cy);
+        DrawnMarks.Arc(list, centre, radius, thickness, 0f, MathF.Tau, Track);
+        DrawnMarks.Arc(list, centre, radius, thickness, 0f, left * MathF.Tau, Mark);
         float s = radius * 0.45f;
-        ref var play = ref list.Add();
-        play.kind = DrawKind.Quad;
-        play.p0 = new(cx - s * 0.6f, cy - s);
-        play.p1 = new(cx + s * 0.9f, cy);
-        play.p2 = play.p1;
-        play.p3 = new(cx - s * 0.6f, cy + s);
-        play.color = Mark;
-    }
-
-    private static void Arc(DrawList list, float cx, float cy, float radius, float thickness, float share, Color color)
-    {
-        float outer = radius, inner = radius - thickness;
-        float end = share * MathF.Tau;
-        int segments = (int)MathF.Ceiling(share * RingSegments);
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = i * MathF.Tau / RingSegments, a1 = MathF.Min(end, (i + 1) * MathF.Tau / RingSegments);
-            float s0 = MathF.Sin(a0), c0 = MathF.Cos(a0), s1 = MathF.Sin(a1), c1 = MathF.Cos(a1);
-            ref var q = ref list.Add();
-            q.kind = DrawKind.Quad;
-            q.p0 = new(cx + outer * s0, cy - outer * c0);
-            q.p1 = new(cx + outer * s1, cy - outer * c1);
-            q.p2 = new(cx + inner * s1, cy - inner * c1);
-            q.p3 = new(cx + inner * s0, cy - inner * c0);
-            q.color = color;
-        }
+        var tip = new Vector2(cx + s * 0.9f, cy);
+        DrawnMarks.Corners(list, new(cx - s * 0.6f, cy - s), tip, tip, new(cx - s * 0.6f, cy + s), Mark);
     }
 
     private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>

@@ -26,6 +26,7 @@ public sealed class WindowShell
     private readonly InputLatch _latch = new();
     private readonly WindowFrame _frame = new();
     private readonly PauseGate _pause = new();
+    private readonly MuteSign _muteSign = new();
     private readonly ShellInput _input;
     private readonly FramePacer _pacer;
     private RaylibAudioBackend? _audio;
@@ -274,6 +275,7 @@ public sealed class WindowShell
     {
         bool muted = !AudioSystem.muted;
         AudioSystem.muted = muted;
+        _muteSign.Toggled(Stopwatch.GetTimestamp());
         _settings = _settings with { muted = muted };
         _settings.Save(_settingsPath);
         Log.Info(muted ? "Sound off" : "Sound on");
@@ -300,6 +302,7 @@ public sealed class WindowShell
         SimulatedSdkHost.CollectOverlay(_drawList);
         _storageNotice.Collect(_drawList);
         if (_pause.paused) PauseSign.Collect(_drawList, _pause.countIn);
+        _muteSign.Collect(_drawList, AudioSystem.muted, Stopwatch.GetTimestamp());
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }
 

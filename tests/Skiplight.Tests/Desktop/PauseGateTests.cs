@@ -183,43 +183,14 @@ public sealed class PauseGateTests : PlayTest
         RunThenLookAway();
         var list = new DrawList();
         PauseSign.Collect(list);
-        Assert.Empty(Overlapping(list));
+        Assert.Empty(PlayerOnScreen.Covering(list));
 
         _latch.ObserveKey(32);
         ShellFrames(20);
         list.Clear();
         PauseSign.Collect(list, _pause.countIn);
         Assert.True(list.count > 10);
-        Assert.Empty(Overlapping(list));
-    }
-
-    // the sign's marks (not its dimming) whose boxes meet the player's square, shadow or mask on screen
-    private static List<int> Overlapping(DrawList list)
-    {
-        var cam = Cam();
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        foreach (var sprite in Player().GetComponentsInChildren<SpriteRenderer>())
-        {
-            var lo = cam.WorldToScreenPoint(sprite.bounds.min);
-            var hi = cam.WorldToScreenPoint(sprite.bounds.max);
-            x0 = MathF.Min(x0, lo.X);
-            x1 = MathF.Max(x1, hi.X);
-            y0 = MathF.Min(y0, Screen.height - hi.Y);
-            y1 = MathF.Max(y1, Screen.height - lo.Y);
-        }
-        Assert.True(x1 > x0 && y1 > y0);
-        var hits = new List<int>();
-        for (int i = 0; i < list.count; i++)
-        {
-            ref var c = ref list[i];
-            float cx0 = MathF.Min(MathF.Min(c.p0.X, c.p1.X), MathF.Min(c.p2.X, c.p3.X));
-            float cx1 = MathF.Max(MathF.Max(c.p0.X, c.p1.X), MathF.Max(c.p2.X, c.p3.X));
-            float cy0 = MathF.Min(MathF.Min(c.p0.Y, c.p1.Y), MathF.Min(c.p2.Y, c.p3.Y));
-            float cy1 = MathF.Max(MathF.Max(c.p0.Y, c.p1.Y), MathF.Max(c.p2.Y, c.p3.Y));
-            if (cx1 - cx0 >= Screen.width) continue;
-            if (cx0 < x1 && x0 < cx1 && cy0 < y1 && y0 < cy1) hits.Add(i);
-        }
-        return hits;
+        Assert.Empty(PlayerOnScreen.Covering(list));
     }
 
     /// <summary>
