@@ -114,6 +114,7 @@ public partial class CanvasManager : MonoBehaviorHelper
         group.alpha = 0f;
         group.gameObject.SetActive(true);
         group.TweenAlpha(1f, timeAlphaAnim).OnComplete(_addButtonListener);
+        ShowNewBest();
     }
 
     public void ButtonLogic()

@@ -13,6 +13,8 @@ public static partial class GameCanvas
     public const string FreeDiamondsName = "ButtonGet300Diamonds";
     public const string RestartName = "ButtonGameOverRestart";
     public const string MaskShopName = "ButtonMask";
+    public const string NewBestText = "新纪录！";
+    private const int SparkCount = 10;
 
     private static readonly Vector2 CardSize = new(860f, 1080f);
     private static readonly Vector2 WideButton = new(700f, 136f);
@@ -46,7 +48,32 @@ public static partial class GameCanvas
             RestartName, "重新开始", UiArt.Slate, WideButton, fontSize: 60f);
         PillButton(Slot(buttons, new Vector2(0f, -385f), WideButton), MaskShopName, "面具商店", UiArt.Honey, WideButton);
 
+        manager.newBest = NewBestLine(card, new Vector2(0f, CardSize.Y * 0.5f));
+
         panel.gameObject.SetActive(false);
+    }
+
+    // A ribbon over the card's top edge, clear of the title and of the score above the card.
+    private static NewBestFlourish NewBestLine(RectTransform card, Vector2 position)
+    {
+        var size = new Vector2(420f, 104f);
+        var rect = UiBuild.CreateRect(card, "NewBest", position, size);
+        // the sparks first: they burst from behind the ribbon
+        var flourish = new NewBestFlourish { sparks = new RectTransform[SparkCount], sparkGroups = new CanvasGroup[SparkCount] };
+        Color[] tints = { UiArt.Coral, UiArt.Turquoise, UiArt.Honey, UiArt.Lavender };
+        for (int i = 0; i < SparkCount; i++)
+        {
+            float d = i % 2 == 0 ? 30f : 20f;
+            var spark = UiBuild.CreateRect(rect, "Spark", Vector2.Zero, new Vector2(d, d));
+            UiBuild.AddImage(spark, tints[i % tints.Length], UiArt.Rounded(d, d, d * 0.5f), raycastTarget: false);
+            flourish.sparks[i] = spark;
+            flourish.sparkGroups[i] = UiBuild.AddGroup(spark, alpha: 0f, interactable: false, blocksRaycasts: false);
+        }
+        UiBuild.AddImage(UiBuild.CreateStretch(rect, "Ribbon"), UiArt.Honey, UiArt.Rounded(size.X, size.Y, size.Y * 0.5f, lip: true), raycastTarget: false);
+        Label(rect, "Text", NewBestText, 60f, Color.white);
+        rect.gameObject.AddComponent(flourish);
+        rect.gameObject.SetActive(false);
+        return flourish;
     }
 
     private static RectTransform Slot(RectTransform parent, Vector2 position, Vector2 size) =>

@@ -61,6 +61,54 @@ public class GameOverPanelTests : InterfaceTest
         AssertEnabled(ui.buttonContinueWithDiamond, diamond);
     }
 
+    [Theory]
+    [InlineData(3, 4, true)]
+    [InlineData(3, 3, false)]      // equal is no record
+    [InlineData(3, 1, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(0, 0, false)]
+    public void ARunThatBeatTheBestShowsTheNewBestLineWithItsFlourish(int best, int points, bool shown)
+    {
+        PlayerPrefs.SetInt("SCORE_BEST", best);
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var ui = Ui();
+        for (int i = 0; i < points; i++) Jump(small: true);
+        Player().LaunchGameOver();
+        Frames(62);
+
+        var line = ui.newBest!;
+        Assert.Equal(shown, line.gameObject.activeInHierarchy);
+        if (!shown) return;
+        Assert.Equal(GameCanvas.NewBestText, line.GetComponentInChildren<Text>()!.text);
+        // small as the panel starts, full size once it has faded in; the sparks have flown and faded
+        Assert.True(line.transform.localScale.X < 0.1f);
+        Frames(120);
+        Assert.Equal(1f, line.transform.localScale.X, 3);
+        Assert.All(line.sparkGroups, g => Assert.Equal(0f, g.alpha));
+        Assert.All(line.sparks, s => Assert.True(s.anchoredPosition.Length() > 100f));
+    }
+
+    [Fact]
+    public void TheNewBestLineFollowsTheRunAcrossAContinue()
+    {
+        PlayerPrefs.SetInt("SCORE_BEST", 1);
+        PlayerPrefs.SetInt("LIFE", 1);
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var ui = Ui();
+        Jump(small: true);
+        DieAndWaitForPanel();
+        Assert.False(ui.newBest!.gameObject.activeInHierarchy);
+
+        PressAndSettle(ui.buttonContinueWithLife!);
+        Frames(60);
+        Jump(small: true);
+        DieAndWaitForPanel();
+        Assert.True(ui.newBest.gameObject.activeInHierarchy);
+        Assert.Equal(1f, ui.newBest.transform.localScale.X, 3);
+    }
+
     [Fact]
     public void EachGameOverAsksTheAdControllerForOneAd()
     {
