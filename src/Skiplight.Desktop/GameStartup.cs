@@ -75,7 +75,7 @@ public static class GameStartup
 
     /// <summary>
     /// Runs a shell's frames; whatever escapes them is logged, and the run still ends through the
-    /// quit path and the saves. 0 after a normal end, 1 after a crash.
+    /// quit path and the saves. 0 after a normal end, 1 after a crash or when the last save failed.
     /// </summary>
     public static int RunToTheEnd(Func<string> play)
     {
@@ -89,18 +89,28 @@ public static class GameStartup
             reason = "an error";
             code = 1;
         }
-        Shutdown(reason);
-        return code;
+        return Shutdown(reason) ? code : 1;
     }
 
-    /// <summary>The quit path: the components' quit steps, then the saves.</summary>
-    public static void Shutdown(string reason)
+    /// <summary>
+    /// The quit path: the components' quit steps, then the saves. False, said in one line on the
+    /// terminal, when the last save failed: what it held is lost with this run.
+    /// </summary>
+    public static bool Shutdown(string reason)
     {
         try { Engine.Shutdown(); }
         catch (Exception e) { Log.Error($"The quit path failed: {e}"); }
         PlayerPrefs.Save();
+        string? unsaved = null;
         if (!PlayerPrefs.WaitForSaves(PlayerPrefs.QuitWait))
+        {
             Log.Error($"The last save did not finish within {PlayerPrefs.QuitWait.TotalSeconds:0} s");
+            unsaved = $"it did not finish within {PlayerPrefs.QuitWait.TotalSeconds:0} s";
+        }
+        else unsaved = PlayerPrefs.lastSaveFailure;
         Log.Info($"Skiplight stopped: {reason}");
+        if (unsaved is null) return true;
+        Console.Error.WriteLine($"Skiplight: the last save failed ({unsaved}); the progress since the last save that worked is lost.");
+        return false;
     }
 }

@@ -9,7 +9,8 @@ public static class Log
     private static readonly object _gate = new();
     private static readonly List<LogCapture> _captures = new();
     private static LogFile? _file;
-    private static List<string>? _held;
+    private static List<(LogLevel level, string text, string formatted)>? _held;
+    private static bool _savesFailing;
 
     public static bool toStandardError { get; set; } = true;
 
@@ -32,19 +33,32 @@ public static class Log
         lock (_gate)
         {
             string formatted = $"{line.utcTime:HH:mm:ss.fff} [{Tag(level)}] {single}";
-            if (_held is not null) _held.Add(formatted);
-            else Emit(formatted);
+            if (_held is not null) _held.Add((level, single, formatted));
+            else Emit(level, single, formatted);
             foreach (var c in _captures) c.Add(line);
         }
     }
 
-    private static void Emit(string formatted)
+    private static void Emit(LogLevel level, string text, string formatted)
     {
         if (toStandardError)
         {
             try { Console.Error.WriteLine(formatted); } catch (IOException) { }
         }
-        _file?.Append(formatted);
+        _file?.Append(level, text, formatted);
+    }
+
+    /// <summary>
+    /// Saves are failing (or work again): meanwhile the log file takes one line per kind of
+    /// warning or error and counts the rest, so it never takes the space the saves need.
+    /// </summary>
+    internal static void SavesFailing(bool failing)
+    {
+        lock (_gate)
+        {
+            _savesFailing = failing;
+            if (_file is not null) _file.savesFailing = failing;
+        }
     }
 
     /// <summary>
@@ -54,7 +68,7 @@ public static class Log
     /// </summary>
     public static void Hold()
     {
-        lock (_gate) _held ??= new List<string>();
+        lock (_gate) _held ??= new();
     }
 
     public static void ReleaseHeld()
@@ -64,7 +78,7 @@ public static class Log
             var held = _held;
             _held = null;
             if (held is null) return;
-            foreach (var formatted in held) Emit(formatted);
+            foreach (var (level, text, formatted) in held) Emit(level, text, formatted);
         }
     }
 
@@ -85,16 +99,20 @@ public static class Log
     /// Appends to a log file from now on, rotating it at <paramref name="rotateBytes"/> (one old
     /// file kept); a failure to open it is logged and ignored.
     /// </summary>
-    public static void OpenFile(string path, long rotateBytes = LogFile.RotateBytes)
+    public static void OpenFile(string path, long rotateBytes = LogFile.RotateBytes) => OpenFile(path, rotateBytes, LogFile.ReserveBytes);
+
+    internal static void OpenFile(string path, long rotateBytes, long reserveBytes)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var file = LogFile.Open(path, rotateBytes);
+            file.reserveBytes = reserveBytes;
             lock (_gate)
             {
                 _file?.Dispose();
                 _file = file;
+                file.savesFailing = _savesFailing;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -6,10 +6,15 @@ namespace Orvell.Skiplight.Platform;
 /// The log on disk: appended to, never more than <see cref="RotateBytes"/> before it is moved
 /// to <c>name.1</c> (the one old file kept), whole lines only. A failed write loses that line,
 /// not the rest of the run: the next line tries again and first says how many went missing.
+/// The saves come first: the log leaves the last <see cref="ReserveBytes"/> of the disk to them,
+/// and while they fail it takes one line per kind of warning or error; what it leaves out is
+/// counted in one line when it writes freely again, or when it closes.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const long RotateBytes = 1 << 20;
+    /// <summary>Free space the log never takes: a save needs room for its temporary file beside the old one.</summary>
+    public const long ReserveBytes = 32 << 10;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string _path;
@@ -19,6 +24,10 @@ internal sealed class LogFile : IDisposable
     private string? _lostReason;
     private byte[] _buffer = new byte[1024];
     private readonly List<string> _notes = new();
+    private readonly HashSet<string> _failuresSaid = new(StringComparer.Ordinal);
+    private bool _savesFailing;
+    private int _leftOut;
+    private readonly DriveInfo? _disk;
 
     /// <summary>Rotation threshold in bytes (tests make it small).</summary>
     internal long rotateBytes = RotateBytes;
@@ -26,7 +35,22 @@ internal sealed class LogFile : IDisposable
     public string path => _path;
     public string oldPath => _path + ".1";
 
-    private LogFile(string path) => _path = path;
+    private LogFile(string path)
+    {
+        _path = path;
+        try { _disk = new DriveInfo(Path.GetDirectoryName(path)!); }
+        catch (ArgumentException) { } // no free space to ask about: the reserve is not kept
+    }
+
+    /// <summary>Set while the saves fail; a kind of failure said in one such spell is not said again in it.</summary>
+    public bool savesFailing
+    {
+        set
+        {
+            _savesFailing = value;
+            _failuresSaid.Clear();
+        }
+    }
 
     /// <summary>Opens (and first rotates, if already full) the log; throws when it cannot be opened at all.</summary>
     public static LogFile Open(string path, long rotateBytes = RotateBytes)
@@ -76,9 +100,14 @@ internal sealed class LogFile : IDisposable
         OpenHandle();
     }
 
-    /// <summary>Appends one line; never throws.</summary>
-    public void Append(string line)
+    /// <summary>Appends one line (<paramref name="text"/> is the line without its time and level); never throws.</summary>
+    public void Append(LogLevel level, string text, string line)
     {
+        if (!Admits(level, text))
+        {
+            _leftOut++;
+            return;
+        }
         try
         {
             if (_handle is null) OpenHandle();
@@ -98,6 +127,7 @@ internal sealed class LogFile : IDisposable
                     return;
                 }
             }
+            if (_leftOut > 0 && !_savesFailing && !PutLeftOut()) return;
             if (!Put(line)) return;
             if (_size >= rotateBytes) Rotate();
         }
@@ -107,6 +137,43 @@ internal sealed class LogFile : IDisposable
             _handle?.Dispose();
             _handle = null; // opened again for the next line
         }
+    }
+
+    private bool Admits(LogLevel level, string text)
+    {
+        if (FreeBytes() < reserveBytes) return false;
+        return !_savesFailing || level != LogLevel.Info && _failuresSaid.Add(KindOf(text));
+    }
+
+    /// <summary>What tells one failure from another: its words, without the numbers that change from one to the next.</summary>
+    private static string KindOf(string text)
+    {
+        var kind = new StringBuilder(Math.Min(text.Length, 80));
+        foreach (char c in text)
+        {
+            if (char.IsAsciiDigit(c)) continue;
+            kind.Append(c);
+            if (kind.Length == 80) break;
+        }
+        return kind.ToString();
+    }
+
+    private long FreeBytes()
+    {
+        try { return _disk?.AvailableFreeSpace ?? long.MaxValue; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return long.MaxValue; }
+    }
+
+    /// <summary>Free space the log leaves to the saves (tests make it what they need).</summary>
+    internal long reserveBytes = ReserveBytes;
+
+    private bool PutLeftOut()
+    {
+        int count = _leftOut;
+        _leftOut = 0;
+        if (Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {count} log {(count == 1 ? "line" : "lines")} left out while the saves failed or needed the disk's last space")) return true;
+        _leftOut += count;
+        return false;
     }
 
     private bool Put(string line)
@@ -144,6 +211,15 @@ internal sealed class LogFile : IDisposable
 
     public void Dispose()
     {
+        if ((_leftOut > 0 || _lost > 0) && _handle is not null)
+        {
+            try
+            {
+                if (_lost > 0) Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {_lost} log {(_lost == 1 ? "line" : "lines")} could not be written ({_lostReason})");
+                if (_leftOut > 0) PutLeftOut();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         _handle?.Dispose();
         _handle = null;
     }

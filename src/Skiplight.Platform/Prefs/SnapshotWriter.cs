@@ -48,6 +48,9 @@ internal sealed class SnapshotWriter
     /// <summary>The last write failed: a save with nothing new should still try again.</summary>
     public volatile bool retryWanted;
 
+    /// <summary>Why the last write failed, in words for the player; null after one that worked.</summary>
+    public volatile string? lastFailure;
+
     /// <param name="first">Run on the writer's thread before it looks for work (the thread is idle at start).</param>
     public SnapshotWriter(AtomicFile file, Action? first = null) : this(file, first, start: true) { }
 
@@ -137,8 +140,10 @@ internal sealed class SnapshotWriter
         try
         {
             _file.Write(bytes.AsSpan(0, length));
+            lastFailure = null;
             if (_failing)
             {
+                Log.SavesFailing(false);
                 Log.Info($"Preferences saved again to {_file.path} after {_failures} failed {(_failures == 1 ? "try" : "tries")}");
                 _failing = false;
                 _failures = 0;
@@ -149,10 +154,12 @@ internal sealed class SnapshotWriter
         catch (Exception e)
         {
             retryWanted = true;
+            lastFailure = FailureReason.Of(e);
             _failures++;
             if (!_failing)
             {
                 _failing = true;
+                Log.SavesFailing(true); // the log leaves the disk to the saves from here
                 Log.Error($"Preferences could not be saved to {_file.path}: {e.Message.TrimEnd('.')}. Progress is kept in memory and saved as soon as it works again.");
                 StorageNotice.Raise(StorageNotice.Kind.CannotSave, $"Progress cannot be saved right now ({FailureReason.Of(e)}). It is kept and saved as soon as possible.");
             }
@@ -184,6 +191,7 @@ internal sealed class SnapshotWriter
         bool done = WaitUntilWritten(timeout);
         _stopping = true;
         lock (_wake) Monitor.PulseAll(_wake);
+        if (_failing) Log.SavesFailing(false); // the spell was this writer's; the next store starts afresh
         return done;
     }
 }

@@ -83,6 +83,52 @@ public sealed class LogFileTests : EngineTest
         Assert.EndsWith("and on", lines[3]);
     }
 
+    [Fact]
+    public void While_saves_fail_the_log_takes_one_line_per_kind_of_failure_and_counts_the_rest()
+    {
+        string prefs = Path.Combine(_dir, "prefs.txt");
+        PlayerPrefs.Open(prefs);
+        Log.OpenFile(LogPath);
+        bool full = true;
+        FileFaults.inject = (path, access) => full && path == prefs + ".tmp" ? new IOException($"No space left on device : '{path}'") : null;
+        for (int i = 0; i < 20; i++)
+        {
+            PlayerPrefs.SetInt("DIAMOND", i);
+            PlayerPrefs.Save();
+            Assert.True(PlayerPrefs.WaitForSaves());
+            Log.Info($"jump {i}");
+            Log.Warning($"ad {i} not ready");
+            Log.Error($"host call {i} failed");
+        }
+        full = false;
+        PlayerPrefs.SetInt("DIAMOND", 20);
+        PlayerPrefs.Save();
+        Assert.True(PlayerPrefs.WaitForSaves());
+        Log.Info("after");
+        Log.CloseFile();
+
+        var texts = File.ReadAllLines(LogPath).Select(l => l[13..]).ToArray();
+        Assert.Equal(new[]
+        {
+            $"[error] Preferences could not be saved to {prefs}: No space left on device : '{prefs}.tmp'. Progress is kept in memory and saved as soon as it works again.",
+            "[warn] ad 0 not ready",
+            "[error] host call 0 failed",
+            "[warn] 58 log lines left out while the saves failed or needed the disk's last space",
+            $"[info] Preferences saved again to {prefs} after 20 failed tries",
+            "[info] after",
+        }, texts);
+    }
+
+    [Fact]
+    public void The_log_leaves_the_disks_last_space_to_the_saves_and_counts_what_it_left_out_at_the_end()
+    {
+        Log.OpenFile(LogPath, LogFile.RotateBytes, reserveBytes: long.MaxValue);
+        for (int i = 0; i < 50; i++) Log.Info($"line {i}");
+        Log.CloseFile();
+        Assert.EndsWith("[warn] 50 log lines left out while the saves failed or needed the disk's last space\n", File.ReadAllText(LogPath));
+        Assert.Single(File.ReadAllLines(LogPath));
+    }
+
     [OnLinuxFact("FIFOs")]
     public void A_fifo_or_folder_named_like_the_log_is_moved_aside_instead_of_hanging()
     {

@@ -99,6 +99,45 @@ public sealed class BlockedFolderTests : IDisposable
         Assert.Matches(@"i SCORE_BEST=900000\n", File.ReadAllText(Prefs));
     }
 
+    /// <summary>A 64 KiB tmpfs filled to the last byte by another file, the save file in it.</summary>
+    private string FullDisk()
+    {
+        Assert.Equal(0, Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", _dir));
+        File.WriteAllText(Prefs, Saved);
+        string filler = Path.Combine(_dir, "filler");
+        using var f = File.Create(filler);
+        var block = new byte[4096];
+        try { while (true) { f.Write(block); f.Flush(); } }
+        catch (IOException) { }
+        return filler;
+    }
+
+    [NeedsTmpfsFact]
+    public void A_disk_with_little_space_back_keeps_saving_because_the_log_leaves_that_space_to_the_saves()
+    {
+        string filler = FullDisk();
+        using var game = GameProcess.Start(Play(_dir, 100_000));
+        Assert.True(game.WaitFor(() => File.Exists(Path.Combine(_dir, "skiplight.log")), 60));
+        Thread.Sleep(2500);
+        using (var f = new FileStream(filler, FileMode.Open)) f.SetLength(f.Length - 8192); // two pages back
+        Assert.Equal(0, game.WaitForExit(120));
+
+        Assert.DoesNotContain("save", game.stderr);
+        Assert.True(new DriveInfo(_dir).AvailableFreeSpace > 0, "the log took the space back");
+        Assert.DoesNotMatch(@"i DIAMOND=7\n", File.ReadAllText(Prefs));
+        Assert.Matches(@"\[warn\] \d+ log lines left out while the saves failed or needed the disk's last space\n$", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
+    }
+
+    [NeedsTmpfsFact]
+    public void A_quit_whose_last_save_failed_says_so_in_one_line_and_exits_1()
+    {
+        FullDisk();
+        using var game = GameProcess.Start(Play(_dir, 3000));
+        Assert.Equal(1, game.WaitForExit(120));
+        Assert.Equal("Skiplight: the last save failed (No space left on device); the progress since the last save that worked is lost.\n", game.stderr);
+        Assert.Equal(Saved, File.ReadAllText(Prefs));
+    }
+
     [OnLinuxFact("FIFOs")]
     public void FIFOs_in_place_of_the_save_and_the_log_never_hang_the_start()
     {
