@@ -14,6 +14,7 @@ public static class CommandLine
           --screenshot FILE    write a PNG of the last frame before quitting (not with --headless)
           --headless           no window and no audio; fixed 1/60 s steps as fast as possible
           --ads MODE           rewarded-ad outcome: reward, fail, close or error (default reward)
+          --ads-preview        show the simulated ads' cards and banner, as long as a phone's (needs a window)
           --consent ANSWER     the privacy dialog: ask (default), agree or disagree
           --autoplay           let the game play itself
           --mistakes P         autoplay error rate, 0..1
@@ -36,6 +37,7 @@ public static class CommandLine
                 case "--headless": o = o with { headless = true }; break;
                 case "--autoplay": o = o with { autoplay = true }; break;
                 case "--summary": o = o with { summary = true }; break;
+                case "--ads-preview": o = o with { adsPreview = true }; break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out var err)) return Fail(err);
                     if (dir.Trim().Length == 0) return Fail("--data-dir needs a folder");
@@ -87,6 +89,7 @@ public static class CommandLine
             }
         }
         if (o.headless && o.screenshot is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (o.headless && o.adsPreview) return Fail("--ads-preview needs a window; it cannot be used with --headless");
         return new ParsedCommandLine(o, false, null);
     }
 

@@ -14,6 +14,9 @@ public sealed record DesktopOptions
 
     public bool headless { get; init; }
     public AdsMode ads { get; init; } = AdsMode.Reward;
+
+    /// <summary>The simulated ads show their cards and banner with a phone's timings, instead of answering unseen at once.</summary>
+    public bool adsPreview { get; init; }
     public ConsentMode consent { get; init; } = ConsentMode.Ask;
     public bool autoplay { get; init; }
 

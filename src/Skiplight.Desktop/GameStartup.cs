@@ -67,7 +67,7 @@ public static class GameStartup
         StartupClock.Mark("saves");
         Font.defaultFont = ShippedFont.Load();
         StartupClock.Mark("font");
-        SimulatedSdkHost.Install(options.ads, new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless));
+        SimulatedSdkHost.Install(options.ads, options.adsPreview, new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless));
         GameBoot.RegisterScenes();
         Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);
         StartupClock.Mark("scene");

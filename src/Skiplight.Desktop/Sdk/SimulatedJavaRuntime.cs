@@ -11,16 +11,14 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
 {
     private readonly Dictionary<string, SimClass> _classes = new(StringComparer.Ordinal);
 
-    public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings)
-        : this(mode, hostPackage, timings, new SimulatedConsentDialog(ConsentMode.Ask, dataDir: null, canWait: false)) { }
-
-    public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings, SimulatedConsentDialog consentDialog)
+    /// <param name="preview">the ads' cards and banner are drawn over the game</param>
+    public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings, SimulatedConsentDialog consentDialog, bool preview)
     {
         this.consentDialog = consentDialog;
         this.mode = mode;
         this.timings = timings;
         this.hostPackage = hostPackage;
-        overlay = new SimulatedOverlay();
+        overlay = new SimulatedOverlay(drawn: preview);
         activity = new JavaRef(hostPackage + ".MainActivity", new ActivityState());
         foreach (var c in SimClasses.All(hostPackage)) _classes[c.name] = c;
     }

@@ -5,8 +5,9 @@ namespace Orvell.Skiplight.Desktop.Sdk;
 
 /// <summary>
 /// Placeholders for what the simulated SDKs show: a banner strip at the bottom once the banner is
-/// up, and a card with a countdown while a video, interstitial or splash plays. Written from SDK
-/// threads, read by the frame's drawing.
+/// up, and a card with a countdown while a video, interstitial or splash plays. Only a preview
+/// host draws them; the default one plays its ads unseen. Written from SDK threads, read by the
+/// frame's drawing.
 /// </summary>
 public sealed class SimulatedOverlay
 {
@@ -14,16 +15,22 @@ public sealed class SimulatedOverlay
 
     private const int MaxCountdown = 60;
     private static readonly string[] CardTitles = { "REWARDED VIDEO", "INTERSTITIAL", "SPLASH AD" };
-    private static readonly Color BannerFill = new(0.12f, 0.12f, 0.14f, 0.92f);
+    private const string BannerText = "BANNER AD (simulated)";
+    // opaque: the banner sits on the game, nothing of the world shows through it
+    private static readonly Color BannerFill = new(0.12f, 0.12f, 0.14f, 1f);
     private static readonly Color CardFill = new(0.08f, 0.08f, 0.1f, 0.94f);
     private static readonly Color Ink = new(0.92f, 0.92f, 0.92f, 1f);
 
+    private readonly bool _drawn;
     private readonly object _gate = new();
     private readonly string[] _countdowns = new string[MaxCountdown + 1];
     private bool _banner;
     private bool _card;
     private CardKind _kind;
     private long _cardEnds;
+
+    /// <param name="drawn">false: ads play without a card or a banner on screen</param>
+    public SimulatedOverlay(bool drawn) => _drawn = drawn;
 
     public bool bannerVisible
     {
@@ -37,11 +44,13 @@ public sealed class SimulatedOverlay
 
     internal void ShowBanner()
     {
+        if (!_drawn) return;
         lock (_gate) _banner = true;
     }
 
     internal void ShowCard(CardKind kind, TimeSpan duration)
     {
+        if (!_drawn) return;
         lock (_gate)
         {
             _card = true;
@@ -71,9 +80,10 @@ public sealed class SimulatedOverlay
         float w = Screen.width, h = Screen.height;
         if (banner)
         {
-            float top = h - MathF.Max(40f, h * 0.075f);
+            // a phone banner's height, but never more than a fifth of a tiny view
+            float top = h - MathF.Min(MathF.Max(40f, h * 0.075f), h * 0.2f);
             Quad(list, 0f, top, w, h, BannerFill);
-            Label(list, "BANNER AD (simulated)", 0f, top, w, h, (h - top) * 0.4f);
+            Label(list, BannerText, 0f, top, w, h, (h - top) * 0.4f);
         }
         if (card)
         {
@@ -92,8 +102,22 @@ public sealed class SimulatedOverlay
     internal static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
         list.AddBox(DrawKind.Quad, x0, y0, x1, y1, color);
 
+    /// <summary>One line, centred, shrunk where the box is too narrow for it (tiny windows).</summary>
     private static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size) =>
-        Label(list, text, x0, y0, x1, y1, size, Ink, TextAnchor.MiddleCenter);
+        Label(list, text, x0, y0, x1, y1, FittedSize(text, x1 - x0, y1 - y0, size), Ink, TextAnchor.MiddleCenter);
+
+    private const float SideRoom = 0.9f;
+
+    internal static float FittedSize(string text, float width, float height, float size) =>
+        MathF.Min(MathF.Min(size, height), width * SideRoom / EmWidth(text));
+
+    // a little wider than the shipped font sets these Latin texts, so the fit errs small
+    private static float EmWidth(string text)
+    {
+        float em = 0f;
+        foreach (char ch in text) em += ch == ' ' ? 0.3f : 0.6f;
+        return MathF.Max(em, 0.6f);
+    }
 
     internal static void Label(DrawList list, string text, float x0, float y0, float x1, float y1, float size, Color ink, TextAnchor alignment)
     {

@@ -12,16 +12,17 @@ public static class SimulatedSdkHost
 
     public static SimulatedJavaRuntime? runtime => _runtime;
 
-    public static void Install(AdsMode mode) => Install(mode, SimulatedTimings.Default);
+    /// <summary>
+    /// The desktop's host: by default its ads answer within a frame or two and nothing of them is
+    /// drawn; a preview plays them as a phone would, cards and banner on screen.
+    /// </summary>
+    public static void Install(AdsMode mode, bool preview, SimulatedConsentDialog consentDialog) =>
+        Install(mode, preview ? SimulatedTimings.Preview : SimulatedTimings.Quick, preview, consentDialog);
 
-    public static void Install(AdsMode mode, SimulatedTimings timings) =>
-        Install(mode, timings, new SimulatedConsentDialog(ConsentMode.Ask, dataDir: null, canWait: false));
-
-    public static void Install(AdsMode mode, SimulatedConsentDialog consentDialog) => Install(mode, SimulatedTimings.Default, consentDialog);
-
-    public static void Install(AdsMode mode, SimulatedTimings timings, SimulatedConsentDialog consentDialog)
+    public static void Install(AdsMode mode, SimulatedTimings timings, bool preview, SimulatedConsentDialog? consentDialog = null)
     {
-        var runtime = new SimulatedJavaRuntime(mode, BuildSettings.Current.HOST_PACKAGE, timings, consentDialog);
+        consentDialog ??= new SimulatedConsentDialog(ConsentMode.Ask, dataDir: null, canWait: false);
+        var runtime = new SimulatedJavaRuntime(mode, BuildSettings.Current.HOST_PACKAGE, timings, consentDialog, preview);
         _runtime = runtime;
         JavaBridge.runtime = runtime;
     }

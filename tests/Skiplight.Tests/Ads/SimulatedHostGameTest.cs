@@ -9,7 +9,7 @@ namespace Orvell.Skiplight.Tests.Ads;
 public abstract class SimulatedHostGameTest : GameTest
 {
     // the login would report on a host thread long after the test; here it never comes
-    protected static readonly SimulatedTimings Fast = SimulatedTimings.Default.Scaled(0.02) with { login = TimeSpan.FromDays(1) };
+    protected static readonly SimulatedTimings Fast = SimulatedTimings.Preview.Scaled(0.02) with { login = TimeSpan.FromDays(1) };
     protected readonly string _dataDir = Directory.CreateTempSubdirectory("skiplight-host-").FullName;
     /// <summary>Taps that reached the game's touch input.</summary>
     protected int _gameTaps;
@@ -28,7 +28,7 @@ public abstract class SimulatedHostGameTest : GameTest
     protected SimulatedConsentDialog Boot(ConsentMode mode, bool window = true)
     {
         var dialog = new SimulatedConsentDialog(mode, _dataDir, canWait: window);
-        SimulatedSdkHost.Install(AdsMode.Reward, Fast, dialog);
+        SimulatedSdkHost.Install(AdsMode.Reward, Fast, preview: true, dialog);
         // every boot is a new run of the application, which asks its host again
         PrivacyButtonController.ResetRunState();
         LoadScene(GameScene.Build);

@@ -7,11 +7,11 @@ namespace Orvell.Skiplight.Tests.Ads;
 
 public class SimulatedSdkHostTests : AdsTest
 {
-    private static readonly SimulatedTimings Fast = SimulatedTimings.Default.Scaled(0.02);
+    private static readonly SimulatedTimings Fast = SimulatedTimings.Preview.Scaled(0.02);
 
     private void Start(AdsMode mode)
     {
-        SimulatedSdkHost.Install(mode, Fast);
+        SimulatedSdkHost.Install(mode, Fast, preview: true);
         LoadScene(() => PrivacyScreen.Build());
     }
 
@@ -114,7 +114,7 @@ public class SimulatedSdkHostTests : AdsTest
     [Fact]
     public void WrongArgumentsAreRejectedWithoutEchoingTheKey()
     {
-        SimulatedSdkHost.Install(AdsMode.Reward, Fast);
+        SimulatedSdkHost.Install(AdsMode.Reward, Fast, preview: true);
         var e = Assert.Throws<JavaException>(() => new JavaClass("com.anythink.core.api.ATSDK").CallStatic("init", "no activity", "id", AppKey));
         Assert.Equal("java.lang.IllegalArgumentException", e.javaClass);
         Assert.DoesNotContain(AppKey, e.Message);

@@ -1,0 +1,72 @@
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Desktop.Sdk;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Ads;
+
+/// <summary>The preview's banner and cards in windows of every size, measured with the shipped font.</summary>
+public sealed class SimulatedOverlayLayoutTests : EngineTest
+{
+    private static readonly byte[] FontData = ShippedFont.Load().data;
+
+    // how wide the renderer sets a line: the font's widths, and up to a third of a pixel a letter of rounding
+    private static float SetWidth(string text, float size) =>
+        RaylibFonts.Widths(FontData, 100, text).scaled * size / 100f + text.Length / 3f;
+
+    [Theory]
+    [InlineData(200, 200)]
+    [InlineData(120, 90)]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 1024)]
+    [InlineData(2160, 3840)]
+    public void Every_text_of_the_banner_and_the_cards_stays_on_one_line_inside_its_box(int windowWidth, int windowHeight)
+    {
+        var view = Letterbox.Fit(windowWidth, windowHeight);
+        Screen.width = view.viewWidth;
+        Screen.height = view.viewHeight;
+        var overlay = new SimulatedOverlay(drawn: true);
+        overlay.ShowBanner();
+        foreach (var kind in new[] { SimulatedOverlay.CardKind.RewardedVideo, SimulatedOverlay.CardKind.Interstitial, SimulatedOverlay.CardKind.Splash })
+        {
+            foreach (var seconds in new[] { 4, 60 })
+            {
+                overlay.ShowCard(kind, TimeSpan.FromSeconds(seconds - 0.5));
+                var list = new DrawList();
+                overlay.Collect(list);
+                int texts = 0;
+                for (int i = 0; i < list.count; i++)
+                {
+                    var c = list[i];
+                    if (c.kind != DrawKind.Text) continue;
+                    texts++;
+                    // the quad just before a text is its bar or its card
+                    var box = list[i - 1 - (i >= 2 && list[i - 1].kind == DrawKind.Text ? 1 : 0)];
+                    Assert.Equal(DrawKind.Quad, box.kind);
+                    Assert.InRange(c.p0.X, box.p0.X, box.p2.X);
+                    Assert.InRange(c.p2.X, box.p0.X, box.p2.X);
+                    Assert.InRange(c.p0.Y, box.p0.Y, box.p2.Y);
+                    Assert.InRange(c.p2.Y, box.p0.Y, box.p2.Y);
+                    Assert.True(SetWidth(c.text!, c.fontSize) <= c.p2.X - c.p0.X, $"'{c.text}' at {c.fontSize:0.0} px is wider than its {c.p2.X - c.p0.X:0} px box");
+                    Assert.True(c.fontSize <= c.p2.Y - c.p0.Y, $"'{c.text}' at {c.fontSize:0.0} px is taller than its {c.p2.Y - c.p0.Y:0} px box");
+                }
+                Assert.Equal(3, texts);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_banner_hides_the_game_under_it()
+    {
+        Screen.width = 540;
+        Screen.height = 960;
+        var overlay = new SimulatedOverlay(drawn: true);
+        overlay.ShowBanner();
+        var list = new DrawList();
+        overlay.Collect(list);
+        Assert.Equal(DrawKind.Quad, list[0].kind);
+        Assert.Equal(960f, list[0].p2.Y);
+        Assert.Equal(1f, list[0].color.a);
+    }
+}
