@@ -1,8 +1,12 @@
+using System.Numerics;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight;
 
-/// <summary>The score display drops in from above the screen when the scene's intro starts.</summary>
+/// <summary>
+/// The score display drops in when the scene's intro starts: it fades in while it falls from as
+/// high as the screen shows it whole to its place.
+/// </summary>
 public sealed class AnimationScore : Behaviour
 {
     /// <summary>Seconds before the drop.</summary>
@@ -10,6 +14,9 @@ public sealed class AnimationScore : Behaviour
 
     /// <summary>Seconds of the drop.</summary>
     private const float DropSeconds = 1f;
+
+    /// <summary>Seconds of the fade that comes with it.</summary>
+    private const float FadeSeconds = 0.45f;
 
     private readonly Subscriptions _subscriptions = new();
     private readonly int _transitionOutStart;
@@ -28,7 +35,15 @@ public sealed class AnimationScore : Behaviour
         var rect = GetComponent<RectTransform>();
         if (rect == null) return;
         var rest = rect.anchoredPosition;
-        rect.anchoredPosition = new System.Numerics.Vector2(rest.X, 2f * Screen.height);
+        // a drop from beyond the top edge showed the big number cut off for most of a second
+        var canvas = gameObject.GetComponentInParent<Canvas>();
+        var (_, bottom, _, height) = rect.GetDrawnRect();
+        float room = canvas != null ? MathF.Max(0f, canvas.size.Y - (bottom + height)) : 0f;
+        rect.anchoredPosition = new Vector2(rest.X, rest.Y + room);
         rect.TweenAnchorPosY(rest.Y, DropSeconds).SetDelay(delay).SetEase(Ease.OutBack, 0.6f);
+
+        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.TweenAlpha(1f, FadeSeconds).SetDelay(delay).SetEase(Ease.OutQuad);
     }
 }

@@ -59,15 +59,18 @@ public static partial class GameCanvas
     {
         var size = new Vector2(440f, 120f);
         var rect = UiBuild.CreateRect(parent, name, new Vector2(anchorX, 0f), new Vector2(anchorX, 0f), Middle, new Vector2(0f, 250f), size);
-        UiBuild.AddImage(rect, UiArt.Ink.WithAlpha(0.34f), UiArt.Rounded(size.X, size.Y, size.Y * 0.5f), raycastTarget: false);
+        var pill = UiBuild.AddImage(rect, UiArt.Ink.WithAlpha(0.34f), UiArt.Rounded(size.X, size.Y, size.Y * 0.5f), raycastTarget: false);
+        rect.gameObject.AddComponent(new HintBackdrop { image = pill, ink = UiArt.Ink, strength = 0.34f });
         Label(rect, "Text", text, 54f, Color.white);
         return rect;
     }
 
-    // The game's name until the first press of the scene.
+    // The game's name until the first press of the scene. It sits below the middle: the intro
+    // zoom pulls the player and the score markers (all above the camera's centre) up through the
+    // upper half, never through the lower.
     private static void BuildTitle(Canvas canvas)
     {
-        var rect = UiBuild.CreateRect(canvas, "Title", new Vector2(0f, 420f), new Vector2(1000f, 220f));
+        var rect = UiBuild.CreateRect(canvas, "Title", new Vector2(0f, -330f), new Vector2(760f, 180f));
         Label(rect, "Text", "SKIPLIGHT", 128f, Color.white);
         rect.gameObject.AddComponent(new HideUIOnClick { Panel = rect.gameObject });
     }

@@ -139,7 +139,7 @@ public class TransitionTests : InterfaceTest
         });
         var block = GameObject.Find("ScoreBlock")!.GetComponent<RectTransform>()!;
         Frames(1);
-        Assert.True(block.anchoredPosition.Y > 1000f);
+        Assert.True(block.anchoredPosition.Y > 750f);
         Frames(70);
         Assert.Equal(700f, block.anchoredPosition.Y, 2);
     }

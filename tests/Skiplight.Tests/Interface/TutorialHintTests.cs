@@ -55,9 +55,12 @@ public class TutorialHintTests : InterfaceTest
         float rest = block.anchoredPosition.Y;
         var bare = new GameObject("Bare").AddComponent<AnimationScore>();
         Frames(1);
-        Assert.Equal(2f * Screen.height, block.anchoredPosition.Y);
+        // from where the block's top meets the screen's
+        Assert.Equal(0f, block.anchoredPosition.Y, 2);
+        Assert.Equal(0f, block.GetComponent<CanvasGroup>()!.alpha);
         Frames(90);
         Assert.Equal(rest, block.anchoredPosition.Y, 2);
+        Assert.Equal(1f, block.GetComponent<CanvasGroup>()!.alpha);
         Assert.True(bare);
     }
 
