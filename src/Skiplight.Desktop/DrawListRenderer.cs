@@ -211,19 +211,16 @@ public sealed class DrawListRenderer : IDisposable
         if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0f) return;
         var color = ToRaylib(c.color);
         if (color.A == 0) return;
-        var source = c.font ?? Orvell.Skiplight.Platform.Font.defaultFont;
-        float size = c.fontSize;
-        var font = source is null ? GetFontDefault() : _fonts.Get(source, size);
-        SetTextLineSpacing((int)MathF.Ceiling(size * LineGap));
-        string text = c.text;
-        var extent = MeasureTextEx(font, text, size, TextSpacing);
-        float boxWidth = MathF.Abs(c.p2.X - c.p0.X);
-        if (boxWidth > 0f && extent.X > boxWidth + 0.5f)
-        {
-            text = Wrapped(font, text, size, boxWidth);
-            extent = MeasureTextEx(font, text, size, TextSpacing);
-        }
-        var at = Place(c.alignment, c.p0, c.p2, extent);
+        _source = c.font ?? Orvell.Skiplight.Platform.Font.defaultFont;
+        var set = _source is null
+            ? LayOut(c.text, c.fontSize, c.p0, c.p2, c.alignment, _defaultAt, null, _fits)
+            : LayOut(c.text, c.fontSize, c.p0, c.p2, c.alignment, _fontAt, _fonts.Get(_source), _fits);
+        if (set.size <= 0f) return;
+        var font = set.font;
+        string text = set.text;
+        float size = set.size;
+        var at = set.at;
+        SetTextLineSpacing(LineSpacing(size));
 
         float outline = c.shadow ? OutlineStrength(size) : 0f;
         if (outline > 0f)
@@ -251,31 +248,76 @@ public sealed class DrawListRenderer : IDisposable
     /// </summary>
     internal static float OutlineStrength(float size) => Math.Clamp((size - 7f) / 5f, 0f, 1f);
 
-    // raylib adds this to the font size between lines
-    private const float LineGap = 0.3f;
+    private static int LineSpacing(float size) => (int)MathF.Ceiling(size * TextFit.LineGap);
 
-    // wrapping measures glyph by glyph, so it is done once per text, size and box width
-    private readonly Dictionary<(string, int, int), string> _wrapped = new();
+    private Orvell.Skiplight.Platform.Font? _source;
+    private readonly Func<float, Raylib_cs.Font> _fontAt;
+    private static readonly Func<float, Raylib_cs.Font> _defaultAt = _ => GetFontDefault();
 
-    private string Wrapped(Raylib_cs.Font font, string text, float size, float boxWidth)
+    public DrawListRenderer() => _fontAt = size => _fonts.Get(_source!, size);
+
+    /// <summary>A text as drawn: its lines, size and font, and where its extent lies (view pixels).</summary>
+    internal readonly record struct SetText(string text, float size, Raylib_cs.Font font, Vector2 at, Vector2 extent);
+
+    // fitting measures glyph by glyph, so it is done once per text, size and box
+    internal sealed class Fits
     {
-        var key = (text, (int)size, (int)boxWidth);
-        if (_wrapped.TryGetValue(key, out var lines)) return lines;
-        if (_wrapped.Count > 256) _wrapped.Clear();
-        lines = WrapNow(font, text, size, boxWidth);
-        _wrapped[key] = lines;
-        return lines;
+        internal readonly Dictionary<(string, float, float, float), (string, float)> known = new();
+    }
+
+    private readonly Fits _fits = new();
+
+    /// <summary>
+    /// Sets a text in its box: as it is when its extent fits (the font it is drawn with measures
+    /// it), otherwise wrapped or shrunk by <see cref="TextFit"/> against the widths of
+    /// <paramref name="measuring"/>, the font's first atlas, with room for any atlas's rounding.
+    /// </summary>
+    internal static SetText LayOut(string text, float size, Vector2 topLeft, Vector2 bottomRight, TextAnchor alignment,
+        Func<float, Raylib_cs.Font> fontAt, Raylib_cs.Font? measuring, Fits fits)
+    {
+        var font = fontAt(size);
+        var extent = Measure(font, text, size);
+        float boxWidth = MathF.Abs(bottomRight.X - topLeft.X), boxHeight = MathF.Abs(bottomRight.Y - topLeft.Y);
+        if (measuring is { } first && boxWidth > 0f && boxHeight > 0f && (extent.X > boxWidth + 0.5f || extent.Y > boxHeight + 0.5f))
+        {
+            (text, size) = Fitted(first, text, size, boxWidth, boxHeight, fits);
+            if (size <= 0f) return new SetText(text, 0f, font, topLeft, Vector2.Zero);
+            font = fontAt(size);
+            extent = Measure(font, text, size);
+        }
+        return new SetText(text, size, font, Place(alignment, topLeft, bottomRight, extent), extent);
+    }
+
+    private static Vector2 Measure(Raylib_cs.Font font, string text, float size)
+    {
+        SetTextLineSpacing(LineSpacing(size));
+        return MeasureTextEx(font, text, size, TextSpacing);
+    }
+
+    private static (string, float) Fitted(Raylib_cs.Font first, string text, float size, float width, float height, Fits fits)
+    {
+        var key = (text, size, width, height);
+        if (fits.known.TryGetValue(key, out var fitted)) return fitted;
+        if (fits.known.Count > 256) fits.known.Clear();
+        fitted = FitNow(first, text, size, width, height);
+        fits.known[key] = fitted;
+        return fitted;
     }
 
     // apart from the lookup: the measuring closure would be allocated on every call, hit or miss
-    private static string WrapNow(Raylib_cs.Font font, string text, float size, float boxWidth)
+    private static (string, float) FitNow(Raylib_cs.Font first, string text, float size, float width, float height) =>
+        TextFit.Fit(text, size, width, height, (cp, at) => Advance(first, cp, at));
+
+    /// <summary>
+    /// A character's width at <paramref name="size"/>, never less than any atlas draws it: an atlas
+    /// of another size rounds each advance to its own whole pixels, up to half of one.
+    /// </summary>
+    internal static float Advance(Raylib_cs.Font first, int codepoint, float size)
     {
-        float scale = size / MathF.Max(1, font.BaseSize);
-        return TextWrap.Wrap(text, boxWidth, cp =>
-        {
-            var glyph = GetGlyphInfo(font, cp);
-            return (glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width) * scale + TextSpacing;
-        });
+        var glyph = GetGlyphInfo(first, codepoint);
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width;
+        float atlas = RaylibFonts.RungSize(RaylibFonts.RungFor(size));
+        return advance * size / MathF.Max(1, first.BaseSize) + 0.5f * size / atlas;
     }
 
     private static readonly Vector2[] Ring =

@@ -223,6 +223,30 @@ public sealed unsafe class RaylibFonts : IDisposable
         return (set, scaled);
     }
 
+    /// <summary>
+    /// The shipped font as the atlas of <paramref name="size"/> pixels sets it (the first atlas's
+    /// size gives the first atlas), without a texture: for measuring where no window is.
+    /// </summary>
+    internal static RFont Unrasterised(byte[] data, int size)
+    {
+        var cps = ShippedFont.codepoints;
+        GlyphInfo* glyphs, large = null;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            glyphs = LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+            if (size != AtlasSize) large = LoadFontData(d, data.Length, AtlasSize, c, cps.Length, FontType.Default);
+        }
+        if (large != null)
+        {
+            RoundAdvances(glyphs, cps.Length, large, cps.Length, AtlasSize, size);
+            UnloadFontData(large, cps.Length);
+        }
+        Rectangle* recs = null;
+        UnloadImage(GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0));
+        return new RFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
+    }
+
     private static void Upload(Built b)
     {
         var texture = LoadTextureFromImage(b.atlas);

@@ -5,13 +5,14 @@ namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
 /// Breaks a text into lines no wider than a box: Latin words break at spaces, Chinese between
-/// any two characters (but never before closing punctuation). Explicit newlines stay.
+/// any two characters (but never before closing punctuation). Explicit newlines stay. A Latin
+/// word longer than the line is cut, unless the words are to be kept whole (it then overruns).
 /// </summary>
 public static class TextWrap
 {
     private const string NoBreakBefore = "，。、：；！？）》」』】…”’,.:;!?)";
 
-    public static string Wrap(string text, float maxWidth, Func<int, float> advance)
+    public static string Wrap(string text, float maxWidth, Func<int, float> advance, bool keepWords = false)
     {
         if (maxWidth <= 0f) return text;
         var sb = new StringBuilder(text.Length + 8);
@@ -56,7 +57,7 @@ public static class TextWrap
                     }
                     width -= widthAtBreak;
                 }
-                else
+                else if (!keepWords)
                 {
                     sb.Append('\n');
                     lineStart = sb.Length;

@@ -19,6 +19,33 @@ public class TextWrapTests
     public void Lines_break_where_the_script_allows(string text, float width, string expected) =>
         Assert.Equal(expected, Wrap(text, width));
 
+    [Theory]
+    // a word longer than the line overruns it rather than being cut
+    [InlineData("abcdefghij", 4f, "abcdefghij")]
+    [InlineData("ab 12345 cd", 4f, "ab\n12345\ncd")]
+    [InlineData("点击同意", 3f, "点击同\n意")]
+    public void Kept_words_break_only_between_words(string text, float width, string expected) =>
+        Assert.Equal(expected, TextWrap.Wrap(text, width, _ => 1f, keepWords: true));
+
+    [Theory]
+    // text, size, box width × height → the size it is set at and its lines
+    [InlineData("abc", 10f, 40f, 12f, 10f, "abc")]
+    [InlineData("ab cd", 10f, 25f, 40f, 10f, "ab\ncd")]           // wrapped: two lines and their gap fit
+    [InlineData("ab cd", 10f, 25f, 20f, 8.5f, "ab\ncd")]          // too low for two lines: smaller, still on two
+    [InlineData("ab cd", 10f, 25f, 12f, 5f, "ab cd")]             // lower still: smaller yet, on one
+    [InlineData("12345", 10f, 20f, 100f, 4f, "12345")]            // a number is never cut
+    [InlineData("点击左边", 10f, 20f, 10f, 5f, "点击左边")]
+    public void A_text_that_does_not_fit_is_wrapped_then_set_smaller(string text, float size, float width, float height,
+        float expectedSize, string expectedLines)
+    {
+        var (lines, set) = TextFit.Fit(text, size, width, height, (_, s) => s);
+        Assert.Equal(expectedLines, lines);
+        Assert.Equal(expectedSize, set, 1);
+        var (w, h) = TextFit.Extent(lines, set, (_, s) => s);
+        Assert.InRange(w, 0f, width);
+        Assert.InRange(h, 0f, height);
+    }
+
     [Fact]
     public void Characters_the_game_shows_are_in_the_shipped_font()
     {

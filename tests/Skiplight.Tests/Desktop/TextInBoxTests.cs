@@ -1,0 +1,115 @@
+using System.Numerics;
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Desktop.Sdk;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Game;
+using Xunit;
+using RFont = Raylib_cs.Font;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>
+/// Every text the window draws, measured with the glyphs of the atlas it is drawn from (the
+/// first one, or the one made for its size), against its box, at window sizes a player can give.
+/// </summary>
+public sealed class TextInBoxTests : MaskShopTest
+{
+    private static readonly Dictionary<int, RFont> _atlases = new();
+    private static readonly object _gate = new();
+
+    private static RFont Atlas(int size)
+    {
+        lock (_gate)
+        {
+            if (!_atlases.TryGetValue(size, out var font))
+                _atlases[size] = font = RaylibFonts.Unrasterised(ShippedFont.Load().data, size);
+            return font;
+        }
+    }
+
+    private static RFont First => Atlas(RaylibFonts.AtlasSize);
+
+    private static RFont Sized(float size) => Atlas(RaylibFonts.RungSize(RaylibFonts.RungFor(size)));
+
+    private readonly List<string> _spills = new();
+    private readonly DrawListRenderer.Fits _fits = new();
+
+    private void Check(string state, DrawList list)
+    {
+        int texts = 0;
+        for (int i = 0; i < list.count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.kind != DrawKind.Text || string.IsNullOrEmpty(c.text) || !(c.color.a > 0f)) continue;
+            texts++;
+            float x0 = MathF.Min(c.p0.X, c.p2.X), y0 = MathF.Min(c.p0.Y, c.p2.Y), x1 = MathF.Max(c.p0.X, c.p2.X), y1 = MathF.Max(c.p0.Y, c.p2.Y);
+            foreach (var (atlas, fontAt) in new (string, Func<float, RFont>)[] { ("first", _ => First), ("sized", Sized) })
+            {
+                var set = DrawListRenderer.LayOut(c.text, c.fontSize, c.p0, c.p2, c.alignment, fontAt, First, _fits);
+                // whole-pixel placement moves a text by up to half a pixel
+                const float slack = 1f;
+                bool inside = set.size > 0f && set.at.X >= x0 - slack && set.at.Y >= y0 - slack
+                    && set.at.X + set.extent.X <= x1 + slack && set.at.Y + set.extent.Y <= y1 + slack;
+                if (!inside)
+                    _spills.Add($"{state} \"{c.text.Replace('\n', '/')}\" ({atlas} atlas, {set.size:0.#} px): {set.extent.X:0.#} × {set.extent.Y:0.#} in {x1 - x0:0.#} × {y1 - y0:0.#}");
+            }
+        }
+        Assert.True(texts > 0, state + " drew no text");
+    }
+
+    private void CheckFrame(string state, Action<DrawList>? overlay = null)
+    {
+        var list = new DrawList();
+        FrameDrawing.Build(list);
+        overlay?.Invoke(list);
+        Check(state, list);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(200, 200)]
+    [InlineData(300, 900)]
+    [InlineData(1000, 300)]
+    [InlineData(2160, 3840)]
+    [InlineData(3840, 2160)]
+    public void Every_text_stays_inside_its_box(int windowWidth, int windowHeight)
+    {
+        var view = Letterbox.Fit(windowWidth, windowHeight);
+        Screen.width = view.viewWidth;
+        Screen.height = view.viewHeight;
+        // long numbers everywhere they can grow
+        PlayerPrefs.SetInt("SCORE_BEST", 98765);
+        PlayerPrefs.SetInt("SCORE", 4321);
+        PlayerPrefs.SetInt("DIAMOND", 99999);
+        EveryStepAPlatform();
+        LoadGame();
+        Frames(90);
+        CheckFrame("start");
+
+        // the shell's own signs over the game
+        StorageNotice.Raise(StorageNotice.Kind.CannotRead,
+            "Your saved progress cannot be read (the file belongs to another user). You can play, but this session is not saved.");
+        var notice = new StorageNoticeOverlay();
+        CheckFrame("storage notice", notice.Collect);
+        CheckFrame("pause", PauseSign.Collect);
+        var dialog = new SimulatedConsentDialog(ConsentMode.Ask, null, canWait: true);
+        dialog.Show();
+        CheckFrame("host privacy dialog", dialog.Collect);
+
+        var privacy = Objects.FindObjectOfType<PrivacyButtonController>()!.privacyPanel!;
+        privacy.SetActive(true);
+        Frames(1);
+        CheckFrame("privacy screen");
+        privacy.SetActive(false);
+
+        OpenShop();
+        CheckFrame("shop");
+        Assert.True(ShopPanel().activeInHierarchy);
+        TapOn(Ui().buttonCloseMask!);
+        Frames(70);
+        CheckFrame("game over");
+
+        Assert.True(_spills.Count == 0, string.Join("\n", _spills));
+    }
+}
