@@ -65,12 +65,12 @@ public static partial class GameCanvas
         return rect;
     }
 
-    // The game's name until the first press of the scene. It sits below the middle: the intro
-    // zoom pulls the player and the score markers (all above the camera's centre) up through the
-    // upper half, never through the lower.
+    // The game's name until the first press of the scene. It sits just below the middle: the
+    // intro zoom pulls the player and the score markers (all above the camera's centre) up
+    // through the upper half, never the lower, and the pause sign stands lower still.
     private static void BuildTitle(Canvas canvas)
     {
-        var rect = UiBuild.CreateRect(canvas, "Title", new Vector2(0f, -330f), new Vector2(760f, 180f));
+        var rect = UiBuild.CreateRect(canvas, "Title", new Vector2(0f, -110f), new Vector2(760f, 180f));
         Label(rect, "Text", "SKIPLIGHT", 128f, Color.white);
         rect.gameObject.AddComponent(new HideUIOnClick { Panel = rect.gameObject });
     }

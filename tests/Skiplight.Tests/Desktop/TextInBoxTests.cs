@@ -92,7 +92,7 @@ public sealed class TextInBoxTests : MaskShopTest
             "Your saved progress cannot be read (the file belongs to another user). You can play, but this session is not saved.");
         var notice = new StorageNoticeOverlay();
         CheckFrame("storage notice", notice.Collect);
-        CheckFrame("pause", PauseSign.Collect);
+        CheckFrame("pause", l => PauseSign.Collect(l));
         var dialog = new SimulatedConsentDialog(ConsentMode.Ask, null, canWait: true);
         dialog.Show();
         CheckFrame("host privacy dialog", dialog.Collect);
