@@ -32,6 +32,7 @@ public sealed class TextInBoxTests : MaskShopTest
     private static RFont Sized(float size) => Atlas(RaylibFonts.RungSize(RaylibFonts.RungFor(size)));
 
     private readonly List<string> _spills = new();
+    private readonly List<string> _checked = new();
     private readonly DrawListRenderer.Fits _fits = new();
 
     private void Check(string state, DrawList list)
@@ -42,6 +43,7 @@ public sealed class TextInBoxTests : MaskShopTest
             ref var c = ref list[i];
             if (c.kind != DrawKind.Text || string.IsNullOrEmpty(c.text) || !(c.color.a > 0f)) continue;
             texts++;
+            _checked.Add(c.text);
             float x0 = MathF.Min(c.p0.X, c.p2.X), y0 = MathF.Min(c.p0.Y, c.p2.Y), x1 = MathF.Max(c.p0.X, c.p2.X), y1 = MathF.Max(c.p0.Y, c.p2.Y);
             foreach (var (atlas, fontAt) in new (string, Func<float, RFont>)[] { ("first", _ => First), ("sized", Sized) })
             {
@@ -78,9 +80,9 @@ public sealed class TextInBoxTests : MaskShopTest
         var view = Letterbox.Fit(windowWidth, windowHeight);
         Screen.width = view.viewWidth;
         Screen.height = view.viewHeight;
-        // long numbers everywhere they can grow
-        PlayerPrefs.SetInt("SCORE_BEST", 98765);
-        PlayerPrefs.SetInt("SCORE", 4321);
+        // long numbers where they can grow; the best low enough for a run to beat it
+        PlayerPrefs.SetInt("SCORE_BEST", 0);
+        PlayerPrefs.SetInt("SCORE", 98765);
         PlayerPrefs.SetInt("DIAMOND", 99999);
         EveryStepAPlatform();
         LoadGame();
@@ -103,12 +105,14 @@ public sealed class TextInBoxTests : MaskShopTest
         CheckFrame("privacy screen");
         privacy.SetActive(false);
 
+        Jump(small: true);
         OpenShop();
         CheckFrame("shop");
         Assert.True(ShopPanel().activeInHierarchy);
         TapOn(Ui().buttonCloseMask!);
         Frames(70);
         CheckFrame("game over");
+        Assert.Contains(_checked, t => t == GameCanvas.NewBestText);
 
         Assert.True(_spills.Count == 0, string.Join("\n", _spills));
     }
