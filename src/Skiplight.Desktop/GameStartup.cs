@@ -12,8 +12,10 @@ public static class GameStartup
     /// <summary>Resolves and creates the data folder; null (with the reason for the player) when it cannot be used.</summary>
     public static string? PrepareDataDir(DesktopOptions options, out string? problem)
     {
-        string dir = Path.GetFullPath(options.dataDir ?? DataFolder.Default());
         problem = null;
+        string? chosen = options.dataDir ?? DataFolder.Default(out problem);
+        if (chosen is null) return null;
+        string dir = Path.GetFullPath(chosen);
         try
         {
             Directory.CreateDirectory(dir);
@@ -47,13 +49,15 @@ public static class GameStartup
 
     /// <summary>
     /// From here on the log goes to its file in the data folder, and the terminal stays quiet:
-    /// a player's terminal gets the shell's own one-line reasons only. Without a file the
-    /// lines keep going to standard error. Lines held back until now go first.
+    /// a player's terminal gets the shell's own one-line reasons only, and a log that cannot be
+    /// opened is one of them. Lines held back until now go first.
     /// </summary>
     public static void OpenLog(string dataDir)
     {
-        Log.OpenFile(Path.Combine(dataDir, LogFileName));
-        if (Log.hasFile) Log.toStandardError = false;
+        string path = Path.Combine(dataDir, LogFileName);
+        Log.toStandardError = false;
+        if (Log.OpenFile(path) is string problem)
+            Console.Error.WriteLine($"Skiplight: the log {path} cannot be opened ({problem}); the game plays on without a log.");
         Log.ReleaseHeld();
         Log.Info($"Skiplight starting, data in {dataDir}");
     }

@@ -74,7 +74,7 @@ public sealed record WindowSettings
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(Utf8Bom.Skip(bytes.AsMemory()));
             return FromJson(doc.RootElement, path);
         }
         catch (JsonException e)

@@ -144,7 +144,7 @@ public sealed class SimulatedConsentDialog
         }
         try
         {
-            return RegularFile.ReadStart(path, 6).AsSpan().SequenceEqual("agreed"u8);
+            return Utf8Bom.Skip(RegularFile.ReadStart(path, 9)).StartsWith("agreed"u8);
         }
         catch (LinkInTheWayException)
         {

@@ -12,6 +12,8 @@ public sealed class BuildSettings
 {
     public const string EnvironmentVariable = "SKIPLIGHT_BUILD_SETTINGS";
     private const string ResourceName = "Skiplight.build-settings.json";
+    // ten ids and addresses take a kilobyte; anything this big is not an override
+    private const int MaxFileBytes = 64 * 1024;
 
     private static BuildSettings? _current;
     private static readonly object _gate = new();
@@ -87,7 +89,11 @@ public sealed class BuildSettings
         try
         {
             if (FileProbe.KindOf(path, followLinks: true) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("not a regular file");
-            doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            doc = JsonDocument.Parse(Utf8Bom.Skip(RegularFile.ReadAll(path, MaxFileBytes, followLinks: true).AsMemory()));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidBuildSettingsException($"{where} is too big to be build settings: {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

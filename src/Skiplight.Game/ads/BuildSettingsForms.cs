@@ -9,18 +9,21 @@ namespace Orvell.Skiplight;
 /// </summary>
 internal static partial class BuildSettingsForms
 {
-    private static readonly (string key, Regex form, string says)[] Forms =
+    // the longest a Java package name or a web address may be (browsers' practical limit); the ids' forms fix their length
+    private const int MaxPackage = 255, MaxAddress = 2048;
+
+    private static readonly (string key, Regex form, string says, int? maxLength)[] Forms =
     {
-        ("HOST_PACKAGE", JavaPackage(), "a Java package name such as com.example.game"),
-        ("AD_APP_ID", Hex14(), "14 lower-case hexadecimal characters"),
-        ("AD_APP_KEY", Hex33(), "33 lower-case hexadecimal characters"),
-        ("REWARDED_PLACEMENT_ID", Hex14(), "14 lower-case hexadecimal characters"),
-        ("INTERSTITIAL_PLACEMENT_ID", Hex14(), "14 lower-case hexadecimal characters"),
-        ("SPLASH_PLACEMENT_ID", LettersDigits14(), "14 lower-case letters and digits"),
-        ("BANNER_PLACEMENT_ID", Hex14(), "14 lower-case hexadecimal characters"),
-        ("URL_PERSONAL_COLLECTION", WebAddress(), "a web address (http:// or https://)"),
-        ("URL_THIRD_PARTY_SHARED", WebAddress(), "a web address (http:// or https://)"),
-        ("PennicotURL", WebAddress(), "a web address (http:// or https://)"),
+        ("HOST_PACKAGE", JavaPackage(), "a Java package name such as com.example.game", MaxPackage),
+        ("AD_APP_ID", Hex14(), "14 lower-case hexadecimal characters", null),
+        ("AD_APP_KEY", Hex33(), "33 lower-case hexadecimal characters", null),
+        ("REWARDED_PLACEMENT_ID", Hex14(), "14 lower-case hexadecimal characters", null),
+        ("INTERSTITIAL_PLACEMENT_ID", Hex14(), "14 lower-case hexadecimal characters", null),
+        ("SPLASH_PLACEMENT_ID", LettersDigits14(), "14 lower-case letters and digits", null),
+        ("BANNER_PLACEMENT_ID", Hex14(), "14 lower-case hexadecimal characters", null),
+        ("URL_PERSONAL_COLLECTION", WebAddress(), "a web address (http:// or https://)", MaxAddress),
+        ("URL_THIRD_PARTY_SHARED", WebAddress(), "a web address (http:// or https://)", MaxAddress),
+        ("PennicotURL", WebAddress(), "a web address (http:// or https://)", MaxAddress),
     };
 
     [GeneratedRegex("^[a-z][a-z0-9_]*(\\.[a-z][a-z0-9_]*)+$")] private static partial Regex JavaPackage();
@@ -46,9 +49,11 @@ internal static partial class BuildSettingsForms
                 continue;
             }
             if (!seen.Add(p.Name)) problems.Add($"key '{p.Name}' is given twice");
-            var (key, form, says) = Forms[at];
+            var (key, form, says, maxLength) = Forms[at];
             if (p.Value.ValueKind != JsonValueKind.String)
                 problems.Add($"key '{key}' must be a text in quotes, not {Kind(p.Value.ValueKind)}");
+            else if (p.Value.GetString()!.Length > maxLength)
+                problems.Add($"key '{key}' must be at most {maxLength} characters long");
             else if (!form.IsMatch(p.Value.GetString()!))
                 problems.Add($"key '{key}' must be {says}");
         }
@@ -69,7 +74,7 @@ internal static partial class BuildSettingsForms
     {
         string? best = null;
         int bestDistance = 3;
-        foreach (var (key, _, _) in Forms)
+        foreach (var (key, _, _, _) in Forms)
         {
             int d = Distance(name.ToUpperInvariant(), key.ToUpperInvariant());
             if (d < bestDistance) (best, bestDistance) = (key, d);

@@ -7,9 +7,12 @@ public static class RegularFile
     /// The file's bytes; <see cref="InvalidDataException"/> when it holds more than
     /// <paramref name="maxBytes"/>, otherwise what the open or read throws.
     /// </summary>
-    public static byte[] ReadAll(string path, int maxBytes)
+    public static byte[] ReadAll(string path, int maxBytes) => ReadAll(path, maxBytes, followLinks: false);
+
+    /// <summary>As <see cref="ReadAll(string, int)"/>; <paramref name="followLinks"/> for a file the player named, which may be a link.</summary>
+    public static byte[] ReadAll(string path, int maxBytes, bool followLinks)
     {
-        using var handle = NoFollowFile.OpenRead(path);
+        using var handle = followLinks ? OpenFollowing(path) : NoFollowFile.OpenRead(path);
         long length = RandomAccess.GetLength(handle);
         if (length > maxBytes) throw new InvalidDataException($"{length} bytes, more than {maxBytes}");
         var bytes = new byte[length];
@@ -37,5 +40,11 @@ public static class RegularFile
             read += n;
         }
         return read < count ? bytes[..read] : bytes;
+    }
+
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenFollowing(string path)
+    {
+        FileFaults.Check(path, FileAccess.Read);
+        return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
     }
 }

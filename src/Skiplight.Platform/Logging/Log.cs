@@ -97,11 +97,11 @@ public static class Log
 
     /// <summary>
     /// Appends to a log file from now on, rotating it at <paramref name="rotateBytes"/> (one old
-    /// file kept); a failure to open it is logged and ignored.
+    /// file kept). A failure to open it is logged and its reason returned; null when it opened.
     /// </summary>
-    public static void OpenFile(string path, long rotateBytes = LogFile.RotateBytes) => OpenFile(path, rotateBytes, LogFile.ReserveBytes);
+    public static string? OpenFile(string path, long rotateBytes = LogFile.RotateBytes) => OpenFile(path, rotateBytes, LogFile.ReserveBytes);
 
-    internal static void OpenFile(string path, long rotateBytes, long reserveBytes)
+    internal static string? OpenFile(string path, long rotateBytes, long reserveBytes)
     {
         try
         {
@@ -114,10 +114,12 @@ public static class Log
                 _file = file;
                 file.savesFailing = _savesFailing;
             }
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Warning($"Log file {path} could not be opened: {e.Message}");
+            return FailureReason.Of(e);
         }
     }
 

@@ -69,6 +69,40 @@ public class BuildSettingsTests : EngineTest
     }
 
     [Fact]
+    public void An_override_that_begins_with_a_byte_order_mark_is_read()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, """{ "AD_APP_ID": "a5f0c3e1b2d4f7" }""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+            Assert.Equal("a5f0c3e1b2d4f7", BuildSettings.Load(path).AD_APP_ID);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void An_override_too_big_to_be_settings_or_with_an_endless_value_is_refused_without_reading_it_whole()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            // sparse: 1.5 GB of nothing, as an override once was
+            using (var f = File.OpenWrite(path)) f.SetLength(1_500_000_000);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var refusal = Assert.Throws<InvalidBuildSettingsException>(() => BuildSettings.Load(path));
+            Assert.True(clock.ElapsedMilliseconds < 1000, $"{clock.ElapsedMilliseconds} ms");
+            Assert.Contains(path, refusal.Message);
+            Assert.Contains("too big to be build settings: 1500000000 bytes, more than 65536", refusal.Message);
+
+            File.WriteAllText(path, $$"""{ "PennicotURL": "https://example.com/{{new string('a', 3000)}}" }""");
+            refusal = Assert.Throws<InvalidBuildSettingsException>(() => BuildSettings.Load(path));
+            Assert.Contains(path, refusal.Message);
+            Assert.Contains("key 'PennicotURL' must be at most 2048 characters long", refusal.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
     public void A_missing_override_file_is_refused_and_in_game_the_shipped_values_are_used_with_an_error()
     {
         string path = Path.Combine(Path.GetTempPath(), $"skiplight-no-such-settings-{Guid.NewGuid():N}.json");

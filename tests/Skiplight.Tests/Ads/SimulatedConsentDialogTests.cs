@@ -83,6 +83,16 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
         }
     }
 
+    [Fact]
+    public void An_answer_that_begins_with_a_byte_order_mark_is_still_an_agreement()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(AnswerFile, "agreed 2026-01-01T00:00:00Z\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var dialog = Boot(ConsentMode.Ask);
+        Assert.False(dialog.visible);
+        Assert.True(dialog.agreed);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("disagreed\n")]

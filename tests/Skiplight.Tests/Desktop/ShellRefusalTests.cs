@@ -77,6 +77,20 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Contains($"{file} is a file, not a folder", r.stderr);
     }
 
+    [OnLinuxFact("home folders")]
+    public void A_home_folder_that_is_not_there_is_one_line_and_exit_1_and_nothing_is_made()
+    {
+        string home = Path.Combine(_dir, "gone-home");
+        bool rootHadOne = Directory.Exists("/.local/share/skiplight");
+        var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--headless", "--frames", "1" },
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["DOTNET_CLI_HOME"] = _dir });
+        NoCrash(r);
+        Assert.Equal(1, r.exitCode);
+        Assert.Equal($"Skiplight cannot find its data folder: the home folder {home} (HOME) does not exist; set HOME or XDG_DATA_HOME to a folder that does, or give --data-dir.\n", r.stderr);
+        Assert.False(Directory.Exists(home));
+        if (!rootHadOne) Assert.False(Directory.Exists("/.local/share/skiplight"), "a data folder was made at the root");
+    }
+
     [Theory]
     [InlineData("shot.jpg", "must end in .png")]
     [InlineData("plain/shot.png", "is a file, not a folder")]

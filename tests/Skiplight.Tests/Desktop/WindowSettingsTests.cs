@@ -24,6 +24,14 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Settings_that_begin_with_a_byte_order_mark_load_as_they_are()
+    {
+        File.WriteAllText(File_, """{ "x": 10, "y": 20, "width": 600, "height": 900, "muted": true }""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(new WindowSettings { x = 10, y = 20, width = 600, height = 900, muted = true }, WindowSettings.Load(File_));
+        Assert.Equal(new[] { File_ }, Directory.GetFiles(_dir));
+    }
+
+    [Fact]
     public void A_missing_file_is_the_default_window_without_a_warning()
     {
         using var log = Log.Capture();

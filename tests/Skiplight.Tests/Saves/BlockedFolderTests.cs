@@ -37,15 +37,13 @@ public sealed class BlockedFolderTests : IDisposable
         File.SetUnixFileMode(_dir, (UnixFileMode)0b101_101_101); // the game may read, not write
 
         using var game = GameProcess.Start(Play(_dir, 40000), asUser: Machine.unprivilegedUser);
-        // no log file can be made there, so the log stays on standard error
-        Assert.True(game.WaitFor(() => game.stderr.Contains("could not be saved"), 60), game.stderr);
-        Thread.Sleep(300); // more pickups, each a failing save
+        // no log file can be made there: the terminal hears that once, and nothing of the log
+        Assert.True(game.WaitFor(() => game.stderr.Contains("cannot be opened"), 60), game.stderr);
+        Thread.Sleep(2000); // pickups, each a failing save
         File.SetUnixFileMode(_dir, (UnixFileMode)0b111_111_111);
         Assert.True(game.WaitForExit(120) == 0, game.stderr);
 
-        string err = game.stderr;
-        Assert.Equal(1, Count(err, "could not be saved"));
-        Assert.Contains("Preferences saved again", err);
+        Assert.Equal($"Skiplight: the log {Path.Combine(_dir, "skiplight.log")} cannot be opened (permission denied); the game plays on without a log.\n", game.stderr);
         var after = File.ReadAllText(Prefs);
         Assert.Matches(@"i SCORE_BEST=900000\n", after);
         Assert.DoesNotMatch(@"i DIAMOND=7\n", after); // the diamonds of this run reached the disk
