@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Orvell.Skiplight.Platform;
@@ -8,7 +9,9 @@ namespace Orvell.Skiplight.Platform;
 /// old file. A kill at any moment leaves the old or the new file whole. A folder, special
 /// file or link standing where either name should be is moved aside first; the temporary
 /// file is made new (O_CREAT|O_EXCL), so nothing planted at its name is written through, and
-/// the rename replaces a name, never what a link there points at.
+/// the rename replaces a name, never what a link there points at. A file that keeps its
+/// previous generation gets the old file as <c>name.1</c> at each write, itself whole: a hard
+/// link to it made before the rename, so the name never goes missing.
 /// </summary>
 public sealed class AtomicFile
 {
@@ -18,10 +21,20 @@ public sealed class AtomicFile
     public string path { get; }
     public string tempPath { get; }
 
-    public AtomicFile(string path)
+    /// <summary>Where the file before the last write is kept; null when none is kept.</summary>
+    public string? previousPath { get; }
+
+    /// <summary>
+    /// The file at <see cref="path"/> is known whole (read whole, or written here), so the next
+    /// write keeps it as the previous generation; a damaged one never takes the good one's place.
+    /// </summary>
+    internal volatile bool currentIsWhole;
+
+    public AtomicFile(string path, bool keepPrevious = false)
     {
         this.path = Path.GetFullPath(path);
         tempPath = this.path + ".tmp";
+        previousPath = keepPrevious ? this.path + ".1" : null;
     }
 
     /// <summary>Replaces the file with <paramref name="bytes"/>; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
@@ -38,7 +51,9 @@ public sealed class AtomicFile
                 WriteTemp(bytes);
             }
             afterTempWritten?.Invoke(tempPath);
+            if (previousPath is not null && currentIsWhole) KeepPrevious(previousPath);
             File.Move(tempPath, path, overwrite: true);
+            if (previousPath is not null) currentIsWhole = true;
         }
         catch
         {
@@ -80,6 +95,45 @@ public sealed class AtomicFile
         string aside = FileAside.Move(name, "in-the-way");
         string what = kind switch { FileKind.Directory => "A folder", FileKind.Link => "A link", _ => "A special file" };
         Log.Warning($"{what} named {name} was in the way of saving; moved to {aside}");
+    }
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string linked);
+
+    private static bool _linkMissing = !OperatingSystem.IsLinux();
+    private bool _warnedPrevious;
+
+    /// <summary>
+    /// Makes the current file the previous generation, before the new one is renamed over it.
+    /// A failure here costs the old generation only, never the save.
+    /// </summary>
+    private void KeepPrevious(string previous)
+    {
+        try
+        {
+            if (FileProbe.KindOf(path) != FileKind.Regular) return;
+            ClearWay(previous, leftover: true);
+            if (!_linkMissing)
+            {
+                try
+                {
+                    if (Link(path, previous) == 0) return;
+                }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+                {
+                    _linkMissing = true;
+                }
+            }
+            // no hard links here (or none on this file system): moved instead; until the
+            // rename that follows, only the previous generation is there, and it is read then
+            File.Move(path, previous);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_warnedPrevious) return;
+            _warnedPrevious = true;
+            Log.Warning($"The previous save could not be kept as {previous}: {e.Message}");
+        }
     }
 
     /// <summary>Removes a leftover temporary file of a write that never reached its rename.</summary>

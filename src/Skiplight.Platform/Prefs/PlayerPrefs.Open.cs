@@ -8,14 +8,14 @@ public static partial class PlayerPrefs
 
     /// <summary>
     /// Loads the store from <paramref name="path"/>, replacing what is in memory. A missing file
-    /// is an empty store. A damaged one keeps every entry that reads and is set aside; a folder
-    /// or special file in its place is moved aside; one that may not be read is left alone and
-    /// not saved over.
+    /// is an empty store, unless the previous save is still there. A damaged one keeps every entry
+    /// that reads, takes what it lost from the previous save, and is set aside; a folder or special
+    /// file in its place is moved aside; one that may not be read is left alone and not saved over.
     /// </summary>
     public static void Open(string path)
     {
         StopWriter();
-        var file = new AtomicFile(path);
+        var file = new AtomicFile(path, keepPrevious: true);
         lock (_gate)
         {
             _file = file;
@@ -27,19 +27,22 @@ public static partial class PlayerPrefs
             switch (FileProbe.KindOf(file.path))
             {
                 case FileKind.Missing:
+                    LoadPreviousAlone(file);
                     return;
                 case FileKind.Regular:
-                    Load(file.path);
+                    Load(file);
                     return;
                 default:
                     MoveInTheWayAside(file.path);
+                    LoadPreviousAlone(file);
                     return;
             }
         }
     }
 
-    private static void Load(string path)
+    private static void Load(AtomicFile file)
     {
+        string path = file.path;
         byte[] bytes;
         try
         {
@@ -47,7 +50,10 @@ public static partial class PlayerPrefs
         }
         catch (InvalidDataException e)
         {
-            SetAside(path, $"{e.Message}; starting from defaults");
+            var previous = ReadPrevious(file);
+            _image.Load(previous?.entries ?? new Dictionary<string, PrefEntry>());
+            SetAside(path, previous is null ? $"{e.Message}; starting from defaults" : $"{e.Message}; {previous.entries.Count} entries taken from the previous save");
+            _dirty = previous is not null;
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -61,7 +67,56 @@ public static partial class PlayerPrefs
         }
 
         var result = PrefsFile.Read(bytes);
+        LogFindings(path, result);
+        if (!result.damaged)
+        {
+            _image.Load(result.entries);
+            file.currentIsWhole = true; // the next save keeps it as the previous one
+            return;
+        }
+        // what a damaged line held comes from the save before, where that line reads
+        int taken = 0;
+        var previousSave = ReadPrevious(file);
+        if (previousSave is not null)
+            foreach (var (key, entry) in previousSave.entries)
+                if (result.entries.TryAdd(key, entry)) taken++;
         _image.Load(result.entries);
+        SetAside(path, $"{result.entries.Count - taken} entries kept, {result.dropped} lines dropped"
+            + (previousSave is null ? "" : $", {taken} entries taken from the previous save {file.previousPath}"));
+        _dirty = true; // what was recovered goes to a fresh file at the next save
+    }
+
+    /// <summary>The file is gone but the save before it is there (a damaged file set aside, then no save before a kill).</summary>
+    private static void LoadPreviousAlone(AtomicFile file)
+    {
+        var previous = ReadPrevious(file);
+        if (previous is null) return;
+        _image.Load(previous.entries);
+        Log.Warning($"Preferences file {file.path} is missing; {previous.entries.Count} entries read from the previous save {file.previousPath}.");
+        _dirty = true;
+    }
+
+    /// <summary>What the previous generation holds that reads; null when there is none to read.</summary>
+    private static PrefsReadResult? ReadPrevious(AtomicFile file)
+    {
+        string? previous = file.previousPath;
+        if (previous is null || FileProbe.KindOf(previous) != FileKind.Regular) return null;
+        try
+        {
+            var result = PrefsFile.Read(RegularFile.ReadAll(previous, MaxFileBytes));
+            if (result.damaged)
+                Log.Warning($"The previous save {previous} is damaged too: {result.entries.Count} entries read, {result.dropped} lines dropped.");
+            return result;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"The previous save {previous} cannot be read ({e.Message}).");
+            return null;
+        }
+    }
+
+    private static void LogFindings(string path, PrefsReadResult result)
+    {
         const int MaxListed = 20; // a file of garbage must not flood the log
         int listed = 0;
         foreach (var (line, reason, dropped) in result.findings)
@@ -76,9 +131,6 @@ public static partial class PlayerPrefs
             else if (result.damaged) Log.Warning($"Preferences file {path}, line {line}: {said}");
             else Log.Info($"Preferences file {path}, line {line}: {said}");
         }
-        if (!result.damaged) return;
-        SetAside(path, $"{result.entries.Count} entries kept, {result.dropped} lines dropped");
-        _dirty = true; // what was recovered goes to a fresh file at the next save
     }
 
     private static void SetAside(string path, string outcome)

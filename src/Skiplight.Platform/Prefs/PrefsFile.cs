@@ -4,22 +4,31 @@ using System.Text;
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
-/// The text form of the preference store, UTF-8, one entry per line:
+/// The text form of the preference store, UTF-8, one entry per line, each vouched for by the
+/// checksum line before it:
 /// <code>
-/// skiplight-prefs 1
+/// skiplight-prefs 2
+/// c 4f2a09b1
 /// i DIAMOND=120
+/// c 0d1e7c33
 /// f volume=0.5
+/// c 9a0b3f12
 /// s name=first line\nsecond line
 /// end 3
 /// </code>
 /// Tag i/f/s, then the key, '=', the value to the end of the line. Backslash escapes
 /// (\\ \n \r \t \= \uXXXX) keep every entry on one line; the end line with the entry count
-/// tells a complete file from a cut one.
+/// tells a complete file from a cut one. The checksum is the entry line's CRC-32 (its bytes
+/// without the line end), so a line hit by a flipped bit or a cut is known for what it is.
+/// Files of version 1 have no checksum lines and read as they always did; a version that only
+/// knows version 1 drops the checksum lines and keeps every entry.
 /// </summary>
 internal static class PrefsFile
 {
-    internal const string Header = "skiplight-prefs 1";
+    internal const string Header = "skiplight-prefs 2";
+    internal const string HeaderV1 = "skiplight-prefs 1";
     internal const string EndTag = "end ";
+    internal const string CheckTag = "c ";
 
     /// <summary>The file for these entries, written out plainly; the store keeps the same bytes ready in a <see cref="PrefsImage"/>.</summary>
     internal static string Write(IReadOnlyDictionary<string, PrefEntry> entries)
@@ -37,24 +46,31 @@ internal static class PrefsFile
     {
         sb.Clear();
         sb.Append(Header).Append('\n');
+        var line = new StringBuilder();
+        Span<byte> digits = stackalloc byte[LineChecksum.Digits];
         foreach (var key in keys)
         {
             var e = entries[key];
+            line.Clear();
             switch (e.kind)
             {
-                case PrefKind.Int: sb.Append("i "); break;
-                case PrefKind.Float: sb.Append("f "); break;
-                default: sb.Append("s "); break;
+                case PrefKind.Int: line.Append("i "); break;
+                case PrefKind.Float: line.Append("f "); break;
+                default: line.Append("s "); break;
             }
-            Escape(sb, key, isKey: true);
-            sb.Append('=');
+            Escape(line, key, isKey: true);
+            line.Append('=');
             switch (e.kind)
             {
-                case PrefKind.Int: AppendNumber(sb, e.intValue); break;
-                case PrefKind.Float: AppendNumber(sb, e.floatValue); break;
-                default: Escape(sb, e.stringValue ?? "", isKey: false); break;
+                case PrefKind.Int: AppendNumber(line, e.intValue); break;
+                case PrefKind.Float: AppendNumber(line, e.floatValue); break;
+                default: Escape(line, e.stringValue ?? "", isKey: false); break;
             }
-            sb.Append('\n');
+            string text = line.ToString();
+            LineChecksum.Format(LineChecksum.Of(StrictUtf8.GetBytes(text)), digits);
+            sb.Append(CheckTag);
+            foreach (byte d in digits) sb.Append((char)d);
+            sb.Append('\n').Append(text).Append('\n');
         }
         sb.Append(EndTag);
         AppendNumber(sb, keys.Count);
@@ -77,91 +93,27 @@ internal static class PrefsFile
     }
 
     /// <summary>
-    /// Reads what can be read of a file: every line that parses is kept, each dropped line is
-    /// reported with its reason, and anything that shows the file was not written whole by this
-    /// version (no end line, a wrong count, another version, duplicate keys) marks it damaged.
+    /// Reads what can be read of a file: every line that parses (and, in a file with checksums,
+    /// that its checksum vouches for) is kept, each dropped line is reported with its reason, and
+    /// anything that shows the file was not written whole by this version (no end line, a wrong
+    /// count, another version, duplicate keys) marks it damaged.
     /// </summary>
     internal static PrefsReadResult Read(ReadOnlySpan<byte> bytes)
     {
-        var result = new PrefsReadResult();
-        if (bytes.StartsWith(Utf8Bom))
-        {
-            bytes = bytes[Utf8Bom.Length..];
-            result.Note(1, "starts with a byte-order mark (ignored)", damaging: false);
-        }
-        var firstSeen = new Dictionary<string, int>(StringComparer.Ordinal);
-        int lineNumber = 0, endLine = 0, endCount = -1, entryLines = 0;
-        bool headerSeen = false;
+        var reader = new PrefsReader();
         while (bytes.Length > 0)
         {
-            lineNumber++;
             int cut = bytes.IndexOf((byte)'\n');
             bool terminated = cut >= 0;
-            var raw = terminated ? bytes[..cut] : bytes;
+            reader.Line(terminated ? bytes[..cut] : bytes, terminated);
             bytes = terminated ? bytes[(cut + 1)..] : default;
-            if (raw.EndsWith("\r"u8)) raw = raw[..^1];
-
-            string line;
-            try { line = StrictUtf8.GetString(raw); }
-            catch (DecoderFallbackException)
-            {
-                result.Drop(lineNumber, "not valid UTF-8");
-                continue;
-            }
-            if (lineNumber == 1)
-            {
-                if (ReadHeader(line, result)) { headerSeen = true; continue; }
-            }
-            if (line.Trim().Length == 0) continue;
-            if (line.StartsWith(EndTag, StringComparison.Ordinal) && endLine == 0)
-            {
-                endLine = lineNumber;
-                if (!int.TryParse(line.AsSpan(EndTag.Length), NumberStyles.None, CultureInfo.InvariantCulture, out endCount))
-                {
-                    endCount = -1;
-                    result.Note(lineNumber, "end line without a count", damaging: true);
-                }
-                continue;
-            }
-            if (!TryParseEntry(line, out string key, out PrefEntry entry, out string? why))
-            {
-                result.Drop(lineNumber, why!);
-                continue;
-            }
-            if (endLine != 0) result.Note(lineNumber, "entry after the end line (kept)", damaging: true);
-            if (!terminated && endLine == 0) result.Note(lineNumber, "last line has no line end, the file may be cut short (kept as read)", damaging: true);
-            if (firstSeen.TryGetValue(key, out int earlier))
-                result.Note(lineNumber, $"key '{key}' also on line {earlier}; the value of line {lineNumber} is kept", damaging: true);
-            firstSeen[key] = lineNumber;
-            result.entries[key] = entry;
-            entryLines++;
         }
-        if (!headerSeen && lineNumber <= 1 && result.entries.Count == 0) result.Note(1, "empty file, or no header", damaging: true);
-        if (endLine == 0) result.Note(lineNumber, "no end line: the file was cut short", damaging: true);
-        else if (endCount >= 0 && endCount != entryLines + result.dropped)
-            result.Note(endLine, $"the end line counts {endCount} entries, {entryLines + result.dropped} were found", damaging: true);
-        return result;
+        return reader.Finish();
     }
 
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+    internal static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
-    /// <summary>True when the line is a header; another version is read as far as this one understands it.</summary>
-    private static bool ReadHeader(string line, PrefsReadResult result)
-    {
-        if (line == Header) return true;
-        const string name = "skiplight-prefs ";
-        if (!line.StartsWith(name, StringComparison.Ordinal))
-        {
-            result.Note(1, "no header line", damaging: true);
-            return false;
-        }
-        result.Note(1, $"unknown version '{line[name.Length..]}', reading the entries this version understands", damaging: true);
-        return true;
-    }
-
-    private static bool TryParseEntry(string line, out string key, out PrefEntry entry, out string? why)
+    internal static bool TryParseEntry(string line, out string key, out PrefEntry entry, out string? why)
     {
         key = "";
         entry = default;

@@ -23,6 +23,7 @@ internal sealed class PrefsImage
 
     private static readonly byte[] HeaderLine = Encoding.ASCII.GetBytes(PrefsFile.Header + "\n");
     private static readonly byte[] EndTag = Encoding.ASCII.GetBytes(PrefsFile.EndTag);
+    private const int CheckLine = 2 + LineChecksum.Digits + 1; // "c xxxxxxxx\n" before each entry
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
@@ -163,19 +164,26 @@ internal sealed class PrefsImage
         WriteEndLine();
     }
 
-    private static int LineLength(Slot slot, int valueLength) => 2 + slot.keyBytes.Length + 1 + valueLength + 1;
+    private static int LineLength(Slot slot, int valueLength) => CheckLine + 2 + slot.keyBytes.Length + 1 + valueLength + 1;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteLine(Slot slot, int at, int valueLength)
     {
-        var line = _bytes.AsSpan(at);
+        var line = _bytes.AsSpan(at + CheckLine);
         line[0] = slot.entry.kind switch { PrefKind.Int => (byte)'i', PrefKind.Float => (byte)'f', _ => (byte)'s' };
         line[1] = (byte)' ';
         slot.keyBytes.CopyTo(line[2..]);
         int i = 2 + slot.keyBytes.Length;
         line[i++] = (byte)'=';
         _value.AsSpan(0, valueLength).CopyTo(line[i..]);
-        line[i + valueLength] = (byte)'\n';
+        i += valueLength;
+        line[i] = (byte)'\n';
+
+        var check = _bytes.AsSpan(at, CheckLine);
+        check[0] = (byte)'c';
+        check[1] = (byte)' ';
+        LineChecksum.Format(LineChecksum.Of(line[..i]), check[2..]);
+        check[CheckLine - 1] = (byte)'\n';
     }
 
     private void WriteEndLine()

@@ -43,7 +43,7 @@ public sealed class PrefsRecoveryTests : EngineTest
         { "bad escape", Whole.Replace("AAAA", "A\\qA"), "DIAMOND=201 LIFE=3 SCORE=40 SCORE_BEST=1500", "2", true },
         { "missing end line", Whole.Replace("end 5\n", ""), All, "", true },
         { "end count wrong", Whole.Replace("end 5", "end 7"), All, "", true },
-        { "unknown version", Whole.Replace("prefs 1", "prefs 2"), All, "", true },
+        { "unknown version", Whole.Replace("prefs 1", "prefs 9"), All, "", true },
         { "no header", Whole.Replace("skiplight-prefs 1\n", ""), All, "", true },
         { "cut in the last entry", Whole[..Whole.IndexOf("=1500", StringComparison.Ordinal)], "BACKGROUND_COLOR=AAAA DIAMOND=201 LIFE=3 SCORE=40", "6", true },
         { "duplicate key, the later wins", Whole.Replace("end 5", "i SCORE_BEST=1600\nend 6"), All.Replace("1500", "1600"), "", true },

@@ -80,7 +80,8 @@ public class PrefsTests : EngineTest
         PlayerPrefs.SetFloat("volume", 0.5f);
         PlayerPrefs.Save();
         Assert.True(PlayerPrefs.WaitForSaves());
-        Assert.Equal("skiplight-prefs 1\ns BACKGROUND_COLOR=AAAA\\nBB\ni DIAMOND=120\nf volume=0.5\nend 3\n", File.ReadAllText(PrefsPath));
+        Assert.Equal("skiplight-prefs 2\nc 99d40dd1\ns BACKGROUND_COLOR=AAAA\\nBB\nc 274f90b0\ni DIAMOND=120\nc e5999dd8\nf volume=0.5\nend 3\n",
+            File.ReadAllText(PrefsPath));
     }
 
     /// <summary>
