@@ -42,6 +42,7 @@ public sealed class AtomicFile
     {
         ClearWay(tempPath, leftover: true);
         ClearWay(path, leftover: false);
+        bool keep = previousPath is not null && currentIsWhole && RoomForPrevious(bytes.Length);
         try
         {
             try { WriteTemp(bytes); }
@@ -51,7 +52,7 @@ public sealed class AtomicFile
                 WriteTemp(bytes);
             }
             afterTempWritten?.Invoke(tempPath);
-            if (previousPath is not null && currentIsWhole) KeepPrevious(previousPath);
+            if (keep) KeepPrevious(previousPath!);
             File.Move(tempPath, path, overwrite: true);
             if (previousPath is not null) currentIsWhole = true;
         }
@@ -101,7 +102,34 @@ public sealed class AtomicFile
     private static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string linked);
 
     private static bool _linkMissing = !OperatingSystem.IsLinux();
-    private bool _warnedPrevious;
+    private bool _warnedPrevious, _warnedRoom;
+    private DriveInfo? _disk;
+
+    /// <summary>
+    /// The previous generation is kept while the disk has room to spare, as the log leaves it;
+    /// on a nearly full one it gives its space to the save itself.
+    /// </summary>
+    private bool RoomForPrevious(int length)
+    {
+        long free;
+        try
+        {
+            _disk ??= new DriveInfo(Path.GetDirectoryName(path)!);
+            free = _disk.AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            return true; // no free space to ask about
+        }
+        if (free >= LogFile.ReserveBytes + 2L * length) return true;
+        if (FileProbe.KindOf(previousPath!) == FileKind.Regular)
+        {
+            TryDelete(previousPath!);
+            if (!_warnedRoom) Log.Warning($"The disk is nearly full ({free} bytes free): the save before the last one is not kept as {previousPath}");
+            _warnedRoom = true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Makes the current file the previous generation, before the new one is renamed over it.

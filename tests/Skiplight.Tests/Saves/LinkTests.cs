@@ -23,6 +23,8 @@ public sealed class LinkTests : IDisposable
     [InlineData("prefs.txt", false)]
     [InlineData("prefs.txt.tmp", true)]
     [InlineData("prefs.txt.tmp", false)]
+    [InlineData("prefs.txt.1", true)]
+    [InlineData("prefs.txt.1", false)]
     [InlineData("skiplight.log", true)]
     [InlineData("skiplight.log", false)]
     [InlineData("skiplight.log.1", true)]
