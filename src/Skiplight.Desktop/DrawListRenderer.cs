@@ -259,18 +259,20 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>A text as drawn: its lines, size and font, and where its extent lies (view pixels).</summary>
     internal readonly record struct SetText(string text, float size, Raylib_cs.Font font, Vector2 at, Vector2 extent);
 
-    // fitting measures glyph by glyph, so it is done once per text, size and box
+    // wrapping and fitting measure glyph by glyph, so each is done once per text, size and box
     internal sealed class Fits
     {
         internal readonly Dictionary<(string, float, float, float), (string, float)> known = new();
+        internal readonly Dictionary<(string, float, float, int), string> wrapped = new();
     }
 
     private readonly Fits _fits = new();
 
     /// <summary>
     /// Sets a text in its box: as it is when its extent fits (the font it is drawn with measures
-    /// it), otherwise wrapped or shrunk by <see cref="TextFit"/> against the widths of
-    /// <paramref name="measuring"/>, the font's first atlas, with room for any atlas's rounding.
+    /// it), else broken at the box's width by that font's widths, else set by <see cref="TextFit"/>
+    /// against the widths of <paramref name="measuring"/>, the font's first atlas, with room for
+    /// any atlas's rounding (the size it ends at may be drawn from another atlas).
     /// </summary>
     internal static SetText LayOut(string text, float size, Vector2 topLeft, Vector2 bottomRight, TextAnchor alignment,
         Func<float, Raylib_cs.Font> fontAt, Raylib_cs.Font? measuring, Fits fits)
@@ -278,14 +280,45 @@ public sealed class DrawListRenderer : IDisposable
         var font = fontAt(size);
         var extent = Measure(font, text, size);
         float boxWidth = MathF.Abs(bottomRight.X - topLeft.X), boxHeight = MathF.Abs(bottomRight.Y - topLeft.Y);
-        if (measuring is { } first && boxWidth > 0f && boxHeight > 0f && (extent.X > boxWidth + 0.5f || extent.Y > boxHeight + 0.5f))
+        if (measuring is { } first && boxWidth > 0f && boxHeight > 0f && !Inside(extent, boxWidth, boxHeight))
         {
+            if (extent.X > boxWidth + 0.5f)
+            {
+                // first, as it always was: broken at the box's width by the widths it is drawn with
+                string wrapped = Wrapped(font, text, size, boxWidth, fits);
+                var lines = Measure(font, wrapped, size);
+                if (Inside(lines, boxWidth, boxHeight))
+                    return new SetText(wrapped, size, font, Place(alignment, topLeft, bottomRight, lines), lines);
+            }
             (text, size) = Fitted(first, text, size, boxWidth, boxHeight, fits);
             if (size <= 0f) return new SetText(text, 0f, font, topLeft, Vector2.Zero);
             font = fontAt(size);
             extent = Measure(font, text, size);
         }
         return new SetText(text, size, font, Place(alignment, topLeft, bottomRight, extent), extent);
+    }
+
+    private static bool Inside(Vector2 extent, float width, float height) => extent.X <= width + 0.5f && extent.Y <= height + 0.5f;
+
+    private static string Wrapped(Raylib_cs.Font font, string text, float size, float width, Fits fits)
+    {
+        var key = (text, size, width, font.BaseSize);
+        if (fits.wrapped.TryGetValue(key, out var lines)) return lines;
+        if (fits.wrapped.Count > 256) fits.wrapped.Clear();
+        lines = WrapNow(font, text, size, width);
+        fits.wrapped[key] = lines;
+        return lines;
+    }
+
+    // apart from the lookup: the measuring closure would be allocated on every call, hit or miss
+    private static string WrapNow(Raylib_cs.Font font, string text, float size, float width)
+    {
+        float scale = size / MathF.Max(1, font.BaseSize);
+        return TextWrap.Wrap(text, width, cp =>
+        {
+            var glyph = GetGlyphInfo(font, cp);
+            return (glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width) * scale + TextSpacing;
+        }, keepWords: true);
     }
 
     private static Vector2 Measure(Raylib_cs.Font font, string text, float size)
@@ -304,7 +337,6 @@ public sealed class DrawListRenderer : IDisposable
         return fitted;
     }
 
-    // apart from the lookup: the measuring closure would be allocated on every call, hit or miss
     private static (string, float) FitNow(Raylib_cs.Font first, string text, float size, float width, float height) =>
         TextFit.Fit(text, size, width, height, (cp, at) => Advance(first, cp, at));
 
