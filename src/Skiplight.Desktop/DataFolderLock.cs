@@ -12,9 +12,56 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "skiplight.lock";
 
-    private readonly SafeFileHandle _handle;
+    private SafeFileHandle _handle;
+    private readonly string _dataDir;
+    private readonly object _gate = new();
+    private string? _stopped;
+    private bool _unlockable;
 
-    private DataFolderLock(SafeFileHandle handle) => _handle = handle;
+    private DataFolderLock(SafeFileHandle handle, string dataDir)
+    {
+        _handle = handle;
+        _dataDir = dataDir;
+    }
+
+    public const string TakenByAnother = "another copy of Skiplight took the data folder";
+
+    /// <summary>
+    /// Asked before each save. The folder deleted while the game ran takes its lock with it, and
+    /// a second copy could then start on the folder the saves make again: so the lock is taken
+    /// again first (and the log opened again there). Null to save on; the reason once another
+    /// copy holds the folder, from then on: this run stops saving and says so once.
+    /// </summary>
+    public string? Recheck()
+    {
+        lock (_gate)
+        {
+            if (_stopped is not null || _unlockable || !FileProbe.IsUnlinked(_handle)) return _stopped;
+            try { Directory.CreateDirectory(_dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; } // the save says why
+            var again = TryTake(_dataDir, out bool heldElsewhere, out string? reason, out string? note);
+            if (again is not null)
+            {
+                _handle.Dispose();
+                _handle = again._handle;
+                GameStartup.ReopenLog(_dataDir);
+                Log.Warning($"The data folder {_dataDir} went away while the game ran; it is made again and its lock taken again");
+                if (note is not null) Log.Warning(note);
+                return null;
+            }
+            if (heldElsewhere)
+            {
+                _stopped = TakenByAnother;
+                Log.Error($"The data folder {_dataDir} went away while the game ran and another copy of Skiplight took it; this one saves no more (its progress is kept until it quits)");
+                StorageNotice.Raise(StorageNotice.Kind.SavesStopped,
+                    "Another copy of Skiplight is using this data folder, so this one no longer saves. Your progress here is kept until you quit.");
+                return _stopped;
+            }
+            _unlockable = true; // as at the start: play on without a lock
+            Log.Warning(reason!);
+            return null;
+        }
+    }
 
     // how Windows reports a lock held by another process: a sharing violation at the open
     private const int SharingViolation = unchecked((int)0x80070020);
@@ -57,7 +104,7 @@ public sealed class DataFolderLock : IDisposable
                 }
                 catch (IOException) { }
             }
-            return new DataFolderLock(handle);
+            return new DataFolderLock(handle, dataDir);
         }
         catch (IOException e) when (e.HResult == SharingViolation)
         {
@@ -92,5 +139,8 @@ public sealed class DataFolderLock : IDisposable
         return $"{what} named {path} was in the way of the lock; moved to {aside}";
     }
 
-    public void Dispose() => _handle.Dispose();
+    public void Dispose()
+    {
+        lock (_gate) _handle.Dispose();
+    }
 }

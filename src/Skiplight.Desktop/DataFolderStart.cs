@@ -34,6 +34,7 @@ public sealed class DataFolderStart : IDisposable
         var folderLock = DataFolderLock.TryTake(dataDir, out bool running, out string? lockProblem, out string? lockNote);
         if (running) return Refused(lockProblem!, 1);
         GameStartup.OpenLog(dataDir);
+        if (folderLock is not null) SaveGate.check = folderLock.Recheck;
         if (lockNote is not null) Log.Warning(lockNote);
         if (lockProblem is not null) Log.Warning(lockProblem);
         StartupClock.Mark("data folder and log");
@@ -42,5 +43,9 @@ public sealed class DataFolderStart : IDisposable
 
     private static DataFolderStart Refused(string reason, int exitCode) => new(null, null, reason, exitCode);
 
-    public void Dispose() => _lock?.Dispose();
+    public void Dispose()
+    {
+        if (_lock is not null) SaveGate.check = null;
+        _lock?.Dispose();
+    }
 }

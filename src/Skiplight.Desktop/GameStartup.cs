@@ -62,6 +62,13 @@ public static class GameStartup
         Log.Info($"Skiplight starting, data in {dataDir}");
     }
 
+    /// <summary>The log again in its folder, made again after it was deleted with the file the log had open.</summary>
+    public static void ReopenLog(string dataDir)
+    {
+        if (Log.OpenFile(Path.Combine(dataDir, LogFileName)) is string problem)
+            Console.Error.WriteLine($"Skiplight: the log {Path.Combine(dataDir, LogFileName)} cannot be opened again ({problem}); the game plays on without a log.");
+    }
+
     /// <summary>Saves, random seed, font and scenes, then the engine and the first scene.</summary>
     public static void Boot(DesktopOptions options, string dataDir)
     {

@@ -40,6 +40,7 @@ public sealed class AtomicFile
     /// <summary>Replaces the file with <paramref name="bytes"/>; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
     public void Write(ReadOnlySpan<byte> bytes)
     {
+        SaveGate.Pass();
         ClearWay(tempPath, leftover: true);
         ClearWay(path, leftover: false);
         bool keep = previousPath is not null && currentIsWhole && RoomForPrevious(bytes.Length);

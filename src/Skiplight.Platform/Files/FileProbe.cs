@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Orvell.Skiplight.Platform;
 
@@ -10,14 +11,34 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class FileProbe
 {
-    private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100;
-    private const uint StatxType = 0x1;
+    private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1, StatxNlink = 0x4;
+    private const int NlinkOffset = 16; // stx_nlink
     private const int ModeOffset = 28;   // stx_mode in struct statx, the same on every Linux
     private const int TypeMask = 0xF000, Regular = 0x8000, Directory = 0x4000, SymbolicLink = 0xA000;
     private const int ENOENT = 2, ENOTDIR = 20;
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+
+    /// <summary>
+    /// Whether the open file has lost its last name (deleted, or its folder deleted): what it
+    /// holds then reaches nobody. False where the system cannot tell (not Linux).
+    /// </summary>
+    public static bool IsUnlinked(SafeFileHandle handle)
+    {
+        if (_statxMissing) return false;
+        try
+        {
+            Span<byte> buffer = stackalloc byte[256];
+            return Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxNlink, ref buffer[0]) == 0
+                && BitConverter.ToUInt32(buffer.Slice(NlinkOffset, 4)) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     private static bool _statxMissing = !OperatingSystem.IsLinux();
 

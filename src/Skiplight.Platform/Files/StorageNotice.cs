@@ -6,10 +6,10 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class StorageNotice
 {
-    public enum Kind : byte { CannotRead, CannotSave }
+    public enum Kind : byte { CannotRead, CannotSave, SavesStopped }
 
     private static readonly object _gate = new();
-    private static readonly bool[] _raised = new bool[2];
+    private static readonly bool[] _raised = new bool[3];
     private static string? _text;
     private static int _serial;
 

@@ -1,0 +1,54 @@
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Saves;
+
+/// <summary>The data folder deleted under a running game, on the built game: it is made again, and so is its lock.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class DeletedFolderTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("skiplight-deleted-").FullName;
+    private string Data => Path.Combine(_root, "data");
+    private string Prefs => Path.Combine(Data, "prefs.txt");
+    private string LogFile => Path.Combine(Data, "skiplight.log");
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private GameProcess Start(int frames) =>
+        GameProcess.Start(new[] { "--headless", "--autoplay", "--mistakes", "0", "--frames", frames.ToString(), "--data-dir", Data });
+
+    private bool Started(GameProcess game) =>
+        game.WaitFor(() => File.Exists(Prefs) && File.Exists(LogFile) && File.ReadAllText(LogFile).Contains("Skiplight starting"), 60);
+
+    [OnLinuxFact("deleted open files")]
+    public void A_folder_deleted_mid_run_is_made_again_with_its_lock_so_a_second_copy_is_still_refused()
+    {
+        using var first = Start(10_000_000);
+        Assert.True(Started(first), first.stderr);
+        Directory.Delete(Data, recursive: true);
+        Assert.True(first.WaitFor(() => File.Exists(Prefs), 60), "no save made the folder again");
+
+        using var second = Start(100);
+        Assert.Equal(1, second.WaitForExit(60));
+        Assert.Contains("already running on the data folder", second.stderr);
+        Assert.True(first.WaitFor(() => File.Exists(LogFile) && File.ReadAllText(LogFile).Contains("went away while the game ran; it is made again and its lock taken again"), 10));
+    }
+
+    [OnLinuxFact("deleted open files")]
+    public void When_another_copy_took_the_folder_made_again_this_one_stops_saving_and_its_quit_says_so()
+    {
+        using var first = Start(60_000);
+        Assert.True(Started(first), first.stderr);
+        first.Signal("STOP");
+        Directory.Delete(Data, recursive: true);
+        using var second = Start(10_000_000);
+        try { Assert.True(Started(second), second.stderr); }
+        finally { first.Signal("CONT"); }
+
+        Assert.Equal(1, first.WaitForExit(120));
+        Assert.Equal($"Skiplight: the last save failed ({Orvell.Skiplight.Desktop.DataFolderLock.TakenByAnother}); the progress since the last save that worked is lost.\n", first.stderr);
+        Assert.False(second.exited, second.stderr);
+        string log = File.ReadAllText(LogFile);
+        Assert.DoesNotContain("went away", log); // the first copy never took the second's log
+        Assert.Equal(1, log.Split('\n').Count(l => l.Contains("Skiplight starting")));
+    }
+}
