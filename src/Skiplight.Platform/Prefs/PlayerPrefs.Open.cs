@@ -43,18 +43,10 @@ public static partial class PlayerPrefs
     private static void Load(AtomicFile file)
     {
         string path = file.path;
-        byte[] bytes;
+        PrefsReadResult result;
         try
         {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
-        }
-        catch (InvalidDataException e)
-        {
-            var previous = ReadPrevious(file);
-            _image.Load(previous?.entries ?? new Dictionary<string, PrefEntry>());
-            SetAside(path, previous is null ? $"{e.Message}; starting from defaults" : $"{e.Message}; {previous.entries.Count} entries taken from the previous save");
-            _dirty = previous is not null;
-            return;
+            result = ReadGeneration(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,7 +58,6 @@ public static partial class PlayerPrefs
             return;
         }
 
-        var result = PrefsFile.Read(bytes);
         LogFindings(path, result);
         if (!result.damaged)
         {
@@ -103,15 +94,28 @@ public static partial class PlayerPrefs
         if (previous is null || FileProbe.KindOf(previous) != FileKind.Regular) return null;
         try
         {
-            var result = PrefsFile.Read(RegularFile.ReadAll(previous, MaxFileBytes));
+            var result = ReadGeneration(previous);
             if (result.damaged)
                 Log.Warning($"The previous save {previous} is damaged too: {result.entries.Count} entries read, {result.dropped} lines dropped.");
             return result;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The previous save {previous} cannot be read ({e.Message}).");
             return null;
+        }
+    }
+
+    /// <summary>One file read; one too big to be ours is read through for what it still holds.</summary>
+    private static PrefsReadResult ReadGeneration(string path)
+    {
+        try
+        {
+            return PrefsFile.Read(RegularFile.ReadAll(path, MaxFileBytes));
+        }
+        catch (InvalidDataException)
+        {
+            return PrefsSalvage.Read(path, maxKeptBytes: MaxFileBytes);
         }
     }
 

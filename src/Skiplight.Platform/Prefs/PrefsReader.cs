@@ -93,8 +93,8 @@ internal sealed class PrefsReader
         _result.Drop(_lineNumber, $"{length} bytes long, more than any entry");
     }
 
-    /// <summary>Entries past what one file may hold are not kept.</summary>
-    public void Stopped(string why) => _result.Note(_lineNumber, why, damaging: true);
+    /// <summary>Something about the file as a whole: a file too big to be ours, read only in part.</summary>
+    public void Stopped(string why) => _result.Note(Math.Max(_lineNumber, 1), why, damaging: true);
 
     public int kept => _candidates.Count;
 

@@ -106,6 +106,39 @@ public sealed class PrefsRecoveryTests : EngineTest
         Assert.Equal(survivors, Survivors());
     }
 
+    /// <summary>Files over the 4 MiB a preferences file may hold: the save's entries around what made them huge.</summary>
+    public static TheoryData<string, string, string> Oversized => new()
+    {
+        { "one huge value among the entries", Whole.Replace("i LIFE=3\n", "i LIFE=3\ns JUNK=" + new string('x', 5 << 20) + "\n").Replace("end 5", "end 6"), "5" },
+        { "a huge line of no kind", Whole.Replace("i DIAMOND=201\n", new string('?', 5 << 20) + "\ni DIAMOND=201\n").Replace("end 5", "end 6"), "3" },
+        { "a long tail of junk lines", Whole + string.Concat(Enumerable.Repeat("x no entry\n", 500_000)), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void A_file_too_big_to_be_ours_keeps_what_reads_and_drops_an_over_long_line_alone(string label, string content, string longLine)
+    {
+        byte[] original = Encoding.UTF8.GetBytes(content);
+        Assert.True(original.Length > 4 << 20, label);
+        File.WriteAllBytes(PrefsPath, original);
+
+        using var log = Log.Capture();
+        PlayerPrefs.Open(PrefsPath);
+        Assert.True(All == Survivors(), $"{label}: kept {Survivors()}");
+        Assert.False(PlayerPrefs.HasKey("JUNK"));
+        var warnings = log.Texts(LogLevel.Warning);
+        if (longLine.Length > 0)
+            Assert.Contains(warnings, w => w.Contains($"line {longLine} dropped: ") && w.Contains("bytes long"));
+        Assert.All(warnings, w => Assert.InRange(w.Length, 1, 400));
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, "prefs.txt.corrupt-*"))));
+
+        PlayerPrefs.Save();
+        PlayerPrefs.Reset();
+        PlayerPrefs.Open(PrefsPath);
+        Assert.Equal(All, Survivors());
+        Assert.Single(Directory.GetFiles(_folder, "prefs.txt.corrupt-*"));
+    }
+
     [Fact]
     public void A_file_that_may_not_be_read_is_not_corrupt_and_is_never_saved_over()
     {

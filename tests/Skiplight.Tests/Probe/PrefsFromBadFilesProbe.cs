@@ -46,8 +46,10 @@ public sealed class PrefsFromBadFilesProbe : EngineTest
         PlayerPrefs.Open(PrefsPath);
         var expected = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
         var read = PrefsFile.Read(file);
-        if (file.Length <= 4 << 20)
-            foreach (var (k, v) in read.entries) expected[k] = v;
+        // a file too big to be ours is read only until what it keeps fills one: those entries, as read whole
+        foreach (var (k, v) in read.entries)
+            if (file.Length <= 4 << 20 || PlayerPrefs.HasKey(k)) expected[k] = v;
+        if (file.Length > 4 << 20) Assert.InRange(expected.Count, 4000, read.entries.Count - 1);
         foreach (var (k, v) in expected)
             Assert.True(PlayerPrefs.HasKey(k), $"{name}: '{k}' was not kept");
 
