@@ -105,6 +105,7 @@ public partial class GameManager : MonoBehaviorHelper
         // the run's score and a new best reach the disk at the death itself: a kill during the
         // game-over second must not cost them (the end stores the same values again, no new save)
         SCORE.Save();
+        FirstRun.GameOverSeen();
         PlayerPrefs.Save();
         _OnGameOverStarted();
     }

@@ -52,6 +52,7 @@ public static partial class GameCanvas
         hints.textLeft = Hint(tuto, "TextLeft", LeftHint, 0.25f);
         hints.textRight = Hint(tuto, "TextRight", RightHint, 0.75f);
         tuto.gameObject.AddComponent(hints);
+        BuildSpikeHint(panel);
     }
 
     // A soft pill low on one half of the screen; it takes no press of its own, a tap on it is a game tap.

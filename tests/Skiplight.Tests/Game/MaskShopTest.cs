@@ -6,7 +6,7 @@ namespace Orvell.Skiplight.Tests.Game;
 /// <summary>The game scene with its mask shop; taps go through the pointer onto the shop's buttons.</summary>
 public abstract class MaskShopTest : PlayTest
 {
-    protected static readonly string[] GameKeys = { "SCORE", "SCORE_BEST", "LIFE", "DIAMOND", "BACKGROUND_COLOR", "GAMEOVER_COUNT", "MASK" };
+    protected static readonly string[] GameKeys = { "SCORE", "SCORE_BEST", "LIFE", "DIAMOND", "BACKGROUND_COLOR", "GAMEOVER_COUNT", "MASK", FirstRun.GameOverSeenKey };
 
     protected static int IndexOf(string iconName) => Array.FindIndex(MaskCatalog.entries, e => e.iconName == iconName);
 

@@ -97,7 +97,7 @@ public class IntroLayoutTests : InterfaceTest
                 Assert.True(j < i, $"spike {j} drawn after the pill {i}");
             }
         }
-        Assert.Equal(2, pills);
+        Assert.Equal(3, pills);      // the two tutorial hints and the first run's spike hint
         Assert.True(covered > 0, "the wall runs under the left pill at the start");
     }
 
