@@ -91,11 +91,13 @@ public partial class CanvasManager
             && panel != null && panel.gameObject.activeInHierarchy;
     }
 
-    // the fade-in's end would unlock every button again while the run goes on
+    // the fade-in's end would unlock every button again while the run goes on; and the thumb
+    // that pressed the continue and presses on would jump the player off the platform it got
     private void HideGameOverPanel()
     {
         if (canvasGroupGameOver != null) Tweens.Kill(canvasGroupGameOver);
         SetCanvasGroupGameOverAlpha(1f, 0f);
+        if (gameOverButtonsShield != null) gameOverButtonsShield.enabled = true;
     }
 
     // The free rewards grant nothing: their buttons are never enabled.

@@ -35,6 +35,8 @@ public static partial class GameCanvas
         // the slots fade and grow in together; each button keeps its own group for dimming
         var buttons = UiBuild.CreateStretch(card, "Buttons");
         buttons.gameObject.AddComponent(new AnimButtonHierarchy { delay = 0.1f });
+        manager.gameOverButtonsShield = buttons.gameObject.AddComponent<TouchShield>();
+        manager.gameOverButtonsShield.enabled = false;
 
         manager.buttonContinueWithLife = PillButton(Slot(buttons, new Vector2(0f, 260f), WideButton),
             ContinueWithLifeName, "用 1 条命继续", UiArt.Coral, WideButton, UiArt.heart);

@@ -167,4 +167,39 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
         Assert.Equal(continued ? 2 : 3, Manager().GetLife());
         Assert.Equal(continued, Manager() == scene);
     }
+
+    // The thumb that pressed the continue presses on a moment after it acts: those presses land on
+    // the card still fading out and must not jump the player off the platform it was given.
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(true, 8)]
+    [InlineData(false, 5)]
+    public void Presses_on_the_card_fading_out_after_a_continue_are_no_jumps(bool withLife, int framesBetweenTaps)
+    {
+        PlayerPrefs.SetInt("LIFE", withLife ? 1 : 0);
+        PlayerPrefs.SetInt("DIAMOND", withLife ? 0 : Price);
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var ui = Ui();
+        DieAndWaitForPanel();
+        var at = ScreenPointOf(withLife ? ui.buttonContinueWithLife! : ui.buttonContinueWithDiamond!);
+        var panel = ui.canvasGroupGameOver!.gameObject;
+        int jumps = Count("jumpStarted");
+        Input.QueueTap(at);
+        while (Player().isGameOver) Frames(1);
+
+        for (int frame = 0; frame < 120 && panel.activeInHierarchy; frame++)
+        {
+            if (frame % framesBetweenTaps == 0) Input.QueueTap(at);
+            Frames(1);
+        }
+
+        Assert.False(panel.activeInHierarchy);
+        Assert.False(Player().isGameOver);
+        Assert.Equal(jumps, Count("jumpStarted"));
+        // once the card is gone the same spot is the game's again
+        Input.QueueTap(at);
+        Frames(14);
+        Assert.Equal(jumps + 1, Count("jumpStarted"));
+    }
 }
