@@ -20,6 +20,8 @@ public static class StorageNotice
         {
             if (_raised[(int)kind]) return;
             _raised[(int)kind] = true;
+            // once the saves stopped for good, a failing save has nothing new to say (nor a "soon")
+            if (kind == Kind.CannotSave && _raised[(int)Kind.SavesStopped]) return;
             _text = text;
             _serial++;
         }

@@ -1,3 +1,5 @@
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Saves;
@@ -50,5 +52,39 @@ public sealed class DeletedFolderTests : IDisposable
         string log = File.ReadAllText(LogFile);
         Assert.DoesNotContain("went away", log); // the first copy never took the second's log
         Assert.Equal(1, log.Split('\n').Count(l => l.Contains("Skiplight starting")));
+    }
+
+    [OnLinuxFact("deleted open files")]
+    public void Saves_stopped_by_another_copy_say_so_on_screen_and_no_later_failure_says_soon()
+    {
+        Engine.ResetForTests();
+        Log.toStandardError = false;
+        Directory.CreateDirectory(Data);
+        using var ours = DataFolderLock.TryTake(Data, out _, out _, out _)!;
+        SaveGate.check = ours.Recheck;
+        try
+        {
+            PlayerPrefs.Open(Prefs);
+            Directory.Delete(Data, recursive: true);
+            Directory.CreateDirectory(Data);
+            using var theirs = DataFolderLock.TryTake(Data, out bool held, out _, out _);
+            Assert.False(held);
+
+            PlayerPrefs.SetInt("DIAMOND", 5);
+            PlayerPrefs.Save();
+            Assert.True(PlayerPrefs.WaitForSaves());
+            PlayerPrefs.SetInt("DIAMOND", 6);
+            PlayerPrefs.Save();
+            Assert.True(PlayerPrefs.WaitForSaves());
+
+            Assert.False(File.Exists(Prefs));
+            Assert.Equal(DataFolderLock.TakenByAnother, PlayerPrefs.lastSaveFailure);
+            Assert.Equal("Another copy of Skiplight is using this data folder, so this one no longer saves. Your progress here is kept until you quit.", StorageNotice.Current().text);
+        }
+        finally
+        {
+            SaveGate.check = null;
+            Engine.ResetForTests();
+        }
     }
 }
