@@ -134,8 +134,9 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
         Assert.Equal((0, 0), (Manager().GetLife(), Manager().diamond));
     }
 
-    // Both presses inside one button's shrink: whichever is forwarded first wins, and a continue
-    // that loses to the restart costs nothing.
+    // Both presses inside one button's shrink, or the continue while the restart's transition
+    // covers the screen: whichever is forwarded first wins, and a continue that loses to the
+    // restart costs nothing.
     [Theory]
     [InlineData(true, 0)]
     [InlineData(true, 1)]
@@ -143,6 +144,8 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
     [InlineData(false, 0)]
     [InlineData(false, 1)]
     [InlineData(false, 6)]
+    [InlineData(false, 14)]    // the continue pressed as the transition starts to cover
+    [InlineData(false, 40)]
     public void A_restart_and_a_continue_pressed_together_pay_only_for_what_happens(bool continueFirst, int framesApart)
     {
         PlayerPrefs.SetInt("LIFE", 3);
