@@ -13,6 +13,9 @@ public partial class CanvasManager
         var button = b.GetComponent<Button>();
         // the button's own flag, not the groups around it
         if (button == null || !button.interactable) return;
+        // a press is forwarded after its shrink, when a continue may already have hidden the panel
+        // and the fade-out's end made its buttons live again
+        if (!PanelUp()) return;
 
         string name = b.name;
         if (name.Contains("ContinueWithLife", StringComparison.Ordinal)) OnClickedContinueWithLife();
@@ -81,14 +84,15 @@ public partial class CanvasManager
         if (player != null) player.Continue();
     }
 
-    // One death pays for one continue, and only while the player lies dead under its panel: the
-    // fades hand the buttons their states back, and a press is forwarded only after its shrink.
-    private bool ContinueOffered()
+    // One death pays for one continue
+    private bool ContinueOffered() => _continueOffered && PanelUp();
+
+    // every button of this dispatcher sits on the game-over card
+    private bool PanelUp()
     {
         var player = playerManager;
         var panel = canvasGroupGameOver;
-        return _continueOffered && player != null && player.isGameOver
-            && panel != null && panel.gameObject.activeInHierarchy;
+        return player != null && player.isGameOver && panel != null && panel.gameObject.activeInHierarchy;
     }
 
     // the fade-in's end would unlock every button again while the run goes on; and the thumb

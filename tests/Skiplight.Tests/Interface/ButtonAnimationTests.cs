@@ -5,7 +5,10 @@ using Xunit;
 
 namespace Orvell.Skiplight.Tests.Interface;
 
-/// <summary>One animated "ButtonMask" button on a canvas with the UI manager; its action writes "7777777777".</summary>
+/// <summary>
+/// One animated "ButtonMask" button on a canvas with the UI manager, the game over; its action
+/// writes "7777777777".
+/// </summary>
 public class ButtonAnimationTests : GameTest
 {
     private ButtonAnimation _press = null!;
@@ -21,8 +24,12 @@ public class ButtonAnimationTests : GameTest
             _button = UiBuild.AddButton(rect);
             _press = rect.gameObject.AddComponent<ButtonAnimation>();
             canvas.gameObject.AddComponent<CanvasManager>();
+            new GameObject("Player").AddComponent<PlayerManager>();
         });
         Frames(1);
+        // the dispatcher acts only for a dead player under the game-over card
+        Objects.FindObjectOfType<PlayerManager>()!.isGameOver = true;
+        Objects.FindObjectOfType<CanvasManager>()!.canvasGroupGameOver = new GameObject("GameOverPanel").AddComponent<CanvasGroup>();
     }
 
     private static readonly Vector2 Middle = new(540f, 960f);
@@ -79,8 +86,12 @@ public class ButtonAnimationTests : GameTest
             _button = UiBuild.AddButton(rect);
             _press = rect.gameObject.AddComponent<ButtonAnimation>();
             canvas.gameObject.AddComponent<CanvasManager>();
+            new GameObject("Player").AddComponent<PlayerManager>();
         });
         Frames(1);
+        // the dispatcher acts only for a dead player under the game-over card
+        Objects.FindObjectOfType<PlayerManager>()!.isGameOver = true;
+        Objects.FindObjectOfType<CanvasManager>()!.canvasGroupGameOver = new GameObject("GameOverPanel").AddComponent<CanvasGroup>();
         foreach (int gap in gaps) Click(gap);
         Click();
         Frames(60);

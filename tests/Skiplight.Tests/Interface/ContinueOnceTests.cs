@@ -66,4 +66,40 @@ public class ContinueOnceTests : InterfaceTest
         Assert.Equal(new[] { "9999999999999" }, log.Texts().Where(t => t is "9999999999999" or "888888888"));
         Assert.False(Player().isGameOver);
     }
+
+    // A life spent at 0.7 s, then a press on the restart or the shop button during the fade-out or
+    // after it: the press is forwarded after the hidden panel's buttons are live again,
+    // and would throw away the run just paid for.
+    [Theory]
+    [InlineData(GameCanvas.RestartName, 20)]
+    [InlineData(GameCanvas.RestartName, 48)]
+    [InlineData(GameCanvas.RestartName, 54)]
+    [InlineData(GameCanvas.RestartName, 58)]
+    [InlineData(GameCanvas.RestartName, 70)]
+    [InlineData(GameCanvas.MaskShopName, 20)]
+    [InlineData(GameCanvas.MaskShopName, 48)]
+    [InlineData(GameCanvas.MaskShopName, 54)]
+    [InlineData(GameCanvas.MaskShopName, 58)]
+    [InlineData(GameCanvas.MaskShopName, 70)]
+    public void APanelButtonPressedAsAContinueFadesThePanelOutDoesNothing(string button, int framesAfterContinue)
+    {
+        PlayerPrefs.SetInt("LIFE", 2);
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var ui = Ui();
+        Player().LaunchGameOver();
+        while (Count("overEnded") == 0) Frames(1);
+        var target = GameObject.Find(button)!.GetComponent<Button>()!;
+        using var log = Log.Capture();
+
+        Frames(42);
+        Input.QueueTap(ScreenPointOf(ui.buttonContinueWithLife!));
+        Frames(framesAfterContinue);
+        Input.QueueTap(ScreenPointOf(target));
+        Frames(90);
+
+        Assert.DoesNotContain(log.Texts(), t => t is "4444444444" or "7777777777");
+        Assert.False(Player().isGameOver);
+        Assert.Equal(1, Manager().GetLife());
+    }
 }

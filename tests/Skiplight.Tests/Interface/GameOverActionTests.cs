@@ -39,6 +39,7 @@ public class GameOverActionTests : InterfaceTest
     public void ADisabledButtonOrAnObjectWithoutOneIsIgnored()
     {
         LoadAndSettle();
+        DieAndWaitForPanel();
         var off = new GameObject("ButtonGameOverRestart");
         off.AddComponent<Button>().interactable = false;
         // only the button's own flag counts, not a locked group around it
