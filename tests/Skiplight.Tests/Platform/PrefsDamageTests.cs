@@ -24,20 +24,20 @@ public sealed class PrefsDamageTests : EngineTest
     // diamonds, best and last score, no lives left, four masks owned, the stored colour
     private const string Current =
         "skiplight-prefs 2\n" +
-        "c 3ac3f735\ns BACKGROUND_COLOR=AAAAgD/jx0g/48dIPwAAgD8=\n" +
-        "c 3e54a1f1\ni DIAMOND=130\n" +
-        "c 13847a20\ni GAMEOVER_COUNT=2\n" +
-        "c cc5d9d92\ni LIFE=0\n" +
-        "c c321deeb\ni MASK=3\n" +
-        "c 9f1d4886\ni MaskIconFox=1\n" +
-        "c 1fb80c95\ni MaskIconFrog=1\n" +
-        "c d0a36ec0\ni MaskIconNone=1\n" +
-        "c 642cf737\ni MaskIconPanda=1\n" +
-        "c e7cc5edc\ni SCORE=1384\n" +
-        "c 9d046b72\ni SCORE_BEST=1642\n" +
+        "c db277976\ns BACKGROUND_COLOR=AAAAgD/jx0g/48dIPwAAgD8=\n" +
+        "c 509e6cb7\ni DIAMOND=130\n" +
+        "c 07fc5fae\ni GAMEOVER_COUNT=2\n" +
+        "c 982c0678\ni LIFE=0\n" +
+        "c 07c877a0\ni MASK=3\n" +
+        "c 2ccabd6a\ni MaskIconFox=1\n" +
+        "c ebef6952\ni MaskIconFrog=1\n" +
+        "c 8bd232a6\ni MaskIconNone=1\n" +
+        "c a5e862d0\ni MaskIconPanda=1\n" +
+        "c a57891ca\ni SCORE=1384\n" +
+        "c 709fdd42\ni SCORE_BEST=1642\n" +
         "end 11\n";
 
-    private static readonly string Previous = Current.Replace("c 3e54a1f1\ni DIAMOND=130\n", "c 5e932814\ni DIAMOND=129\n");
+    private static readonly string Previous = Current.Replace("c 509e6cb7\ni DIAMOND=130\n", "c 3b8e2f0c\ni DIAMOND=129\n");
 
     /// <summary>The same play's save as the version before checksums wrote it.</summary>
     private const string Unchecked =

@@ -80,8 +80,23 @@ public class PrefsTests : EngineTest
         PlayerPrefs.SetFloat("volume", 0.5f);
         PlayerPrefs.Save();
         Assert.True(PlayerPrefs.WaitForSaves());
-        Assert.Equal("skiplight-prefs 2\nc 99d40dd1\ns BACKGROUND_COLOR=AAAA\\nBB\nc 274f90b0\ni DIAMOND=120\nc e5999dd8\nf volume=0.5\nend 3\n",
+        Assert.Equal("skiplight-prefs 2\nc ffa73287\ns BACKGROUND_COLOR=AAAA\\nBB\nc 433cf4c0\ni DIAMOND=120\nc 6a6dc7b6\nf volume=0.5\nend 3\n",
             File.ReadAllText(PrefsPath));
+    }
+
+    /// <summary>A file written where the checksum has its own instruction reads where it has none, and back.</summary>
+    [Fact]
+    public void LineChecksumIsTheSameWithAndWithoutTheInstruction()
+    {
+        Assert.Equal(0xE3069283u, LineChecksum.Of("123456789"u8)); // CRC-32C's check value
+        Assert.Equal(0xE3069283u, LineChecksum.OfByTable("123456789"u8));
+        var random = new Random(4);
+        for (int length = 0; length < 200; length++)
+        {
+            var line = new byte[length];
+            random.NextBytes(line);
+            Assert.Equal(LineChecksum.OfByTable(line), LineChecksum.Of(line));
+        }
     }
 
     /// <summary>
