@@ -130,14 +130,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    private static string? ClearWay(string path)
-    {
-        var kind = FileProbe.KindOf(path);
-        if (kind is FileKind.Missing or FileKind.Regular) return null;
-        string aside = FileAside.Move(path, "in-the-way");
-        string what = kind switch { FileKind.Directory => "A folder", FileKind.Link => "A link", _ => "A special file" };
-        return $"{what} named {path} was in the way of the lock; moved to {aside}";
-    }
+    private static string? ClearWay(string path) => FileAside.ClearWay(path, "the lock");
 
     public void Dispose()
     {

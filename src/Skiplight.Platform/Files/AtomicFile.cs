@@ -87,16 +87,8 @@ public sealed class AtomicFile
     /// </summary>
     private static void ClearWay(string name, bool leftover)
     {
-        var kind = FileProbe.KindOf(name);
-        if (kind == FileKind.Missing) return;
-        if (kind == FileKind.Regular)
-        {
-            if (leftover) File.Delete(name);
-            return;
-        }
-        string aside = FileAside.Move(name, "in-the-way");
-        string what = kind switch { FileKind.Directory => "A folder", FileKind.Link => "A link", _ => "A special file" };
-        Log.Warning($"{what} named {name} was in the way of saving; moved to {aside}");
+        if (leftover && FileProbe.KindOf(name) == FileKind.Regular) File.Delete(name);
+        else if (FileAside.ClearWay(name, "saving") is string moved) Log.Warning(moved);
     }
 
     [DllImport("libc", EntryPoint = "link", SetLastError = true)]

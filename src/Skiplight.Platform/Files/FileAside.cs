@@ -18,4 +18,17 @@ public static class FileAside
         else File.Move(path, aside);
         return aside;
     }
+
+    /// <summary>
+    /// Moves a folder, special file or link found at <paramref name="name"/> out of the way of
+    /// <paramref name="ofWhat"/>; returns the line for the log, null when there was nothing to move.
+    /// </summary>
+    public static string? ClearWay(string name, string ofWhat)
+    {
+        var kind = FileProbe.KindOf(name);
+        if (kind is FileKind.Missing or FileKind.Regular) return null;
+        string aside = Move(name, "in-the-way");
+        string what = kind switch { FileKind.Directory => "A folder", FileKind.Link => "A link", _ => "A special file" };
+        return $"{what} named {name} was in the way of {ofWhat}; moved to {aside}";
+    }
 }

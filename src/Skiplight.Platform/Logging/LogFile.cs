@@ -77,11 +77,7 @@ internal sealed class LogFile : IDisposable
     /// <summary>A folder, special file or link under a log name is moved aside; the log says so once it can.</summary>
     private void ClearWay(string name)
     {
-        var kind = FileProbe.KindOf(name);
-        if (kind is FileKind.Missing or FileKind.Regular) return;
-        string aside = FileAside.Move(name, "in-the-way");
-        string what = kind switch { FileKind.Directory => "A folder", FileKind.Link => "A link", _ => "A special file" };
-        _notes.Add($"{what} named {name} was in the way of the log; moved to {aside}");
+        if (FileAside.ClearWay(name, "the log") is string moved) _notes.Add(moved);
     }
 
     private void Rotate()

@@ -21,12 +21,26 @@ public sealed class DeletedFolderTests : IDisposable
     private bool Started(GameProcess game) =>
         game.WaitFor(() => File.Exists(Prefs) && File.Exists(LogFile) && File.ReadAllText(LogFile).Contains("Skiplight starting"), 60);
 
+    /// <summary>As a player would with rm -r: the game may make a file in the folder while it goes, so again until it is gone.</summary>
+    private void DeleteUnderRunningGame()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(Data, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 50) { }
+        }
+    }
+
     [OnLinuxFact("deleted open files")]
     public void A_folder_deleted_mid_run_is_made_again_with_its_lock_so_a_second_copy_is_still_refused()
     {
         using var first = Start(10_000_000);
         Assert.True(Started(first), first.stderr);
-        Directory.Delete(Data, recursive: true);
+        DeleteUnderRunningGame();
         Assert.True(first.WaitFor(() => File.Exists(Prefs), 60), "no save made the folder again");
 
         using var second = Start(100);
