@@ -101,7 +101,7 @@ public partial class CanvasManager
     {
         if (canvasGroupGameOver != null) Tweens.Kill(canvasGroupGameOver);
         SetCanvasGroupGameOverAlpha(1f, 0f);
-        if (gameOverButtonsShield != null) gameOverButtonsShield.enabled = true;
+        if (gameOverCardShield != null) gameOverCardShield.enabled = true;
     }
 
     // The free rewards grant nothing: their buttons are never enabled.

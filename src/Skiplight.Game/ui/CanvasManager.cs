@@ -28,8 +28,8 @@ public partial class CanvasManager : MonoBehaviorHelper
     public Button? buttonCloseMask;
     public AnimationTransitionManager? m_animationTransitionManager;
     public AnimationTransition? m_animationTransition;
-    /// <summary>Keeps presses on the game-over card's locked buttons from being jumps while the card fades out after a continue.</summary>
-    public TouchShield? gameOverButtonsShield;
+    /// <summary>Keeps presses on the game-over card (its locked buttons, and around a button its press shrank) from being jumps while the card fades out after a continue.</summary>
+    public TouchShield? gameOverCardShield;
 
     /// <summary>Seconds of the game-over fade-in and of the two panel fades.</summary>
     public readonly float timeAlphaAnim = 1f;
@@ -110,7 +110,7 @@ public partial class CanvasManager : MonoBehaviorHelper
     public void OnGameOverEnded()
     {
         _continueOffered = true;
-        if (gameOverButtonsShield != null) gameOverButtonsShield.enabled = false;
+        if (gameOverCardShield != null) gameOverCardShield.enabled = false;
         ButtonLogic();
         var group = canvasGroupGameOver;
         if (group == null) return;

@@ -30,13 +30,13 @@ public static partial class GameCanvas
         CardShadow(panel, cardAt, CardSize, 64f);
         var card = UiBuild.CreateRect(panel, "Card", cardAt, CardSize);
         UiBuild.AddImage(card, UiArt.CardFill, UiArt.Rounded(CardSize.X, CardSize.Y, 64f));
+        manager.gameOverCardShield = card.gameObject.AddComponent<TouchShield>();
+        manager.gameOverCardShield.enabled = false;
         Label(card, "Title", "游戏结束", 78f, UiArt.Ink, new Vector2(0f, 430f), new Vector2(760f, 120f), shadow: false);
 
         // the slots fade and grow in together; each button keeps its own group for dimming
         var buttons = UiBuild.CreateStretch(card, "Buttons");
         buttons.gameObject.AddComponent(new AnimButtonHierarchy { delay = 0.1f });
-        manager.gameOverButtonsShield = buttons.gameObject.AddComponent<TouchShield>();
-        manager.gameOverButtonsShield.enabled = false;
 
         manager.buttonContinueWithLife = PillButton(Slot(buttons, new Vector2(0f, 260f), WideButton),
             ContinueWithLifeName, "用 1 条命继续", UiArt.Coral, WideButton, UiArt.heart);

@@ -173,11 +173,14 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
 
     // The thumb that pressed the continue presses on a moment after it acts: those presses land on
     // the card still fading out and must not jump the player off the platform it was given.
+    // (edge: just inside the button's lower edge, off the button while its press shrinks it)
     [Theory]
-    [InlineData(true, 3)]
-    [InlineData(true, 8)]
-    [InlineData(false, 5)]
-    public void Presses_on_the_card_fading_out_after_a_continue_are_no_jumps(bool withLife, int framesBetweenTaps)
+    [InlineData(true, 3, false)]
+    [InlineData(true, 8, false)]
+    [InlineData(false, 5, false)]
+    [InlineData(true, 8, true)]
+    [InlineData(false, 20, true)]
+    public void Presses_on_the_card_fading_out_after_a_continue_are_no_jumps(bool withLife, int framesBetweenTaps, bool edge)
     {
         PlayerPrefs.SetInt("LIFE", withLife ? 1 : 0);
         PlayerPrefs.SetInt("DIAMOND", withLife ? 0 : Price);
@@ -185,7 +188,9 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
         LoadAndSettle();
         var ui = Ui();
         DieAndWaitForPanel();
-        var at = ScreenPointOf(withLife ? ui.buttonContinueWithLife! : ui.buttonContinueWithDiamond!);
+        var button = withLife ? ui.buttonContinueWithLife! : ui.buttonContinueWithDiamond!;
+        var at = ScreenPointOf(button);
+        if (edge) at.Y -= button.GetComponent<RectTransform>()!.GetDrawnRect().height * 0.45f * Ui().GetComponent<Canvas>()!.scaleFactor;
         var panel = ui.canvasGroupGameOver!.gameObject;
         int jumps = Count("jumpStarted");
         Input.QueueTap(at);
