@@ -16,6 +16,8 @@ public static class PauseSign
     private static readonly Color Mark = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.18f);
     private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
+    // the first run's hints stand where the sign's lines do: the plate keeps them from showing through
+    private static readonly Color Plate = new(0.1f, 0.09f, 0.12f, 0.94f);
 
     /// <summary>Height of the sign's centre, as a share of the view from the top.</summary>
     public const float CentreHeight = 0.66f;
@@ -38,6 +40,8 @@ public static class PauseSign
         Quad(list, 0f, 0f, w, h, Dim);
         // two upright bars, the sign every player reads as "paused"
         float top = cy - barH * 0.5f;
+        float pad = h * 0.015f;
+        Quad(list, w * 0.22f, top - pad, w * 0.78f, top + barH + h * 0.11f + pad, Plate);
         float drop = MathF.Max(1f, h * 0.004f);
         for (int side = -1; side <= 1; side += 2)
         {

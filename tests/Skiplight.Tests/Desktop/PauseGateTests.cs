@@ -193,6 +193,43 @@ public sealed class PauseGateTests : PlayTest
         Assert.Empty(PlayerOnScreen.Covering(list));
     }
 
+    // The first run's spike hint stands where the sign's lines do: whatever the game drew there
+    // must not read through them.
+    [Fact]
+    public void The_signs_lines_stand_on_a_plate_that_hides_the_game_below()
+    {
+        RunThenLookAway();
+        var list = new DrawList();
+        PauseSign.Collect(list);
+        for (int i = 0; i < list.count; i++)
+        {
+            if (list[i].kind != DrawKind.Text) continue;
+            var (tx0, ty0, tx1, ty1) = Box(list[i]);
+            bool onPlate = false;
+            for (int j = 0; j < i && !onPlate; j++)
+            {
+                var (px0, py0, px1, py1) = Box(list[j]);
+                onPlate = list[j].kind == DrawKind.Quad && px1 - px0 < Screen.width && list[j].color.a >= 0.9f
+                    && px0 <= tx0 + 1f && py0 <= ty0 && px1 >= tx1 - 1f && py1 >= ty1;
+            }
+            Assert.True(onPlate, $"\"{list[i].text}\" has no plate under it");
+        }
+    }
+
+    // a text's box spans the view's width: what matters is where its glyphs stand
+    private static (float, float, float, float) Box(in DrawCommand c)
+    {
+        float x0 = MathF.Min(c.p0.X, c.p2.X), x1 = MathF.Max(c.p0.X, c.p2.X);
+        float y0 = MathF.Min(c.p0.Y, c.p2.Y), y1 = MathF.Max(c.p0.Y, c.p2.Y);
+        if (c.kind == DrawKind.Text)
+        {
+            float half = c.fontSize * (c.text?.Length ?? 0) * 0.5f;
+            float mid = (x0 + x1) * 0.5f;
+            (x0, x1) = (MathF.Max(x0, mid - half), MathF.Min(x1, mid + half));
+        }
+        return (x0, y0, x1, y1);
+    }
+
     /// <summary>
     /// Plays a script of frames 16 ms apart: 'f' focus lost, 'F' focus back, 'd' button down,
     /// 'u' button up, '.' nothing new, '~' seventy frames of nothing (past a count-in).
