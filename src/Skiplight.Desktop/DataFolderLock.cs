@@ -27,7 +27,7 @@ public sealed class DataFolderLock : IDisposable
     public const string TakenByAnother = "another copy of Skiplight took the data folder";
 
     /// <summary>
-    /// Asked before each save. The folder deleted while the game ran takes its lock with it, and
+    /// Asked before each save. The folder deleted or moved away while the game ran takes its lock with it, and
     /// a second copy could then start on the folder the saves make again: so the lock is taken
     /// again first (and the log opened again there). Null to save on; the reason once another
     /// copy holds the folder, from then on: this run stops saving and says so once.
@@ -36,7 +36,7 @@ public sealed class DataFolderLock : IDisposable
     {
         lock (_gate)
         {
-            if (_stopped is not null || _unlockable || !FileProbe.IsUnlinked(_handle)) return _stopped;
+            if (_stopped is not null || _unlockable || FileProbe.StillNamedBy(_handle, Path.Combine(_dataDir, FileName))) return _stopped;
             try { Directory.CreateDirectory(_dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; } // the save says why
             var again = TryTake(_dataDir, out bool heldElsewhere, out string? reason, out string? note);
@@ -93,6 +93,12 @@ public sealed class DataFolderLock : IDisposable
             {
                 handle.Dispose();
                 throw new IOException("held", SharingViolation);
+            }
+            if (writable && FileProbe.HasOtherNames(handle))
+            {
+                // a hard link planted at the name: the lock holds all the same, but nothing is written through it
+                writable = false;
+                note ??= $"The lock {path} has another name besides (a hard link); it is used as it is and not written";
             }
             if (writable)
             {

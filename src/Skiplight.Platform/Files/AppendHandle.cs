@@ -30,6 +30,9 @@ internal sealed class AppendHandle : IDisposable
 
     public long length => RandomAccess.GetLength(_handle);
 
+    /// <summary>The file has a name besides this one (see <see cref="FileProbe.HasOtherNames"/>).</summary>
+    public bool hasOtherNames => FileProbe.HasOtherNames(_handle);
+
     /// <summary>Writes all of <paramref name="bytes"/> at the end, or as many as went before the failure it throws.</summary>
     public void Append(ReadOnlySpan<byte> bytes, out int written)
     {

@@ -12,8 +12,9 @@ namespace Orvell.Skiplight.Platform;
 public static class FileProbe
 {
     private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
-    private const uint StatxType = 0x1, StatxNlink = 0x4;
-    private const int NlinkOffset = 16; // stx_nlink
+    private const uint StatxType = 0x1, StatxNlink = 0x4, StatxIno = 0x100;
+    private const int StatxBytes = 256;
+    private const int NlinkOffset = 16, InoOffset = 32, DevOffset = 136; // stx_nlink, stx_ino, stx_dev_major and _minor
     private const int ModeOffset = 28;   // stx_mode in struct statx, the same on every Linux
     private const int TypeMask = 0xF000, Regular = 0x8000, Directory = 0x4000, SymbolicLink = 0xA000;
     private const int ENOENT = 2, ENOTDIR = 20;
@@ -22,17 +23,38 @@ public static class FileProbe
     private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
 
     /// <summary>
-    /// Whether the open file has lost its last name (deleted, or its folder deleted): what it
-    /// holds then reaches nobody. False where the system cannot tell (not Linux).
+    /// Whether the open file has a name besides the one it was opened by (a hard link made
+    /// by someone): a write to it lands there too. False where the system cannot tell (not Linux).
     /// </summary>
-    public static bool IsUnlinked(SafeFileHandle handle)
+    public static bool HasOtherNames(SafeFileHandle handle)
+    {
+        Span<byte> file = stackalloc byte[StatxBytes];
+        return Stat(handle, file) && BitConverter.ToUInt32(file[NlinkOffset..]) > 1;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> (not followed, if a link) still names the open file: false
+    /// once it is deleted, moved away with its folder, or another file took the name. True where
+    /// the system cannot tell (not Linux).
+    /// </summary>
+    public static bool StillNamedBy(SafeFileHandle handle, string path)
+    {
+        Span<byte> file = stackalloc byte[StatxBytes];
+        if (!Stat(handle, file)) return true;
+        Span<byte> named = stackalloc byte[StatxBytes];
+        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxIno, ref named[0]) != 0)
+            return Marshal.GetLastPInvokeError() is not (ENOENT or ENOTDIR);
+        return BitConverter.ToUInt32(file[NlinkOffset..]) > 0
+            && named.Slice(InoOffset, 8).SequenceEqual(file.Slice(InoOffset, 8))
+            && named.Slice(DevOffset, 8).SequenceEqual(file.Slice(DevOffset, 8));
+    }
+
+    private static bool Stat(SafeFileHandle handle, Span<byte> buffer)
     {
         if (_statxMissing) return false;
         try
         {
-            Span<byte> buffer = stackalloc byte[256];
-            return Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxNlink, ref buffer[0]) == 0
-                && BitConverter.ToUInt32(buffer.Slice(NlinkOffset, 4)) == 0;
+            return Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxNlink | StatxIno, ref buffer[0]) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -57,21 +57,37 @@ internal sealed class LogFile : IDisposable
     {
         var file = new LogFile(Path.GetFullPath(path)) { rotateBytes = rotateBytes };
         file.ClearWay(file._path);
-        try { file.OpenHandle(); }
-        catch (LinkInTheWayException)
-        {
-            // planted after the look
-            file.ClearWay(file._path);
-            file.OpenHandle();
-        }
+        file.OpenHandle();
         if (file._size >= rotateBytes) file.Rotate();
         return file;
     }
 
+    /// <summary>
+    /// Opens the log at its name, again after a rotation or a failure too: a link planted there
+    /// since the look is moved aside, and so is a file with another name elsewhere (a hard link),
+    /// which would be written along with ours.
+    /// </summary>
     private void OpenHandle()
     {
-        _handle = AppendHandle.Open(_path);
-        _size = _handle.length;
+        for (int attempt = 0; ; attempt++)
+        {
+            AppendHandle handle;
+            try { handle = AppendHandle.Open(_path); }
+            catch (LinkInTheWayException) when (attempt == 0)
+            {
+                ClearWay(_path);
+                continue;
+            }
+            if (!handle.hasOtherNames)
+            {
+                _handle = handle;
+                _size = handle.length;
+                return;
+            }
+            handle.Dispose();
+            if (attempt > 0) throw new IOException($"has another name besides (a hard link), not written : '{_path}'");
+            _notes.Add($"The log {_path} had another name besides (a hard link); moved to {FileAside.Move(_path, "in-the-way")}");
+        }
     }
 
     /// <summary>A folder, special file or link under a log name is moved aside; the log says so once it can.</summary>

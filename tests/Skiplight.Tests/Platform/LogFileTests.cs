@@ -62,6 +62,41 @@ public sealed class LogFileTests : EngineTest
         Assert.EndsWith("ours 2", lines[2]);
     }
 
+    [OnLinuxFact("symbolic links")]
+    public void A_link_planted_at_the_log_as_it_rotates_is_moved_aside_and_the_log_goes_on()
+    {
+        string elsewhere = Path.Combine(_dir, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "someone else's\n");
+        bool planted = false;
+        FileFaults.inject = (path, access) =>
+        {
+            // the rotation has just moved the full log away: its name is free for a moment
+            if (!planted && path == LogPath && File.Exists(LogPath + ".1") && !File.Exists(LogPath))
+            {
+                planted = true;
+                File.CreateSymbolicLink(LogPath, elsewhere);
+            }
+            return null;
+        };
+        try
+        {
+            Log.OpenFile(LogPath, 4096);
+            for (int i = 0; i < 150; i++) Log.Info($"line {i} {new string('x', 40)}");
+            Log.CloseFile();
+        }
+        finally { FileFaults.inject = null; }
+
+        Assert.True(planted);
+        Assert.Equal("someone else's\n", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(LogPath).LinkTarget);
+        string aside = Assert.Single(Directory.GetFileSystemEntries(_dir, "skiplight.log.in-the-way-*"));
+        string log = File.ReadAllText(LogPath + ".1") + File.ReadAllText(LogPath);
+        Assert.Contains($"A link named {LogPath} was in the way of the log; moved to {aside}", log);
+        // from the link on, no line lost
+        var numbers = System.Text.RegularExpressions.Regex.Matches(log, @"\] line (\d+) ").Select(m => int.Parse(m.Groups[1].Value)).ToArray();
+        Assert.Equal(Enumerable.Range(numbers[0], 150 - numbers[0]), numbers);
+    }
+
     [Fact]
     public void After_failed_writes_the_log_goes_on_and_says_how_many_lines_were_lost()
     {

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Orvell.Skiplight.Tests.Saves;
 
-/// <summary>The data folder deleted under a running game, on the built game: it is made again, and so is its lock.</summary>
+/// <summary>The data folder deleted or moved away under a running game, on the built game: it is made again, and so is its lock.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DeletedFolderTests : IDisposable
 {
@@ -35,12 +35,17 @@ public sealed class DeletedFolderTests : IDisposable
         }
     }
 
-    [OnLinuxFact("deleted open files")]
-    public void A_folder_deleted_mid_run_is_made_again_with_its_lock_so_a_second_copy_is_still_refused()
+    [OnLinuxTheory("deleted open files")]
+    [InlineData("deleted")]
+    [InlineData("moved away")]
+    [InlineData("moved away, a link to another folder in its place")]
+    public void A_folder_gone_mid_run_is_made_again_with_its_lock_so_a_second_copy_is_still_refused(string how)
     {
         using var first = Start(10_000_000);
         Assert.True(Started(first), first.stderr);
-        DeleteUnderRunningGame();
+        if (how == "deleted") DeleteUnderRunningGame();
+        else Directory.Move(Data, Data + ".old"); // the lock file keeps a name, in the old folder
+        if (how.Contains("link")) Directory.CreateSymbolicLink(Data, Directory.CreateDirectory(Path.Combine(_root, "other")).FullName);
         Assert.True(first.WaitFor(() => File.Exists(Prefs), 60), "no save made the folder again");
 
         using var second = Start(100);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Saves;
@@ -58,5 +59,32 @@ public sealed class LinkTests : IDisposable
         Assert.Contains($"moved to {aside.FullName}", log);
         Assert.Contains("i DIAMOND=", File.ReadAllText(Path.Combine(Data, "prefs.txt")));
         if (name == "host-consent.txt") Assert.Contains("Privacy dialog answered: agree", log); // asked again, not trusted
+    }
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int HardLink(string existing, string linked);
+
+    // the log and the lock are written in place, not replaced: another name of theirs would be written too
+    [OnLinuxTheory("hard links")]
+    [InlineData("prefs.txt")]
+    [InlineData("prefs.txt.tmp")]
+    [InlineData("prefs.txt.1")]
+    [InlineData("skiplight.log")]
+    [InlineData("skiplight.log.1")]
+    [InlineData("skiplight.lock")]
+    [InlineData("host-consent.txt")]
+    [InlineData("host-consent.txt.tmp")]
+    public void A_hard_link_at_a_file_the_game_uses_is_never_written_through(string name)
+    {
+        File.WriteAllText(Outside, OutsideText);
+        Assert.Equal(0, HardLink(Outside, Path.Combine(Data, name)));
+        if (name == "skiplight.log.1") File.WriteAllText(Path.Combine(Data, "skiplight.log"), string.Concat(Enumerable.Repeat(new string('x', 99) + "\n", 11_000)));
+
+        using var game = GameProcess.Start(new[] { "--headless", "--autoplay", "--mistakes", "0", "--frames", "1500", "--consent", "agree", "--data-dir", Data });
+        Assert.True(game.WaitForExit(60) == 0, game.stderr);
+
+        Assert.Equal(OutsideText, File.ReadAllText(Outside));
+        Assert.Contains("i DIAMOND=", File.ReadAllText(Path.Combine(Data, "prefs.txt")));
+        Assert.Contains("Skiplight starting", File.ReadAllText(Path.Combine(Data, "skiplight.log")));
     }
 }
