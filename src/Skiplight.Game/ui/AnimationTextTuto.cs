@@ -7,60 +7,32 @@ namespace Orvell.Skiplight;
 /// The two tutorial hints: faded in with the scene's intro, each pulsed by a tap on its side,
 /// faded out a little after the first tap and then gone for the rest of the scene.
 /// </summary>
-public sealed class AnimationTextTuto : MonoBehaviorHelper
+public sealed class AnimationTextTuto : FadingHint
 {
-    /// <summary>Seconds before each fade.</summary>
-    public float delay;
     public bool firstTouchDone;
     public RectTransform? textLeft;
     public RectTransform? textRight;
-    public CanvasGroup? canvasGroup;
 
-    private const float FadeSeconds = 0.6f;
     private const float FadeOutAfterSeconds = 2f;
     private const float PulseScale = 0.8f;
     private const float PulseOvershoot = 0.6f;
     private static readonly Vector3 Pressed = new(PulseScale, PulseScale, 0f);
     private static readonly Vector3 Rest = new(1f, 1f, 0f);
 
-    private readonly Subscriptions _subscriptions = new();
-    private readonly int _transitionOutStart;
-    private readonly Action _leftBack, _rightBack, _hide;
+    private readonly Action _leftBack, _rightBack;
 
     public AnimationTextTuto()
     {
-        _subscriptions.Add(static h => InputTouch.OnTouchLeft += h, static h => InputTouch.OnTouchLeft -= h, new InputTouch.TouchLeft(OnTouchLeft));
-        _subscriptions.Add(static h => InputTouch.OnTouchRight += h, static h => InputTouch.OnTouchRight -= h, new InputTouch.TouchRight(OnTouchRight));
-        _transitionOutStart = _subscriptions.Add(static h => CanvasManager.OnAnimationTransitionOutStart += h,
-            static h => CanvasManager.OnAnimationTransitionOutStart -= h, new CanvasManager.AnimationTransitionOutStart(DoAnimIn));
+        subscriptions.Add(static h => InputTouch.OnTouchLeft += h, static h => InputTouch.OnTouchLeft -= h, new InputTouch.TouchLeft(OnTouchLeft));
+        subscriptions.Add(static h => InputTouch.OnTouchRight += h, static h => InputTouch.OnTouchRight -= h, new InputTouch.TouchRight(OnTouchRight));
         _leftBack = () => Release(textLeft);
         _rightBack = () => Release(textRight);
-        _hide = () => gameObject.SetActive(false);
     }
 
     /// <summary>Half the player's jump: a pulse is over before the landing.</summary>
     public float animTime => (playerManager?.animTime ?? 0.12f) * 0.5f;
 
-    protected override void OnCreated()
-    {
-        canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-    }
-
-    protected override void OnEnabled()
-    {
-        _subscriptions.SubscribeAll();
-        SetAlpha(0f);
-    }
-
-    protected override void OnDisabled() => _subscriptions.UnsubscribeAll();
-
-    public void DoAnimIn()
-    {
-        _subscriptions.Unsubscribe(_transitionOutStart);
-        gameObject.SetActive(true);
-        SetAlpha(0f);
-        canvasGroup?.TweenAlpha(1f, FadeSeconds).SetDelay(delay).SetEase(Ease.InOutQuad);
-    }
+    protected override void BeforeFadeIn() => gameObject.SetActive(true);
 
     public void OnTouchLeft()
     {
@@ -83,7 +55,7 @@ public sealed class AnimationTextTuto : MonoBehaviorHelper
 
     public void DoAnimOut()
     {
-        canvasGroup?.TweenAlpha(0f, FadeSeconds).SetDelay(delay).SetEase(Ease.InOutQuad).OnComplete(_hide);
+        canvasGroup?.TweenAlpha(0f, FadeSeconds).SetDelay(delay).SetEase(Ease.InOutQuad).OnComplete(hide);
     }
 
     private void Pulse(RectTransform? hint, Action back)
@@ -96,10 +68,5 @@ public sealed class AnimationTextTuto : MonoBehaviorHelper
     {
         if (hint == null) return;
         hint.transform.TweenScale(Rest, animTime).SetEase(Ease.InBack, PulseOvershoot);
-    }
-
-    private void SetAlpha(float a)
-    {
-        if (canvasGroup != null) canvasGroup.alpha = a;
     }
 }
