@@ -54,19 +54,20 @@ public static class GameStartup
     /// </summary>
     public static void OpenLog(string dataDir)
     {
-        string path = Path.Combine(dataDir, LogFileName);
         Log.toStandardError = false;
-        if (Log.OpenFile(path) is string problem)
-            Console.Error.WriteLine($"Skiplight: the log {path} cannot be opened ({problem}); the game plays on without a log.");
+        OpenLogFile(dataDir, "opened");
         Log.ReleaseHeld();
         Log.Info($"Skiplight starting, data in {dataDir}");
     }
 
     /// <summary>The log again in its folder, made again after it was deleted with the file the log had open.</summary>
-    public static void ReopenLog(string dataDir)
+    public static void ReopenLog(string dataDir) => OpenLogFile(dataDir, "opened again");
+
+    private static void OpenLogFile(string dataDir, string how)
     {
-        if (Log.OpenFile(Path.Combine(dataDir, LogFileName)) is string problem)
-            Console.Error.WriteLine($"Skiplight: the log {Path.Combine(dataDir, LogFileName)} cannot be opened again ({problem}); the game plays on without a log.");
+        string path = Path.Combine(dataDir, LogFileName);
+        if (Log.OpenFile(path) is string problem)
+            Console.Error.WriteLine($"Skiplight: the log {path} cannot be {how} ({problem}); the game plays on without a log.");
     }
 
     /// <summary>Saves, random seed, font and scenes, then the engine and the first scene.</summary>
