@@ -13,8 +13,8 @@ namespace Orvell.Skiplight.Desktop;
 /// trace in raylib at all: where the X server's raw button events are available they are
 /// reported too, and a raw press that no polled press answers within
 /// <see cref="MatchSeconds"/> is replayed as a click where the pointer is.
-/// Key presses are kept in arrival order, each with whether Alt was held; pad button presses
-/// are counted. Nothing here allocates.
+/// Key presses are kept in arrival order, each with whether Alt was held; a pad button press
+/// is kept until taken. Nothing here allocates.
 /// </summary>
 public sealed class InputLatch
 {
@@ -128,8 +128,7 @@ public sealed class InputLatch
     /// <summary>Whether an Alt key is down once a poll's key presses are taken.</summary>
     public void ObserveAlt(bool down) => _altHeld = down;
 
-    private int _padPresses;
-    private bool _focusLost;
+    private bool _padPressed, _focusLost;
 
     /// <summary>
     /// The window's focus as one poll found it. A minimized window blocks raylib's next poll until
@@ -146,14 +145,14 @@ public sealed class InputLatch
     }
 
     /// <summary>A gamepad button went down (any pad, any button) in one poll.</summary>
-    public void ObservePadPress() => _padPresses++;
+    public void ObservePadPress() => _padPressed = true;
 
-    /// <summary>Pad button presses since the last call.</summary>
-    public int TakePadPresses()
+    /// <summary>Whether any pad button went down since the last call.</summary>
+    public bool TakePadPress()
     {
-        int n = _padPresses;
-        _padPresses = 0;
-        return n;
+        bool pressed = _padPressed;
+        _padPressed = false;
+        return pressed;
     }
 
     /// <summary>Key presses since the last <see cref="ClearKeys"/>, oldest first.</summary>

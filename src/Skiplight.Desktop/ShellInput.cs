@@ -52,7 +52,7 @@ public sealed class ShellInput
             }
         }
         _latch.ClearKeys();
-        if (_latch.TakePadPresses() > 0) _pause.Tap();
+        if (_latch.TakePadPress()) _pause.Tap();
         return asked;
     }
 
