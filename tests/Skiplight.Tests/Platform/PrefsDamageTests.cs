@@ -138,6 +138,36 @@ public sealed class PrefsDamageTests : EngineTest
         Assert.True(outcome.clean, outcome.ToString());
     }
 
+    public static TheoryData<string, string, string> BothDamaged() => new()
+    {
+        // one bit each, on different lines
+        { "flips", Current.Replace("i MaskIconPanda=1", "i MaskIconPandq=1"), Previous.Replace("i SCORE_BEST=1642", "i SBORE_BEST=1642") },
+        // the current save cut short, the previous one with its start gone
+        { "cuts", Current[..(Current.IndexOf("i MASK=3\n") + 9)], Previous[Previous.IndexOf("i GAMEOVER_COUNT")..] },
+        { "a whole save beside a damaged previous one", Current, "skiplight-prefs 2\nc 00000000\ni DIAMOND=9999\nend 1\n" },
+        // the checksum line hit, the previous save cut in the middle of a line
+        { "checksum line", Current.Replace("c 509e6cb7", "c 509e6cb6"), Previous[..(Previous.IndexOf("i SCORE=") + 5)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BothDamaged))]
+    public void Both_saves_damaged_at_once_lose_nothing_that_either_still_vouches_for(string what, string current, string previous)
+    {
+        File.WriteAllText(PrefsPath, current);
+        File.WriteAllText(PreviousPath, previous);
+        Reopen();
+
+        var image = EngineState.current.prefs.image;
+        var now = PrefsFile.Read(Encoding.UTF8.GetBytes(Current)).entries;
+        foreach (var (key, entry) in now)
+        {
+            Assert.True(image.TryGet(key, out var got), $"{what}: '{key}' is gone");
+            Assert.True(got.SameAs(entry) || key == "DIAMOND" && got.intValue == 129, $"{what}: '{key}' is {Show(got)}");
+        }
+        Assert.False(image.TryGet("MaskIconPandq", out _) || image.TryGet("SBORE_BEST", out _), what);
+        Assert.Equal(current == Current ? 0 : 1, Directory.GetFiles(_folder, "prefs.txt.corrupt-*").Length);
+    }
+
     private void Reopen()
     {
         PlayerPrefs.Reset();
