@@ -15,22 +15,19 @@ public static class RegularFile
         using var handle = followLinks ? OpenFollowing(path) : NoFollowFile.OpenRead(path);
         long length = RandomAccess.GetLength(handle);
         if (length > maxBytes) throw new InvalidDataException($"{length} bytes, more than {maxBytes}");
-        var bytes = new byte[length];
-        int read = 0;
-        while (read < bytes.Length)
-        {
-            int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
-            if (n == 0) break;
-            read += n;
-        }
-        if (read < bytes.Length) Array.Resize(ref bytes, read);
-        return bytes;
+        return ReadStart(handle, (int)length);
     }
 
     /// <summary>Up to <paramref name="count"/> bytes from the start of the file (fewer when it is shorter).</summary>
     public static byte[] ReadStart(string path, int count)
     {
         using var handle = NoFollowFile.OpenRead(path);
+        return ReadStart(handle, count);
+    }
+
+    // fewer bytes than asked where the file is, or has since become, shorter
+    private static byte[] ReadStart(Microsoft.Win32.SafeHandles.SafeFileHandle handle, int count)
+    {
         var bytes = new byte[count];
         int read = 0;
         while (read < count)
@@ -39,7 +36,8 @@ public static class RegularFile
             if (n == 0) break;
             read += n;
         }
-        return read < count ? bytes[..read] : bytes;
+        if (read < count) Array.Resize(ref bytes, read);
+        return bytes;
     }
 
     private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenFollowing(string path)
