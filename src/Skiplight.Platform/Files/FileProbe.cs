@@ -70,7 +70,7 @@ public static class FileProbe
         {
             try
             {
-                Span<byte> buffer = stackalloc byte[256];
+                Span<byte> buffer = stackalloc byte[StatxBytes];
                 if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, ref buffer[0]) == 0)
                 {
                     int type = BitConverter.ToUInt16(buffer.Slice(ModeOffset, 2)) & TypeMask;
