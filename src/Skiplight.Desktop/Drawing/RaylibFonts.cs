@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
 using Orvell.Skiplight.Platform;
 using Raylib_cs;
-using RFont = Raylib_cs.Font;
+using static Raylib_cs.Raylib;
 using Font = Orvell.Skiplight.Platform.Font;
 using Image = Raylib_cs.Image;
-using static Raylib_cs.Raylib;
+using RFont = Raylib_cs.Font;
 
 namespace Orvell.Skiplight.Desktop;
 

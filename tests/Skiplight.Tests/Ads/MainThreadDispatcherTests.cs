@@ -167,7 +167,8 @@ public class MainThreadDispatcherTests : AdsTest
                         next[id] = seq + 1;
                     });
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             threads[p].Start();
         }
         var clock = Stopwatch.StartNew();

@@ -6,5 +6,6 @@ public sealed class NeedsXdotoolFactAttribute : NeedsFactAttribute
     public NeedsXdotoolFactAttribute() : base(
         !OnPath("xvfb-run") ? "xvfb-run is not installed (apt-get install xvfb xauth)"
         : !OnPath("xdotool") ? "xdotool is not installed (apt-get install xdotool)"
-        : null) { }
+        : null)
+    { }
 }

@@ -237,7 +237,8 @@ public sealed class PrefsRecoveryTests : EngineTest
             PlayerPrefs.SetInt("DIAMOND", 4);
             PlayerPrefs.Save();
             saved = PlayerPrefs.WaitForSaves();
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         play.Start();
         Assert.True(play.Join(10_000), "opening or saving hung on the FIFO");
         Assert.True(saved);

@@ -6,5 +6,6 @@ namespace Orvell.Skiplight.Tests.Saves;
 public sealed class NeedsXvfbServerFactAttribute : NeedsFactAttribute
 {
     public NeedsXvfbServerFactAttribute() : base(!OperatingSystem.IsLinux() ? "signals to a window are tried on Linux"
-        : VirtualDisplay.Installed ? null : "Xvfb is not installed (apt-get install xvfb)") { }
+        : VirtualDisplay.Installed ? null : "Xvfb is not installed (apt-get install xvfb)")
+    { }
 }
