@@ -25,7 +25,7 @@ public sealed class TestIsolationTests : AdsTest
     }
 
     [Fact]
-    public void Nothing_an_earlier_test_leaves_behind_reaches_the_next()
+    public void NothingAnEarlierTestLeavesBehindReachesTheNext()
     {
         // the earlier test: a first start, a queued SDK result, other settings, a forgotten subscriber...
         LoadScene(() => PrivacyScreen.Build());

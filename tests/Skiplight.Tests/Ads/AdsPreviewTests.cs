@@ -53,7 +53,7 @@ public sealed class AdsPreviewTests : AdsTest
     }
 
     [Fact]
-    public void The_option_turns_the_preview_on_beside_any_ads_mode_and_is_off_without_it()
+    public void TheOptionTurnsThePreviewOnBesideAnyAdsModeAndIsOffWithoutIt()
     {
         Assert.False(Parse().adsPreview);
         Assert.False(Parse("--ads", "close").adsPreview);
@@ -66,7 +66,7 @@ public sealed class AdsPreviewTests : AdsTest
     [Theory]
     [InlineData("--headless", "--ads-preview")]
     [InlineData("--ads-preview", "--frames", "5", "--headless")]
-    public void Without_a_window_there_is_nothing_to_preview(params string[] args)
+    public void WithoutAWindowThereIsNothingToPreview(params string[] args)
     {
         var r = CommandLine.Parse(args);
         Assert.Null(r.options);
@@ -75,7 +75,7 @@ public sealed class AdsPreviewTests : AdsTest
     }
 
     [Fact]
-    public void The_preview_loads_in_0_6_s_plays_videos_4_s_interstitials_and_splashes_3_s_and_shows_the_banner_after_0_4_s()
+    public void ThePreviewLoadsIn600MsPlaysVideos4SInterstitialsAndSplashes3SAndShowsTheBannerAfter400Ms()
     {
         SimulatedSdkHost.Install(AdsMode.Reward, preview: true, new SimulatedConsentDialog(ConsentMode.Agree, dataDir: null, canWait: false));
         var overlay = SimulatedSdkHost.runtime!.overlay;

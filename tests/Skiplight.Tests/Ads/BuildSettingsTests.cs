@@ -49,7 +49,7 @@ public class BuildSettingsTests : EngineTest
     [InlineData("""{ "URL_THIRD_PARTY_SHARED": "example.com/privacy" }""", "'URL_THIRD_PARTY_SHARED' must be a web address", "")]
     [InlineData("""{ "AD_APP_ID": "a5f0c3e1b2d4f6", "AD_APP_ID": "a5f0c3e1b2d4f7" }""", "'AD_APP_ID' is given twice", "")]
     [InlineData("""{ "AD_APP_KEY": "secretvaluethatiswrong", "SPLASH_PLACEMENT_ID": "x" }""", "'AD_APP_KEY' must be 33", "'SPLASH_PLACEMENT_ID' must be 14")]
-    public void A_broken_override_is_refused_naming_the_file_the_key_and_what_is_wrong(string text, string says, string alsoSays)
+    public void ABrokenOverrideIsRefusedNamingTheFileTheKeyAndWhatIsWrong(string text, string says, string alsoSays)
     {
         var path = Path.GetTempFileName();
         try
@@ -69,7 +69,7 @@ public class BuildSettingsTests : EngineTest
     }
 
     [Fact]
-    public void An_override_that_begins_with_a_byte_order_mark_is_read()
+    public void AnOverrideThatBeginsWithAByteOrderMarkIsRead()
     {
         var path = Path.GetTempFileName();
         try
@@ -81,7 +81,7 @@ public class BuildSettingsTests : EngineTest
     }
 
     [Fact]
-    public void An_override_too_big_to_be_settings_or_with_an_endless_value_is_refused_without_reading_it_whole()
+    public void AnOverrideTooBigToBeSettingsOrWithAnEndlessValueIsRefusedWithoutReadingItWhole()
     {
         var path = Path.GetTempFileName();
         try
@@ -103,7 +103,7 @@ public class BuildSettingsTests : EngineTest
     }
 
     [Fact]
-    public void A_missing_override_file_is_refused_and_in_game_the_shipped_values_are_used_with_an_error()
+    public void AMissingOverrideFileIsRefusedAndInGameTheShippedValuesAreUsedWithAnError()
     {
         string path = Path.Combine(Path.GetTempPath(), $"skiplight-no-such-settings-{Guid.NewGuid():N}.json");
         Assert.Contains("cannot be read", Assert.Throws<InvalidBuildSettingsException>(() => BuildSettings.Load(path)).Message);

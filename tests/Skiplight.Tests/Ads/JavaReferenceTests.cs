@@ -14,7 +14,7 @@ public sealed class JavaReferenceTests : AdsTest
     [InlineData("rewarded video", "com.anythink.rewardvideo.api.ATRewardVideoAd")]
     [InlineData("interstitial", "com.anythink.interstitial.api.ATInterstitial")]
     [InlineData("splash", "com.anythink.splashad.api.ATSplashAd")]
-    public void Every_reference_is_given_back_but_the_ad_the_controller_keeps(string flow, string kept)
+    public void EveryReferenceIsGivenBackButTheAdTheControllerKeeps(string flow, string kept)
     {
         StartScene();
         if (flow == "later start") StartScene();
@@ -38,7 +38,7 @@ public sealed class JavaReferenceTests : AdsTest
     }
 
     [Fact]
-    public void Callback_arguments_are_given_back_when_the_callback_returns()
+    public void CallbackArgumentsAreGivenBackWhenTheCallbackReturns()
     {
         var ad = new JavaRef("com.anythink.core.api.ATAdInfo");
         var error = new JavaRef("com.anythink.core.api.AdError", "code 7");

@@ -71,7 +71,7 @@ public sealed class QuickRestartTests : SimulatedHostGameTest
     }
 
     [Fact]
-    public void A_restart_pressed_as_soon_as_the_panel_takes_it_is_jumping_again_within_1_5_s()
+    public void ARestartPressedAsSoonAsThePanelTakesItIsJumpingAgainWithin1500Ms()
     {
         var dialog = new SimulatedConsentDialog(ConsentMode.Agree, _dataDir, canWait: false);
         SimulatedSdkHost.Install(AdsMode.Reward, preview: false, dialog);

@@ -115,7 +115,7 @@ public sealed class QuietAdHostTests : AdsTest
     [InlineData("unready", AdsMode.Reward, "播放失败")]
     [InlineData("interstitial", AdsMode.Reward, "广告关闭")]
     [InlineData("splash", AdsMode.Reward, "广告关闭")]
-    public void The_default_host_answers_as_the_preview_does_within_a_few_frames_and_draws_nothing(string kind, AdsMode mode, string lastLine)
+    public void TheDefaultHostAnswersAsThePreviewDoesWithinAFewFramesAndDrawsNothing(string kind, AdsMode mode, string lastLine)
     {
         var shown = Play(kind, mode, preview: true, lastLine);
         var quiet = Play(kind, mode, preview: false, lastLine);
@@ -130,7 +130,7 @@ public sealed class QuietAdHostTests : AdsTest
     }
 
     [Fact]
-    public void The_default_host_starts_the_banner_without_drawing_it()
+    public void TheDefaultHostStartsTheBannerWithoutDrawingIt()
     {
         SimulatedSdkHost.Install(AdsMode.Reward, preview: false, new SimulatedConsentDialog(ConsentMode.Agree, dataDir: null, canWait: false));
         var plugin = new JavaClass(Host + ".AdPlugin");

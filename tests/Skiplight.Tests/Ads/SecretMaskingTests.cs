@@ -24,7 +24,7 @@ public sealed class SecretMaskingTests : AdsTest
 
     [Theory]
     [MemberData(nameof(Roads))]
-    public void The_key_is_masked_in_the_line_itself(string road)
+    public void TheKeyIsMaskedInTheLineItself(string road)
     {
         switch (road)
         {

@@ -9,7 +9,7 @@ namespace Orvell.Skiplight.Tests.Ads;
 public sealed class SimulatedAdCardTests : SimulatedHostGameTest
 {
     [Fact]
-    public void Presses_during_an_ad_are_the_ads_and_the_game_gets_them_again_once_it_ends()
+    public void PressesDuringAnAdAreTheAdsAndTheGameGetsThemAgainOnceItEnds()
     {
         Boot(ConsentMode.Agree, window: false);
         var overlay = SimulatedSdkHost.runtime!.overlay;

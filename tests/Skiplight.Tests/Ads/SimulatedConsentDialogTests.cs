@@ -12,7 +12,7 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
     private string AnswerFile => Path.Combine(_dataDir, SimulatedConsentDialog.FileName);
 
     [Fact]
-    public void The_first_start_asks_and_its_clicks_never_reach_the_game_then_agree_is_remembered()
+    public void TheFirstStartAsksAndItsClicksNeverReachTheGameThenAgreeIsRemembered()
     {
         var dialog = Boot(ConsentMode.Ask);
         Assert.True(dialog.visible);
@@ -39,7 +39,7 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
     }
 
     [Fact]
-    public void A_press_that_slides_off_its_button_answers_nothing()
+    public void APressThatSlidesOffItsButtonAnswersNothing()
     {
         var dialog = Boot(ConsentMode.Ask);
         var agree = SimulatedConsentDialog.ButtonCentre(agree: true);
@@ -53,7 +53,7 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
     }
 
     [Fact]
-    public void Disagree_quits_and_is_not_remembered()
+    public void DisagreeQuitsAndIsNotRemembered()
     {
         var dialog = Boot(ConsentMode.Ask);
         Click(SimulatedConsentDialog.ButtonCentre(agree: false));
@@ -68,7 +68,7 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
     [InlineData(ConsentMode.Disagree, true, true, false)]
     [InlineData(ConsentMode.Ask, false, false, false)]
     [InlineData(ConsentMode.Agree, false, false, true)]
-    public void The_command_line_answers_for_the_player_and_a_run_without_window_never_waits(ConsentMode mode, bool window, bool quits, bool remembered)
+    public void TheCommandLineAnswersForThePlayerAndARunWithoutWindowNeverWaits(ConsentMode mode, bool window, bool quits, bool remembered)
     {
         var dialog = Boot(mode, window);
         Assert.False(dialog.visible);
@@ -84,7 +84,7 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
     }
 
     [Fact]
-    public void An_answer_that_begins_with_a_byte_order_mark_is_still_an_agreement()
+    public void AnAnswerThatBeginsWithAByteOrderMarkIsStillAnAgreement()
     {
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(AnswerFile, "agreed 2026-01-01T00:00:00Z\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
@@ -97,7 +97,7 @@ public sealed class SimulatedConsentDialogTests : SimulatedHostGameTest
     [InlineData("")]
     [InlineData("disagreed\n")]
     [InlineData("\u0001\u00ff garbage")]
-    public void An_answer_file_that_does_not_say_agreed_asks_again(string content)
+    public void AnAnswerFileThatDoesNotSayAgreedAsksAgain(string content)
     {
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(AnswerFile, content);

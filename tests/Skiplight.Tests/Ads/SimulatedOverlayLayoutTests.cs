@@ -21,7 +21,7 @@ public sealed class SimulatedOverlayLayoutTests : EngineTest
     [InlineData(540, 960)]
     [InlineData(1280, 1024)]
     [InlineData(2160, 3840)]
-    public void Every_text_of_the_banner_and_the_cards_stays_on_one_line_inside_its_box(int windowWidth, int windowHeight)
+    public void EveryTextOfTheBannerAndTheCardsStaysOnOneLineInsideItsBox(int windowWidth, int windowHeight)
     {
         var view = Letterbox.Fit(windowWidth, windowHeight);
         Screen.width = view.viewWidth;
@@ -57,7 +57,7 @@ public sealed class SimulatedOverlayLayoutTests : EngineTest
     }
 
     [Fact]
-    public void The_banner_hides_the_game_under_it()
+    public void TheBannerHidesTheGameUnderIt()
     {
         Screen.width = 540;
         Screen.height = 960;

@@ -9,7 +9,7 @@ namespace Orvell.Skiplight.Tests.Desktop;
 public class AssetEncodingTests
 {
     [Fact]
-    public void Wav_bytes_describe_mono_16_bit_pcm_and_carry_the_samples()
+    public void WavBytesDescribeMono16BitPcmAndCarryTheSamples()
     {
         short[] samples = { 0, 1000, -1000, short.MaxValue, short.MinValue };
         const int HeaderSize = 44;
@@ -27,7 +27,7 @@ public class AssetEncodingTests
     }
 
     [Fact]
-    public void The_shipped_font_holds_every_character_it_lists()
+    public void TheShippedFontHoldsEveryCharacterItLists()
     {
         var font = ShippedFont.Load();
         Assert.True(font.data.Length > 10_000);
@@ -43,7 +43,7 @@ public class AssetEncodingTests
     [InlineData(TextAnchor.LowerRight, 110f, 70f)]
     [InlineData(TextAnchor.UpperRight, 110f, 20f)]
     [InlineData(TextAnchor.MiddleLeft, 10f, 45f)]
-    public void Text_is_placed_in_its_box_by_alignment(TextAnchor alignment, float x, float y)
+    public void TextIsPlacedInItsBoxByAlignment(TextAnchor alignment, float x, float y)
     {
         // box 10,20 .. 210,120 (view pixels, y down); text 100 × 50
         var at = DrawListRenderer.Place(alignment, new Vector2(10f, 20f), new Vector2(210f, 120f), new Vector2(100f, 50f));

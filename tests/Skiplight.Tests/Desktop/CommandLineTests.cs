@@ -16,7 +16,7 @@ public class CommandLineTests
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     [Fact]
-    public void No_arguments_give_a_window_that_runs_until_quit()
+    public void NoArgumentsGiveAWindowThatRunsUntilQuit()
     {
         var o = Accept("");
         Assert.False(o.headless);
@@ -26,7 +26,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Every_option_is_kept()
+    public void EveryOptionIsKept()
     {
         var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary --write-sounds /tmp/s");
         Assert.Equal("/tmp/x", o.dataDir);
@@ -45,32 +45,32 @@ public class CommandLineTests
     [InlineData("--ads fail", AdsMode.Fail)]
     [InlineData("--ads close", AdsMode.Close)]
     [InlineData("--ads error", AdsMode.Error)]
-    public void Ads_modes(string line, AdsMode mode) => Assert.Equal(mode, Accept(line).ads);
+    public void AdsModes(string line, AdsMode mode) => Assert.Equal(mode, Accept(line).ads);
 
     [Theory]
     [InlineData("--frames 1", ConsentMode.Ask)]
     [InlineData("--consent ask", ConsentMode.Ask)]
     [InlineData("--consent agree", ConsentMode.Agree)]
     [InlineData("--consent disagree", ConsentMode.Disagree)]
-    public void Consent_answers_default_to_asking(string line, ConsentMode mode) => Assert.Equal(mode, Accept(line).consent);
+    public void ConsentAnswersDefaultToAsking(string line, ConsentMode mode) => Assert.Equal(mode, Accept(line).consent);
 
     [Theory]
     [InlineData("shot.png")]
     [InlineData("SHOT.PNG")]
     [InlineData("dir.x/shot.Png")]
-    public void Screenshots_are_png_files(string name) => Assert.Equal(name, Accept("--screenshot " + name).screenshot);
+    public void ScreenshotsArePngFiles(string name) => Assert.Equal(name, Accept("--screenshot " + name).screenshot);
 
     [Theory]
     [InlineData("--mistakes 0", 0f)]
     [InlineData("--mistakes 1", 1f)]
     [InlineData("--mistakes 1e-1", 0.1f)]
-    public void Mistake_rates_at_the_ends_of_the_range(string line, float p) => Assert.Equal(p, Accept(line).mistakes);
+    public void MistakeRatesAtTheEndsOfTheRange(string line, float p) => Assert.Equal(p, Accept(line).mistakes);
 
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 3 --help --bogus")]
-    public void Help_is_answered_even_among_other_arguments(string line) => Assert.True(CommandLine.Parse(Split(line)).help);
+    public void HelpIsAnsweredEvenAmongOtherArguments(string line) => Assert.True(CommandLine.Parse(Split(line)).help);
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
@@ -96,7 +96,7 @@ public class CommandLineTests
     [InlineData("--screenshot png", "must end in .png")]
     [InlineData("--consent yes", "--consent needs ask, agree or disagree, not 'yes'")]
     [InlineData("--consent", "--consent needs a value")]
-    public void Refused_arguments_say_why(string line, string reason)
+    public void RefusedArgumentsSayWhy(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));
         Assert.Null(r.options);
@@ -105,7 +105,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void An_empty_data_folder_is_refused()
+    public void AnEmptyDataFolderIsRefused()
     {
         var r = CommandLine.Parse(new[] { "--data-dir", " " });
         Assert.Contains("--data-dir needs a folder", r.error);

@@ -15,7 +15,7 @@ public sealed class DisplayCheckTests
     [InlineData(":0", null, XAnswer.NoX11Library, "libX11.so.6")]
     [InlineData(":0", null, XAnswer.NoGlx, "no OpenGL")]
     [InlineData(":0", null, XAnswer.NoGlLibrary, "libGL.so.1")]
-    public void Each_missing_piece_is_one_line_with_its_reason_and_a_way_out(string? display, string? wayland, XAnswer x, string expected)
+    public void EachMissingPieceIsOneLineWithItsReasonAndAWayOut(string? display, string? wayland, XAnswer x, string expected)
     {
         bool asked = false;
         string? problem = DisplayCheck.Problem(
@@ -30,7 +30,7 @@ public sealed class DisplayCheckTests
     }
 
     [Fact]
-    public void A_display_that_answers_with_opengl_is_fine()
+    public void ADisplayThatAnswersWithOpenglIsFine()
     {
         Assert.Null(DisplayCheck.Problem(name => name == "DISPLAY" ? ":0" : null, () => XAnswer.Ready));
     }

@@ -7,7 +7,7 @@ namespace Orvell.Skiplight.Tests.Desktop;
 public sealed class DrawListRendererTests
 {
     [Fact]
-    public void Smooth_art_gets_a_transparent_rim_in_its_edge_colours_so_filtered_edges_have_no_dark_fringe()
+    public void SmoothArtGetsATransparentRimInItsEdgeColoursSoFilteredEdgesHaveNoDarkFringe()
     {
         var tex = new Texture2D("art", 3, 2);
         for (int y = 0; y < 2; y++)

@@ -47,7 +47,7 @@ public sealed class InputLatchTests : PlayTest
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_makes_one_big_jump_on_the_right()
+    public void APressAndReleaseWithinOneFrameMakesOneBigJumpOnTheRight()
     {
         EveryStepAPlatform();
         LoadAndSettle();
@@ -70,7 +70,7 @@ public sealed class InputLatchTests : PlayTest
     [InlineData("DUDU", 2)]     // a double click inside one frame: two taps, one after the other
     [InlineData("D", 1)]        // held across frames
     [InlineData("DUD", 2)]
-    public void Every_press_between_two_frames_begins_a_touch_of_its_own(string polls, int taps)
+    public void EveryPressBetweenTwoFramesBeginsATouchOfItsOwn(string polls, int taps)
     {
         foreach (char c in polls) Poll(c == 'D', Left);
         var began = RunFrames(8);
@@ -82,7 +82,7 @@ public sealed class InputLatchTests : PlayTest
     [InlineData(true, false, 1)]    // raw only, over the window: the polls missed a whole click
     [InlineData(false, false, 0)]   // raw only, meant for another window
     [InlineData(true, true, 1)]     // seen by both: one press
-    public void Raw_presses_fill_in_the_clicks_the_polls_missed_without_doubling(bool inWindow, bool polledToo, int taps)
+    public void RawPressesFillInTheClicksThePollsMissedWithoutDoubling(bool inWindow, bool polledToo, int taps)
     {
         _inWindow = inWindow;
         Poll(false, Right);
@@ -98,7 +98,7 @@ public sealed class InputLatchTests : PlayTest
     }
 
     [Fact]
-    public void A_polled_press_seen_before_its_raw_event_is_still_one_press()
+    public void APolledPressSeenBeforeItsRawEventIsStillOnePress()
     {
         Poll(true, Right);
         Poll(false, Right);
@@ -108,7 +108,7 @@ public sealed class InputLatchTests : PlayTest
     }
 
     [Fact]
-    public void Keys_come_out_in_the_order_pressed_until_cleared()
+    public void KeysComeOutInTheOrderPressedUntilCleared()
     {
         foreach (int k in new[] { 263, 262, 263, 77 }) _latch.ObserveKey(k);
         Assert.Equal(new[] { 263, 262, 263, 77 }, _latch.keys.ToArray().Select(p => p.key));
@@ -124,7 +124,7 @@ public sealed class InputLatchTests : PlayTest
     [InlineData("A|E", false)]     // Alt let go before Enter went down
     [InlineData("E", false)]
     [InlineData("EA", false)]      // Alt after Enter
-    public void Enter_counts_as_alt_enter_when_alt_went_down_first_and_was_not_let_go(string polls, bool altEnter)
+    public void EnterCountsAsAltEnterWhenAltWentDownFirstAndWasNotLetGo(string polls, bool altEnter)
     {
         foreach (string poll in polls.Split('|'))
         {

@@ -11,7 +11,7 @@ public class MipLevelsTests
     [InlineData(132, 132, 8)]   // 132, 66, 33, 16, 8, 4, 2, 1
     [InlineData(264, 64, 9)]
     [InlineData(2, 7, 3)]
-    public void A_full_chain_runs_down_to_one_pixel_as_GL_counts_it(int width, int height, int levels)
+    public void AFullChainRunsDownToOnePixelAsGLCountsIt(int width, int height, int levels)
     {
         Assert.Equal(levels, MipLevels.Count(width, height));
         var chain = MipLevels.Build(new byte[width * height * 4], width, height, 4);
@@ -19,7 +19,7 @@ public class MipLevelsTests
     }
 
     [Fact]
-    public void Each_level_averages_two_by_two_and_odd_edges_repeat_their_last_texel()
+    public void EachLevelAveragesTwoByTwoAndOddEdgesRepeatTheirLastTexel()
     {
         // 3×2, one channel: one level below it, 1×1
         byte[] src = { 0, 100, 200,
@@ -35,7 +35,7 @@ public class MipLevelsTests
     }
 
     [Fact]
-    public void A_buffer_of_the_right_size_is_reused()
+    public void ABufferOfTheRightSizeIsReused()
     {
         var first = MipLevels.Build(new byte[8 * 8 * 4], 8, 8, 4);
         Assert.Same(first, MipLevels.Build(new byte[8 * 8 * 4], 8, 8, 4, first));

@@ -32,7 +32,7 @@ public sealed class MuteSignTests : PlayTest
     }
 
     [Fact]
-    public void M_is_still_the_shells_own_toggle_paused_or_not()
+    public void MIsStillTheShellsOwnTogglePausedOrNot()
     {
         var latch = new InputLatch();
         var pause = new PauseGate();
@@ -50,7 +50,7 @@ public sealed class MuteSignTests : PlayTest
     }
 
     [Fact]
-    public void After_M_a_speaker_stands_for_a_moment_and_while_muted_a_small_crossed_one_stays_in_the_corner()
+    public void AfterMASpeakerStandsForAMomentAndWhileMutedASmallCrossedOneStaysInTheCorner()
     {
         Assert.Equal((0, 0), Drawn(muted: false, 0.0));
 
@@ -70,7 +70,7 @@ public sealed class MuteSignTests : PlayTest
     }
 
     [Fact]
-    public void The_signs_stand_clear_of_the_player_in_a_run()
+    public void TheSignsStandClearOfThePlayerInARun()
     {
         EveryStepAPlatform();
         LoadAndSettle();

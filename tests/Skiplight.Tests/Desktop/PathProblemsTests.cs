@@ -15,7 +15,7 @@ public sealed class PathProblemsTests : IDisposable
     [InlineData("file/sub/deeper", "file")]
     [InlineData("folder/new", null)]
     [InlineData("new/newer", null)]
-    public void The_file_in_the_way_of_a_folder_is_named(string folder, string? blocker)
+    public void TheFileInTheWayOfAFolderIsNamed(string folder, string? blocker)
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "x");
         Directory.CreateDirectory(Path.Combine(_dir, "folder"));
@@ -28,7 +28,7 @@ public sealed class PathProblemsTests : IDisposable
     [InlineData("new/deeper/shot.png", null)]
     [InlineData("file/shot.png", "is a file, not a folder")]
     [InlineData("folder.png", "is a folder")]
-    public void A_screenshot_that_cannot_be_written_is_refused_before_the_game_starts(string name, string? reason)
+    public void AScreenshotThatCannotBeWrittenIsRefusedBeforeTheGameStarts(string name, string? reason)
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "x");
         Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
@@ -40,7 +40,7 @@ public sealed class PathProblemsTests : IDisposable
     }
 
     [Fact]
-    public void A_screenshot_write_that_fails_says_why()
+    public void AScreenshotWriteThatFailsSaysWhy()
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "x");
         Assert.Contains("is a file, not a folder", ScreenshotFile.Write(Path.Combine(_dir, "file", "shot.png"), new byte[] { 1, 2, 3 }));

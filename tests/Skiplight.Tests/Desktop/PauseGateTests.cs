@@ -83,7 +83,7 @@ public sealed class PauseGateTests : PlayTest
     [InlineData(Away.Focus)]
     [InlineData(Away.FocusBetweenFrames)]
     [InlineData(Away.Stall)]
-    public void With_the_focus_back_the_game_stays_paused_and_the_wall_leaves_the_idle_player_alone(Away away)
+    public void WithTheFocusBackTheGameStaysPausedAndTheWallLeavesTheIdlePlayerAlone(Away away)
     {
         RunThenLookAway(away);
         var wall = Wall().transform.position;
@@ -103,7 +103,7 @@ public sealed class PauseGateTests : PlayTest
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void A_tap_goes_on_after_a_second_of_count_in_that_holds_time_and_it_is_no_jump(string tap)
+    public void ATapGoesOnAfterASecondOfCountInThatHoldsTimeAndItIsNoJump(string tap)
     {
         RunThenLookAway();
         ShellFrames(30);
@@ -157,7 +157,7 @@ public sealed class PauseGateTests : PlayTest
     [InlineData(77)]    // M
     [InlineData(300)]   // F11
     [InlineData(342)]   // Alt, as in Alt+Tab back to the game
-    public void The_shells_own_keys_are_not_the_tap(int key)
+    public void TheShellsOwnKeysAreNotTheTap(int key)
     {
         RunThenLookAway();
         _latch.ObserveKey(key);
@@ -166,7 +166,7 @@ public sealed class PauseGateTests : PlayTest
     }
 
     [Fact]
-    public void A_pad_button_while_the_game_runs_does_nothing()
+    public void APadButtonWhileTheGameRunsDoesNothing()
     {
         RunThenLookAway();
         _latch.ObservePadPress();
@@ -178,7 +178,7 @@ public sealed class PauseGateTests : PlayTest
     }
 
     [Fact]
-    public void The_sign_and_its_count_in_stand_clear_of_the_player()
+    public void TheSignAndItsCountInStandClearOfThePlayer()
     {
         RunThenLookAway();
         var list = new DrawList();
@@ -196,7 +196,7 @@ public sealed class PauseGateTests : PlayTest
     // The first run's spike hint stands where the sign's lines do: whatever the game drew there
     // must not read through them.
     [Fact]
-    public void The_signs_lines_stand_on_a_plate_that_hides_the_game_below()
+    public void TheSignsLinesStandOnAPlateThatHidesTheGameBelow()
     {
         RunThenLookAway();
         var list = new DrawList();
@@ -275,5 +275,5 @@ public sealed class PauseGateTests : PlayTest
     [InlineData("f..Fd.u~d.u", "0000000~110")]
     // a press held through a focus loss stays the game's (the game is paused meanwhile)
     [InlineData("d.f.F..u....", "111111100000")]
-    public void Nothing_pressed_while_paused_reaches_the_game(string script, string seen) => Assert.Equal(seen, Play(script));
+    public void NothingPressedWhilePausedReachesTheGame(string script, string seen) => Assert.Equal(seen, Play(script));
 }

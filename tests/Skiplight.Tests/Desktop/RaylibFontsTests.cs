@@ -6,7 +6,7 @@ namespace Orvell.Skiplight.Tests.Desktop;
 public sealed class RaylibFontsTests
 {
     [Fact]
-    public void Every_text_size_is_drawn_from_an_atlas_at_most_a_quarter_larger_never_smaller()
+    public void EveryTextSizeIsDrawnFromAnAtlasAtMostAQuarterLargerNeverSmaller()
     {
         for (float size = 10f; size <= 148f; size += 0.25f)
         {
@@ -23,7 +23,7 @@ public sealed class RaylibFontsTests
     [InlineData(12, "BANNER AD (simulated)")]
     [InlineData(14, "Skiplight! 点击“同意”即表示你已阅读")]
     [InlineData(19, "UNLOCK 1000")]
-    public void Small_atlases_set_letters_as_wide_as_the_large_one(int size, string text)
+    public void SmallAtlasesSetLettersAsWideAsTheLargeOne(int size, string text)
     {
         var (set, scaled) = RaylibFonts.Widths(ShippedFont.Load().data, size, text);
         // raylib cuts each letter down to whole pixels: these lines came out 3 to 12 px short

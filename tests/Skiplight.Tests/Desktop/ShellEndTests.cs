@@ -37,7 +37,7 @@ public sealed class ShellEndTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Ends))]
-    public void Whatever_ends_the_frames_the_quit_path_and_the_saves_still_run(Func<string> play, int exitCode, string lastLine)
+    public void WhateverEndsTheFramesTheQuitPathAndTheSavesStillRun(Func<string> play, int exitCode, string lastLine)
     {
         using var log = Log.Capture();
         Assert.Equal(exitCode, GameStartup.RunToTheEnd(play));
@@ -75,7 +75,7 @@ public sealed class ShellEndTests : EngineTest
     }
 
     [Fact]
-    public void The_headless_shell_ends_a_crashed_run_through_the_quit_path_and_exits_with_1()
+    public void TheHeadlessShellEndsACrashedRunThroughTheQuitPathAndExitsWith1()
     {
         string dir = Directory.CreateTempSubdirectory("skiplight-crash-").FullName;
         try
@@ -100,7 +100,7 @@ public sealed class ShellEndTests : EngineTest
     }
 
     [NeedsXdotoolFact]
-    public void A_window_destroyed_from_outside_ends_the_game_through_the_quit_path_like_a_close()
+    public void AWindowDestroyedFromOutsideEndsTheGameThroughTheQuitPathLikeAClose()
     {
         string dir = Directory.CreateTempSubdirectory("skiplight-destroyed-").FullName;
         try

@@ -36,7 +36,7 @@ public sealed class ShellProcessTests : IDisposable
     private static Result RunGame(params string[] args) => Run("dotnet", args.Prepend(Executable));
 
     [Fact]
-    public void Headless_runs_600_frames_quickly_and_keeps_its_log_in_the_data_folder()
+    public void HeadlessRuns600FramesQuicklyAndKeepsItsLogInTheDataFolder()
     {
         var r = RunGame("--headless", "--frames", "600", "--data-dir", _dir);
         Assert.True(r.exitCode == 0, r.stderr);
@@ -48,7 +48,7 @@ public sealed class ShellProcessTests : IDisposable
     [InlineData(2, "--frames", "zero")]
     [InlineData(2, "--headless", "--screenshot", "x.png")]
     [InlineData(0, "--help")]
-    public void Exit_codes_for_refused_arguments_and_help(int code, params string[] args)
+    public void ExitCodesForRefusedArgumentsAndHelp(int code, params string[] args)
     {
         var r = RunGame(args);
         Assert.Equal(code, r.exitCode);
@@ -56,7 +56,7 @@ public sealed class ShellProcessTests : IDisposable
     }
 
     [OnLinuxFact("display checks")]
-    public void Without_a_display_the_window_is_not_attempted()
+    public void WithoutADisplayTheWindowIsNotAttempted()
     {
         var r = Run("dotnet", new[] { Executable, "--frames", "1", "--data-dir", _dir },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
@@ -65,7 +65,7 @@ public sealed class ShellProcessTests : IDisposable
     }
 
     [NeedsXvfbFact]
-    public void Under_xvfb_a_window_runs_and_writes_a_screenshot_of_the_game()
+    public void UnderXvfbAWindowRunsAndWritesAScreenshotOfTheGame()
     {
         string shot = Path.Combine(_dir, "shot.png");
         var r = Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable,

@@ -21,7 +21,7 @@ public sealed class ShellRefusalTests : IDisposable
     [InlineData(":4242", null, "cannot reach the X display \":4242\"")]
     [InlineData("nonsense", null, "cannot reach the X display \"nonsense\"")]
     [InlineData(null, "wayland-0", "Wayland session offers no X display")]
-    public void A_display_that_is_not_there_is_one_line_and_exit_1(string? display, string? wayland, string reason)
+    public void ADisplayThatIsNotThereIsOneLineAndExit1(string? display, string? wayland, string reason)
     {
         var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--frames", "1", "--data-dir", _dir },
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
@@ -36,7 +36,7 @@ public sealed class ShellRefusalTests : IDisposable
     [InlineData(">&-", 1, "help text could not be written")]
     [InlineData("2> /dev/full", 0, null)]
     [InlineData("> /dev/full 2> /dev/full", 1, null)]
-    public void Help_into_output_that_cannot_be_written_does_not_crash(string redirections, int code, string? said)
+    public void HelpIntoOutputThatCannotBeWrittenDoesNotCrash(string redirections, int code, string? said)
     {
         var r = GameProcess.Shell(redirections, null, "--help");
         NoCrash(r);
@@ -50,7 +50,7 @@ public sealed class ShellRefusalTests : IDisposable
     [InlineData("2>&-")]
     [InlineData("2> /dev/full")]
     [InlineData(">&- 2>&-")]
-    public void A_game_whose_output_cannot_be_written_plays_on_and_logs_to_its_file(string redirections)
+    public void AGameWhoseOutputCannotBeWrittenPlaysOnAndLogsToItsFile(string redirections)
     {
         var r = GameProcess.Shell(redirections, null, "--headless", "--autoplay", "--frames", "300", "--summary", "--data-dir", _dir);
         NoCrash(r);
@@ -59,7 +59,7 @@ public sealed class ShellRefusalTests : IDisposable
     }
 
     [OnLinuxFact("shell redirections")]
-    public void A_refusal_into_an_unwritable_stderr_still_exits_2()
+    public void ARefusalIntoAnUnwritableStderrStillExits2()
     {
         var r = GameProcess.Shell("2> /dev/full", null, "--frames", "zero");
         NoCrash(r);
@@ -67,7 +67,7 @@ public sealed class ShellRefusalTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_below_a_file_names_the_file()
+    public void ADataFolderBelowAFileNamesTheFile()
     {
         string file = Path.Combine(_dir, "plain");
         File.WriteAllText(file, "x");
@@ -78,7 +78,7 @@ public sealed class ShellRefusalTests : IDisposable
     }
 
     [OnLinuxFact("home folders")]
-    public void A_home_folder_that_is_not_there_is_one_line_and_exit_1_and_nothing_is_made()
+    public void AHomeFolderThatIsNotThereIsOneLineAndExit1AndNothingIsMade()
     {
         string home = Path.Combine(_dir, "gone-home");
         bool rootHadOne = Directory.Exists("/.local/share/skiplight");
@@ -95,7 +95,7 @@ public sealed class ShellRefusalTests : IDisposable
     [InlineData("shot.jpg", "must end in .png")]
     [InlineData("plain/shot.png", "is a file, not a folder")]
     [InlineData("folder.png", "is a folder")]
-    public void A_screenshot_that_cannot_be_written_is_refused_at_start(string name, string reason)
+    public void AScreenshotThatCannotBeWrittenIsRefusedAtStart(string name, string reason)
     {
         File.WriteAllText(Path.Combine(_dir, "plain"), "x");
         Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
@@ -108,7 +108,7 @@ public sealed class ShellRefusalTests : IDisposable
     }
 
     [NeedsXvfbFact]
-    public void A_screenshot_whose_write_fails_exits_1_with_the_reason()
+    public void AScreenshotWhoseWriteFailsExits1WithTheReason()
     {
         Assert.True(File.Exists("/dev/full"), "a Linux with an X server to hand has /dev/full");
         // the link passes every check at start; the disk is "full" only when the picture is written
@@ -122,7 +122,7 @@ public sealed class ShellRefusalTests : IDisposable
     }
 
     [NeedsXvfbFact]
-    public void A_window_refused_its_data_folder_says_one_line_writes_no_log_and_exits()
+    public void AWindowRefusedItsDataFolderSaysOneLineWritesNoLogAndExits()
     {
         File.WriteAllText(Path.Combine(_dir, "plain"), "x");
         string settings = Path.Combine(_dir, "settings.json");
@@ -162,7 +162,7 @@ public sealed class ShellRefusalTests : IDisposable
     [InlineData("disagree", "answered: disagree (--consent disagree)", false)]
     [InlineData("agree", "answered: agree (--consent agree)", true)]
     [InlineData("ask", "nobody waits for it", false)]
-    public void Scripted_runs_answer_the_privacy_dialog_from_the_command_line(string answer, string logged, bool remembered)
+    public void ScriptedRunsAnswerThePrivacyDialogFromTheCommandLine(string answer, string logged, bool remembered)
     {
         var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--headless", "--frames", "3000", "--consent", answer, "--data-dir", _dir });
         NoCrash(r);

@@ -28,7 +28,7 @@ public sealed class ShellWindowTests : IDisposable
     }
 
     [NeedsXvfbFact]
-    public void On_a_768_pixel_screen_the_window_opens_as_a_portrait_that_fits_and_an_off_screen_place_comes_back()
+    public void OnA768PixelScreenTheWindowOpensAsAPortraitThatFitsAndAnOffScreenPlaceComesBack()
     {
         var first = RunOn("1366x768");
         int h = first.GetProperty("height").GetInt32(), w = first.GetProperty("width").GetInt32();
@@ -44,7 +44,7 @@ public sealed class ShellWindowTests : IDisposable
     }
 
     [NeedsXvfbFact]
-    public void Fullscreen_is_remembered_and_the_windowed_size_with_it()
+    public void FullscreenIsRememberedAndTheWindowedSizeWithIt()
     {
         File.WriteAllText(Settings, """{ "x": 100, "y": 60, "width": 450, "height": 800, "muted": false, "fullscreen": true }""");
         string shot = Path.Combine(_dir, "full.png");

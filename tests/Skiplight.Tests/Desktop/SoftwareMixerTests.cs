@@ -42,7 +42,7 @@ public sealed class SoftwareMixerTests
     [InlineData(Cut.Stop)]
     [InlineData(Cut.Mute)]
     [InlineData(Cut.Quieter)]
-    public void Pausing_stopping_muting_and_volume_changes_fade_instead_of_clicking(Cut cut)
+    public void PausingStoppingMutingAndVolumeChangesFadeInsteadOfClicking(Cut cut)
     {
         var mixer = new SoftwareMixer();
         int voice = mixer.Play(Tone(), 1f, loop: true);
@@ -63,7 +63,7 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
-    public void A_paused_voice_holds_its_place_and_comes_back_without_a_click()
+    public void APausedVoiceHoldsItsPlaceAndComesBackWithoutAClick()
     {
         var mixer = new SoftwareMixer();
         int voice = mixer.Play(Tone(), 1f, loop: false);
@@ -80,7 +80,7 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
-    public void A_loop_wraps_sample_by_sample_with_no_seam()
+    public void ALoopWrapsSampleBySampleWithNoSeam()
     {
         var mixer = new SoftwareMixer();
         var clip = Tone(periods: 7, samples: 2205); // 0.1 s
@@ -98,7 +98,7 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
-    public void One_shots_overlap_end_by_themselves_and_free_their_slot()
+    public void OneShotsOverlapEndByThemselvesAndFreeTheirSlot()
     {
         var mixer = new SoftwareMixer();
         var clip = Tone(periods: 10, samples: 2205, amplitude: 0.3f);
@@ -113,7 +113,7 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
-    public void A_stale_voice_id_does_nothing_to_the_voice_that_took_its_slot()
+    public void AStaleVoiceIdDoesNothingToTheVoiceThatTookItsSlot()
     {
         var mixer = new SoftwareMixer();
         var clip = Tone(periods: 10, samples: 2205);
@@ -131,7 +131,7 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
-    public void Beyond_the_voice_limit_the_oldest_is_taken_and_the_mix_stays_in_range()
+    public void BeyondTheVoiceLimitTheOldestIsTakenAndTheMixStaysInRange()
     {
         var mixer = new SoftwareMixer();
         var clip = Tone();

@@ -18,7 +18,7 @@ public sealed class SoundCardCheckTests
     [InlineData("XDG_RUNTIME_DIR=/run/user/1", "/run/user/1/pulse/native", null, true)]
     [InlineData("XDG_RUNTIME_DIR=/run/user/1", "/run/user/1/pipewire-0", null, true)]
     [InlineData("XDG_RUNTIME_DIR=/run/user/1", "", null, false)]              // a runtime folder without a server
-    public void Playback_is_there_with_a_sound_server_or_an_alsa_playback_device(string environment, string files, string? devices, bool present)
+    public void PlaybackIsThereWithASoundServerOrAnAlsaPlaybackDevice(string environment, string files, string? devices, bool present)
     {
         var env = environment.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         var existing = files.Split(';', StringSplitOptions.RemoveEmptyEntries).ToHashSet();

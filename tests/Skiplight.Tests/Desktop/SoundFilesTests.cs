@@ -11,7 +11,7 @@ public sealed class SoundFilesTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void Each_sound_is_written_as_the_wav_the_device_plays_and_a_folder_below_a_file_says_so()
+    public void EachSoundIsWrittenAsTheWavTheDevicePlaysAndAFolderBelowAFileSaysSo()
     {
         string folder = Path.Combine(_dir, "new", "sounds");
         Assert.Null(SoundFiles.Write(folder));

@@ -75,7 +75,7 @@ public sealed class TextInBoxTests : MaskShopTest
     [InlineData(1000, 300)]
     [InlineData(2160, 3840)]
     [InlineData(3840, 2160)]
-    public void Every_text_stays_inside_its_box(int windowWidth, int windowHeight)
+    public void EveryTextStaysInsideItsBox(int windowWidth, int windowHeight)
     {
         var view = Letterbox.Fit(windowWidth, windowHeight);
         Screen.width = view.viewWidth;

@@ -16,7 +16,7 @@ public class TextWrapTests
     [InlineData("同意。好的", 2f, "同\n意。\n好的")]
     [InlineData("a\nb c", 3f, "a\nb c")]
     [InlineData("欢迎来到 Skiplight！", 10f, "欢迎来到\nSkiplight！")]
-    public void Lines_break_where_the_script_allows(string text, float width, string expected) =>
+    public void LinesBreakWhereTheScriptAllows(string text, float width, string expected) =>
         Assert.Equal(expected, Wrap(text, width));
 
     [Theory]
@@ -24,7 +24,7 @@ public class TextWrapTests
     [InlineData("abcdefghij", 4f, "abcdefghij")]
     [InlineData("ab 12345 cd", 4f, "ab\n12345\ncd")]
     [InlineData("点击同意", 3f, "点击同\n意")]
-    public void Kept_words_break_only_between_words(string text, float width, string expected) =>
+    public void KeptWordsBreakOnlyBetweenWords(string text, float width, string expected) =>
         Assert.Equal(expected, TextWrap.Wrap(text, width, _ => 1f, keepWords: true));
 
     [Theory]
@@ -35,7 +35,7 @@ public class TextWrapTests
     [InlineData("ab cd", 10f, 25f, 12f, 5f, "ab cd")]             // lower still: smaller yet, on one
     [InlineData("12345", 10f, 20f, 100f, 4f, "12345")]            // a number is never cut
     [InlineData("点击左边", 10f, 20f, 10f, 5f, "点击左边")]
-    public void A_text_that_does_not_fit_is_wrapped_then_set_smaller(string text, float size, float width, float height,
+    public void ATextThatDoesNotFitIsWrappedThenSetSmaller(string text, float size, float width, float height,
         float expectedSize, string expectedLines)
     {
         var (lines, set) = TextFit.Fit(text, size, width, height, (_, s) => s);
@@ -47,7 +47,7 @@ public class TextWrapTests
     }
 
     [Fact]
-    public void Characters_the_game_shows_are_in_the_shipped_font()
+    public void CharactersTheGameShowsAreInTheShippedFont()
     {
         var cps = ShippedFont.codepoints;
         var root = AppContext.BaseDirectory;

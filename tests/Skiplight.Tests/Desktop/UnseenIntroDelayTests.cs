@@ -8,7 +8,7 @@ namespace Orvell.Skiplight.Tests.Desktop;
 public sealed class UnseenIntroDelayTests : GameTest
 {
     [Fact]
-    public void After_every_scene_load_the_first_frame_shown_is_the_intros_close_up()
+    public void AfterEverySceneLoadTheFirstFrameShownIsTheIntrosCloseUp()
     {
         UnseenIntroDelay.Watch();
         for (int load = 0; load < 2; load++)
@@ -31,7 +31,7 @@ public sealed class UnseenIntroDelayTests : GameTest
     }
 
     [Fact]
-    public void A_scene_without_an_intro_is_shown_after_half_a_second_at_most()
+    public void ASceneWithoutAnIntroIsShownAfterHalfASecondAtMost()
     {
         UnseenIntroDelay.Watch();
         LoadScene(() => new GameObject("Camera").AddComponent<MainCameraManager>());

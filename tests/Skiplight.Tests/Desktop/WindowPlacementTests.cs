@@ -21,7 +21,7 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void The_first_window_on_a_768_pixel_screen_is_a_portrait_that_fits_with_its_title_bar()
+    public void TheFirstWindowOnA768PixelScreenIsAPortraitThatFitsWithItsTitleBar()
     {
         var w = WindowPlacement.Fit(Saved(null, null), new[] { Laptop }, 0);
         Inside(w, Laptop);
@@ -31,7 +31,7 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void On_a_full_hd_screen_the_default_size_is_kept_and_centred()
+    public void OnAFullHdScreenTheDefaultSizeIsKeptAndCentred()
     {
         var w = WindowPlacement.Fit(Saved(null, null), new[] { FullHd }, 0);
         Assert.Equal((540, 960), (w.width, w.height));
@@ -42,7 +42,7 @@ public sealed class WindowPlacementTests
     [InlineData(9000, -3000)]      // far off every monitor
     [InlineData(-5000, 500)]
     [InlineData(3300, 100)]        // where a monitor that is gone used to be
-    public void A_saved_place_on_no_monitor_is_brought_back_to_the_current_one(int x, int y)
+    public void ASavedPlaceOnNoMonitorIsBroughtBackToTheCurrentOne(int x, int y)
     {
         var areas = new[] { FullHd, Right };
         var w = WindowPlacement.Fit(Saved(x, y), areas, 0);
@@ -54,7 +54,7 @@ public sealed class WindowPlacementTests
     [InlineData(100, 60, 100, 60)]       // wholly on screen: kept exactly
     [InlineData(1700, 60, 1920 - 8 - 540, 60)]  // hanging over the right edge: shifted in
     [InlineData(500, 400, 500, 1080 - 8 - 960)] // hanging below: shifted up
-    public void A_saved_place_on_a_monitor_is_kept_or_shifted_just_enough(int x, int y, int ex, int ey)
+    public void ASavedPlaceOnAMonitorIsKeptOrShiftedJustEnough(int x, int y, int ex, int ey)
     {
         var w = WindowPlacement.Fit(Saved(x, y), new[] { FullHd }, 0);
         Assert.Equal((ex, ey), (w.x, w.y));
@@ -62,7 +62,7 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void A_window_mostly_on_the_second_monitor_stays_there_and_shrinks_to_fit_it()
+    public void AWindowMostlyOnTheSecondMonitorStaysThereAndShrinksToFitIt()
     {
         var w = WindowPlacement.Fit(Saved(2000, 250, 900, 1600), new[] { FullHd, Right }, 0);
         Inside(w, Right);
@@ -71,7 +71,7 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void Panels_and_docks_are_kept_clear()
+    public void PanelsAndDocksAreKeptClear()
     {
         // a 32-pixel panel at the top of the desktop spanning both monitors
         var areas = WindowPlacement.WorkAreas(new[] { FullHd, Right }, new ScreenArea(0, 32, 3200, 1192));
@@ -84,7 +84,7 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void Without_any_monitor_reported_the_saved_values_stand()
+    public void WithoutAnyMonitorReportedTheSavedValuesStand()
     {
         var w = WindowPlacement.Fit(Saved(7, 8, 300, 500), Array.Empty<ScreenArea>(), 0);
         Assert.Equal(new ScreenArea(7, 8, 300, 500), w);

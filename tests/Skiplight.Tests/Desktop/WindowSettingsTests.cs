@@ -15,7 +15,7 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void Saved_settings_load_back()
+    public void SavedSettingsLoadBack()
     {
         var saved = new WindowSettings { x = -200, y = 40, width = 720, height = 1280, muted = true };
         saved.Save(File_);
@@ -24,7 +24,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Settings_that_begin_with_a_byte_order_mark_load_as_they_are()
+    public void SettingsThatBeginWithAByteOrderMarkLoadAsTheyAre()
     {
         File.WriteAllText(File_, """{ "x": 10, "y": 20, "width": 600, "height": 900, "muted": true }""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
         Assert.Equal(new WindowSettings { x = 10, y = 20, width = 600, height = 900, muted = true }, WindowSettings.Load(File_));
@@ -32,7 +32,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_is_the_default_window_without_a_warning()
+    public void AMissingFileIsTheDefaultWindowWithoutAWarning()
     {
         using var log = Log.Capture();
         var s = WindowSettings.Load(File_);
@@ -47,7 +47,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("")]
     [InlineData("\"text\"")]
-    public void A_broken_file_gives_the_defaults_with_a_warning(string content)
+    public void ABrokenFileGivesTheDefaultsWithAWarning(string content)
     {
         File.WriteAllText(File_, content);
         using var log = Log.Capture();
@@ -59,7 +59,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_may_not_be_read_is_left_as_it_is_and_never_saved_over()
+    public void AFileThatMayNotBeReadIsLeftAsItIsAndNeverSavedOver()
     {
         const string theirs = """{ "x": 10, "y": 20, "width": 600, "height": 900, "muted": true }""";
         File.WriteAllText(File_, theirs);
@@ -82,7 +82,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_file_too_big_to_be_window_settings_is_kept_aside()
+    public void AFileTooBigToBeWindowSettingsIsKeptAside()
     {
         File.WriteAllText(File_, "{" + new string(' ', 70 * 1024) + "}");
         Assert.Equal(new WindowSettings(), WindowSettings.Load(File_));
@@ -90,7 +90,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [OnLinuxFact("FIFOs")]
-    public void A_fifo_or_folder_in_place_of_the_file_is_moved_aside_without_hanging()
+    public void AFifoOrFolderInPlaceOfTheFileIsMovedAsideWithoutHanging()
     {
         using (var mk = System.Diagnostics.Process.Start("mkfifo", File_)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
         WindowSettings? loaded = null;
@@ -110,7 +110,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData(WindowSettings.FileName, false)]
     [InlineData(WindowSettings.FileName + ".tmp", true)]
     [InlineData(WindowSettings.FileName + ".tmp", false)]
-    public void A_link_in_place_of_the_file_is_moved_aside_unread_and_never_written_through(string name, bool targetExists)
+    public void ALinkInPlaceOfTheFileIsMovedAsideUnreadAndNeverWrittenThrough(string name, bool targetExists)
     {
         const string theirs = """{ "x": 10, "y": 20, "width": 600, "height": 900, "muted": true }""";
         string outside = Directory.CreateTempSubdirectory("skiplight-window-outside-").FullName;
@@ -146,7 +146,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("""{"x":0,"y":0,"width":7680,"height":4320}""", 0, 0, 7680, 4320)]
     [InlineData("""{"x":"10","y":20,"width":600.5,"height":900}""", null, null, 540, 960)]  // wrong types
     [InlineData("""{"width":600,"height":900}""", null, null, 600, 900)]
-    public void Absurd_values_are_ignored_one_by_one(string json, int? x, int? y, int width, int height)
+    public void AbsurdValuesAreIgnoredOneByOne(string json, int? x, int? y, int width, int height)
     {
         File.WriteAllText(File_, json);
         var s = WindowSettings.Load(File_);

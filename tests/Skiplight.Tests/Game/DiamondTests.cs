@@ -47,7 +47,7 @@ public class DiamondTests : GameTest
     }
 
     [Fact]
-    public void A_hoard_at_the_32_bit_maximum_is_held_there_by_the_next_gem_and_the_log_says_so()
+    public void AHoardAtThe32BitMaximumIsHeldThereByTheNextGemAndTheLogSaysSo()
     {
         PlayerPrefs.SetInt("DIAMOND", int.MaxValue);
         GameManager.randomRange = (min, max) => min;

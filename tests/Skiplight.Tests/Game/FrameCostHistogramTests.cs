@@ -10,7 +10,7 @@ public class FrameCostHistogramTests
     [InlineData(0.5, 50_000)]
     [InlineData(0.99, 99_000)]
     [InlineData(0.01, 1_000)]
-    public void Percentiles_of_a_known_spread_land_within_a_bucket(double fraction, double expected)
+    public void PercentilesOfAKnownSpreadLandWithinABucket(double fraction, double expected)
     {
         var h = new FrameCostHistogram();
         // 1 µs .. 100 µs in 1 µs steps, shuffled: order must not matter
@@ -20,7 +20,7 @@ public class FrameCostHistogramTests
     }
 
     [Fact]
-    public void Small_values_are_exact_and_huge_ones_are_held_in_the_last_bucket()
+    public void SmallValuesAreExactAndHugeOnesAreHeldInTheLastBucket()
     {
         var h = new FrameCostHistogram();
         h.Add(-5);
@@ -33,7 +33,7 @@ public class FrameCostHistogramTests
     }
 
     [Fact]
-    public void Ten_hours_of_frames_cost_no_memory_beyond_the_buckets()
+    public void TenHoursOfFramesCostNoMemoryBeyondTheBuckets()
     {
         var h = new FrameCostHistogram();
         var rng = new Random(1);

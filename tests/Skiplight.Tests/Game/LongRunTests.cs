@@ -29,7 +29,7 @@ public sealed class LongRunTests : PlayTest
     private static float GridX(int step) => GameScene.StaircaseOrigin.X + step * 3.4f;
 
     [Fact]
-    public void A_hundred_thousand_jumps_land_on_the_grid_score_every_point_and_collect_every_diamond()
+    public void AHundredThousandJumpsLandOnTheGridScoreEveryPointAndCollectEveryDiamond()
     {
         LoadAndSettle();
         Wall().gameObject.SetActive(false); // the chase is not what this run is about

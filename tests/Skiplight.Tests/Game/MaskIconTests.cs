@@ -171,7 +171,7 @@ public class MaskIconTests : MaskShopTest
     }
 
     [Fact]
-    public void A_kill_in_the_middle_of_a_purchase_never_finds_the_price_paid_and_the_mask_locked()
+    public void AKillInTheMiddleOfAPurchaseNeverFindsThePricePaidAndTheMaskLocked()
     {
         PlayerPrefs.SetInt("DIAMOND", 130);
         LoadShopScene();

@@ -45,7 +45,7 @@ public sealed class OutOfViewTests : PlayTest
     }
 
     [Fact]
-    public void Seeded_play_with_deaths_continues_and_restarts_draws_every_frame_as_a_drawing_that_remembers_nothing()
+    public void SeededPlayWithDeathsContinuesAndRestartsDrawsEveryFrameAsADrawingThatRemembersNothing()
     {
         LoadGame();
         AutoplayBot.Start(mistakes: 0.2f, seed: 5);
@@ -74,7 +74,7 @@ public sealed class OutOfViewTests : PlayTest
     }
 
     [Fact]
-    public void Turns_zooms_swaps_flips_own_moves_new_parents_switches_and_new_sprites_all_reach_the_draw_list()
+    public void TurnsZoomsSwapsFlipsOwnMovesNewParentsSwitchesAndNewSpritesAllReachTheDrawList()
     {
         var rng = new Random(9);
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -133,7 +133,7 @@ public sealed class OutOfViewTests : PlayTest
     }
 
     [Fact]
-    public void A_sprite_joining_sleepers_after_the_view_moved_wakes_when_the_view_comes_back_past_where_they_started()
+    public void ASpriteJoiningSleepersAfterTheViewMovedWakesWhenTheViewComesBackPastWhereTheyStarted()
     {
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.orthographicSize = 5f;

@@ -68,7 +68,7 @@ public class ScoreAndItemTests : GameTest
     }
 
     [Fact]
-    public void A_new_best_is_on_the_disk_from_the_death_on_not_only_once_the_panel_shows()
+    public void ANewBestIsOnTheDiskFromTheDeathOnNotOnlyOnceThePanelShows()
     {
         PlayerPrefs.SetInt("SCORE_BEST", 4);
         PlayerPrefs.Save();

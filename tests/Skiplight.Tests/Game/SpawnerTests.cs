@@ -177,7 +177,7 @@ public class SpawnerTests : GameTest
     }
 
     [Fact]
-    public void A_scene_without_a_platform_template_says_so_and_still_plays()
+    public void ASceneWithoutAPlatformTemplateSaysSoAndStillPlays()
     {
         using var log = Log.Capture();
         LoadScene(() =>

@@ -48,7 +48,7 @@ public sealed class LifecycleFaultTests : EngineTest
     [InlineData("frame")]
     [InlineData("disabled")]
     [InlineData("destroyed")]
-    public void A_throwing_step_is_logged_and_the_next_component_still_gets_its_own(string step)
+    public void AThrowingStepIsLoggedAndTheNextComponentStillGetsItsOwn(string step)
     {
         using var log = Log.Capture();
         LoadScene(() =>
@@ -73,7 +73,7 @@ public sealed class LifecycleFaultTests : EngineTest
     [InlineData("trigger")]
     [InlineData("pause")]
     [InlineData("quit")]
-    public void A_throwing_trigger_pause_or_quit_step_costs_only_that_component_its_step(string step)
+    public void AThrowingTriggerPauseOrQuitStepCostsOnlyThatComponentItsStep(string step)
     {
         using var log = Log.Capture();
         LoadScene(() =>
@@ -97,7 +97,7 @@ public sealed class LifecycleFaultTests : EngineTest
     }
 
     [Fact]
-    public void A_scene_whose_builder_throws_keeps_what_was_built_and_names_the_scene()
+    public void ASceneWhoseBuilderThrowsKeepsWhatWasBuiltAndNamesTheScene()
     {
         using var log = Log.Capture();
         SceneManager.Register(0, "Broken", () =>

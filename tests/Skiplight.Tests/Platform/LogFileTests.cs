@@ -19,7 +19,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [Fact]
-    public void The_log_rotates_at_its_size_and_keeps_one_old_file()
+    public void TheLogRotatesAtItsSizeAndKeepsOneOldFile()
     {
         const long limit = 4096;
         for (int start = 0; start < 3; start++)
@@ -37,7 +37,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [Fact]
-    public void A_log_over_its_size_at_start_is_rotated_first()
+    public void ALogOverItsSizeAtStartIsRotatedFirst()
     {
         File.WriteAllText(LogPath, new string('o', 5000) + "\n");
         Log.OpenFile(LogPath, 4096);
@@ -48,7 +48,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [Fact]
-    public void Lines_others_append_between_ours_are_kept()
+    public void LinesOthersAppendBetweenOursAreKept()
     {
         Log.OpenFile(LogPath);
         Log.Info("ours 1");
@@ -63,7 +63,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [OnLinuxFact("symbolic links")]
-    public void A_link_planted_at_the_log_as_it_rotates_is_moved_aside_and_the_log_goes_on()
+    public void ALinkPlantedAtTheLogAsItRotatesIsMovedAsideAndTheLogGoesOn()
     {
         string elsewhere = Path.Combine(_dir, "elsewhere.txt");
         File.WriteAllText(elsewhere, "someone else's\n");
@@ -98,7 +98,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [Fact]
-    public void After_failed_writes_the_log_goes_on_and_says_how_many_lines_were_lost()
+    public void AfterFailedWritesTheLogGoesOnAndSaysHowManyLinesWereLost()
     {
         Log.OpenFile(LogPath);
         Log.Info("before");
@@ -119,7 +119,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [Fact]
-    public void While_saves_fail_the_log_takes_one_line_per_kind_of_failure_and_counts_the_rest()
+    public void WhileSavesFailTheLogTakesOneLinePerKindOfFailureAndCountsTheRest()
     {
         string prefs = Path.Combine(_dir, "prefs.txt");
         PlayerPrefs.Open(prefs);
@@ -155,7 +155,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [Fact]
-    public void The_log_leaves_the_disks_last_space_to_the_saves_and_counts_what_it_left_out_at_the_end()
+    public void TheLogLeavesTheDisksLastSpaceToTheSavesAndCountsWhatItLeftOutAtTheEnd()
     {
         Log.OpenFile(LogPath, LogFile.RotateBytes, reserveBytes: long.MaxValue);
         for (int i = 0; i < 50; i++) Log.Info($"line {i}");
@@ -165,7 +165,7 @@ public sealed class LogFileTests : EngineTest
     }
 
     [OnLinuxFact("FIFOs")]
-    public void A_fifo_or_folder_named_like_the_log_is_moved_aside_instead_of_hanging()
+    public void AFifoOrFolderNamedLikeTheLogIsMovedAsideInsteadOfHanging()
     {
         using (var mk = System.Diagnostics.Process.Start("mkfifo", LogPath)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
         var t = new Thread(() => { Log.OpenFile(LogPath); Log.Info("written"); Log.CloseFile(); }) { IsBackground = true };

@@ -35,7 +35,7 @@ public sealed class LogTests : EngineTest
     }
 
     [Fact]
-    public void A_registered_secret_is_masked_in_every_sink()
+    public void ARegisteredSecretIsMaskedInEverySink()
     {
         const string secret = "s3cr3t-app-key-0000";
         string path = Path.Combine(Path.GetTempPath(), $"skiplight-log-{Guid.NewGuid():N}.log");
@@ -69,7 +69,7 @@ public sealed class LogTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Lines_held_until_the_file_opens_go_into_it_in_order_or_nowhere_when_the_run_is_refused(bool opens)
+    public void LinesHeldUntilTheFileOpensGoIntoItInOrderOrNowhereWhenTheRunIsRefused(bool opens)
     {
         string path = Path.Combine(Path.GetTempPath(), $"skiplight-log-{Guid.NewGuid():N}.log");
         var stderr = new StringWriter();

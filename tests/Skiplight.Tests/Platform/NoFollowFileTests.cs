@@ -24,7 +24,7 @@ public sealed class NoFollowFileTests : IDisposable
 
     [OnLinuxTheory("symbolic links")]
     [MemberData(nameof(Opens))]
-    public void Every_open_of_a_data_file_refuses_a_link_at_its_name(string open, bool targetExists)
+    public void EveryOpenOfADataFileRefusesALinkAtItsName(string open, bool targetExists)
     {
         if (targetExists) File.WriteAllText(Target, "kept");
         File.CreateSymbolicLink(Name, Target);
@@ -47,7 +47,7 @@ public sealed class NoFollowFileTests : IDisposable
     }
 
     [OnLinuxFact("symbolic links")]
-    public void A_link_planted_at_the_temporary_name_mid_save_is_moved_aside_and_not_written_through()
+    public void ALinkPlantedAtTheTemporaryNameMidSaveIsMovedAsideAndNotWrittenThrough()
     {
         File.WriteAllText(Target, "kept");
         string saved = Path.Combine(_dir, "prefs.txt");

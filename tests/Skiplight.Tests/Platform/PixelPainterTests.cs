@@ -15,7 +15,7 @@ public class PixelPainterTests : EngineTest
     }
 
     [Fact]
-    public void A_texture_painted_aside_has_the_pixels_of_one_painted_in_place()
+    public void ATexturePaintedAsideHasThePixelsOfOnePaintedInPlace()
     {
         var inPlace = new PixelPainter(420, 520);
         Shadow(inPlace);
@@ -27,7 +27,7 @@ public class PixelPainterTests : EngineTest
     }
 
     [Fact]
-    public void A_painting_that_fails_is_logged_and_leaves_the_texture_clear()
+    public void APaintingThatFailsIsLoggedAndLeavesTheTextureClear()
     {
         using var log = Log.Capture();
         var texture = PixelPainter.PaintAside("broken", 16, 16, _ => throw new InvalidOperationException("no brush"));

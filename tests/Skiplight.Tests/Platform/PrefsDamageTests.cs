@@ -125,14 +125,14 @@ public sealed class PrefsDamageTests : EngineTest
     };
 
     [Fact]
-    public void No_single_flipped_bit_in_a_real_save_loses_what_the_previous_save_held()
+    public void NoSingleFlippedBitInARealSaveLosesWhatThePreviousSaveHeld()
     {
         var outcome = Open(Flips(Encoding.UTF8.GetBytes(Current)).ToList(), Current, Previous);
         Assert.True(outcome.clean, outcome.ToString());
     }
 
     [Fact]
-    public void No_cut_of_a_real_save_loses_what_the_previous_save_held()
+    public void NoCutOfARealSaveLosesWhatThePreviousSaveHeld()
     {
         var outcome = Open(Cuts(Encoding.UTF8.GetBytes(Current)).ToList(), Current, Previous);
         Assert.True(outcome.clean, outcome.ToString());
@@ -151,7 +151,7 @@ public sealed class PrefsDamageTests : EngineTest
 
     [Theory]
     [MemberData(nameof(BothDamaged))]
-    public void Both_saves_damaged_at_once_lose_nothing_that_either_still_vouches_for(string what, string current, string previous)
+    public void BothSavesDamagedAtOnceLoseNothingThatEitherStillVouchesFor(string what, string current, string previous)
     {
         File.WriteAllText(PrefsPath, current);
         File.WriteAllText(PreviousPath, previous);
@@ -181,7 +181,7 @@ public sealed class PrefsDamageTests : EngineTest
     }
 
     [Fact]
-    public void A_healed_save_is_written_whole_and_the_good_previous_save_stays_until_the_next_one()
+    public void AHealedSaveIsWrittenWholeAndTheGoodPreviousSaveStaysUntilTheNextOne()
     {
         string damaged = Current.Replace("i DIAMOND=130", "i DIAMOND=170"); // one bit: '3' to '7'
         File.WriteAllText(PrefsPath, damaged);
@@ -210,7 +210,7 @@ public sealed class PrefsDamageTests : EngineTest
     }
 
     [Fact]
-    public void A_save_from_before_the_checksums_reads_as_it_always_did_and_is_kept_as_the_previous_save()
+    public void ASaveFromBeforeTheChecksumsReadsAsItAlwaysDidAndIsKeptAsThePreviousSave()
     {
         File.WriteAllText(PrefsPath, Unchecked);
         using var log = Log.Capture();
@@ -226,7 +226,7 @@ public sealed class PrefsDamageTests : EngineTest
     }
 
     [Fact]
-    public void A_save_that_is_gone_comes_back_from_the_previous_one()
+    public void ASaveThatIsGoneComesBackFromThePreviousOne()
     {
         // a damaged file set aside, then a kill before the next save
         File.WriteAllText(PreviousPath, Previous);

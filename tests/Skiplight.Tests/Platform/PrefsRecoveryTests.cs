@@ -73,7 +73,7 @@ public sealed class PrefsRecoveryTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_file_keeps_every_entry_that_reads(string label, string content, string survivors, string droppedLines, bool setAside)
+    public void ADamagedFileKeepsEveryEntryThatReads(string label, string content, string survivors, string droppedLines, bool setAside)
     {
         byte[] original = Bytes(content);
         File.WriteAllBytes(PrefsPath, original);
@@ -116,7 +116,7 @@ public sealed class PrefsRecoveryTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Oversized))]
-    public void A_file_too_big_to_be_ours_keeps_what_reads_and_drops_an_over_long_line_alone(string label, string content, string longLine)
+    public void AFileTooBigToBeOursKeepsWhatReadsAndDropsAnOverLongLineAlone(string label, string content, string longLine)
     {
         byte[] original = Encoding.UTF8.GetBytes(content);
         Assert.True(original.Length > 4 << 20, label);
@@ -140,7 +140,7 @@ public sealed class PrefsRecoveryTests : EngineTest
     }
 
     [Fact]
-    public void A_file_that_may_not_be_read_is_not_corrupt_and_is_never_saved_over()
+    public void AFileThatMayNotBeReadIsNotCorruptAndIsNeverSavedOver()
     {
         File.WriteAllText(PrefsPath, Whole);
         FileFaults.inject = (path, access) => path == PrefsPath && access == FileAccess.Read
@@ -164,7 +164,7 @@ public sealed class PrefsRecoveryTests : EngineTest
     }
 
     [Fact]
-    public void A_value_of_the_wrong_type_is_logged_once_per_key()
+    public void AValueOfTheWrongTypeIsLoggedOncePerKey()
     {
         File.WriteAllText(PrefsPath, "skiplight-prefs 1\ns DIAMOND=lots\nend 1\n");
         PlayerPrefs.Open(PrefsPath);
@@ -178,7 +178,7 @@ public sealed class PrefsRecoveryTests : EngineTest
     [InlineData("i DIAMOND=", "")]     // a number too long for any integer
     [InlineData("q ", "=1")]           // a huge key of an unknown type
     [InlineData("i ", "")]             // no '=' at all
-    public void A_huge_damaged_line_is_quoted_short_in_the_log(string start, string end)
+    public void AHugeDamagedLineIsQuotedShortInTheLog(string start, string end)
     {
         File.WriteAllText(PrefsPath, "skiplight-prefs 1\n" + start + new string('9', 1 << 20) + end + "\ni LIFE=2\nend 2\n");
         using var log = Log.Capture();
@@ -191,7 +191,7 @@ public sealed class PrefsRecoveryTests : EngineTest
     }
 
     [Fact]
-    public void A_duplicate_key_says_which_line_won()
+    public void ADuplicateKeySaysWhichLineWon()
     {
         File.WriteAllText(PrefsPath, "skiplight-prefs 1\ni SCORE_BEST=9\ni SCORE_BEST=12\nend 2\n");
         using var log = Log.Capture();
@@ -203,7 +203,7 @@ public sealed class PrefsRecoveryTests : EngineTest
     [Theory]
     [InlineData("prefs.txt")]
     [InlineData("prefs.txt.tmp")]
-    public void A_folder_in_the_way_is_moved_aside_and_the_save_goes_through(string blocker)
+    public void AFolderInTheWayIsMovedAsideAndTheSaveGoesThrough(string blocker)
     {
         Directory.CreateDirectory(Path.Combine(_folder, blocker, "inside"));
         using var log = Log.Capture();
@@ -224,7 +224,7 @@ public sealed class PrefsRecoveryTests : EngineTest
     [OnLinuxTheory("FIFOs")]
     [InlineData("prefs.txt")]
     [InlineData("prefs.txt.tmp")]
-    public void A_fifo_in_the_way_never_hangs(string name)
+    public void AFifoInTheWayNeverHangs(string name)
     {
         string fifo = Path.Combine(_folder, name);
         using (var mk = Process.Start("mkfifo", fifo)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
@@ -250,7 +250,7 @@ public sealed class PrefsRecoveryTests : EngineTest
     [InlineData("No space left on device : '{0}'", "No space left on device")]
     [InlineData("Read-only file system : '{0}'", "Read-only file system")]
     [InlineData("Access to the path '{0}' is denied.", "permission denied")]
-    public void A_full_or_refused_folder_is_said_once_kept_in_memory_and_saved_when_it_works_again(string message, string told)
+    public void AFullOrRefusedFolderIsSaidOnceKeptInMemoryAndSavedWhenItWorksAgain(string message, string told)
     {
         PlayerPrefs.Open(PrefsPath);
         bool blocked = true;

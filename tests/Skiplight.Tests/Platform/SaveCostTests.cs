@@ -15,7 +15,7 @@ public sealed class SaveCostTests : EngineTest
     }
 
     [Fact]
-    public void A_save_on_the_frame_loop_allocates_nothing_and_the_newest_snapshot_wins()
+    public void ASaveOnTheFrameLoopAllocatesNothingAndTheNewestSnapshotWins()
     {
         PlayerPrefs.Open(Path.Combine(_dir, "prefs.txt"));
         PlayerPrefs.SetString("BACKGROUND_COLOR", "AAAAgD/jx0g/48dIPwAAgD8=");
@@ -54,7 +54,7 @@ public sealed class SaveCostTests : EngineTest
     }
 
     [Fact]
-    public void Saves_made_during_a_slow_write_collapse_into_the_newest_and_the_quit_waits_for_it()
+    public void SavesMadeDuringASlowWriteCollapseIntoTheNewestAndTheQuitWaitsForIt()
     {
         string path = Path.Combine(_dir, "prefs.txt");
         PlayerPrefs.Open(path);
@@ -82,7 +82,7 @@ public sealed class SaveCostTests : EngineTest
         Assert.Equal((50L, 50L), PlayerPrefs.saveCounts);
     }
     [Fact]
-    public void Snapshots_raced_against_a_writer_that_stalls_reach_the_disk_whole_newer_each_time_and_the_last_one_stays()
+    public void SnapshotsRacedAgainstAWriterThatStallsReachTheDiskWholeNewerEachTimeAndTheLastOneStays()
     {
         string path = Path.Combine(_dir, "prefs.txt");
         PlayerPrefs.Open(path);

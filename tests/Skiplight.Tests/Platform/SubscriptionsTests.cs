@@ -22,7 +22,7 @@ public sealed class SubscriptionsTests
     }
 
     [Fact]
-    public void Each_handler_is_subscribed_once_and_unsubscribed_once()
+    public void EachHandlerIsSubscribedOnceAndUnsubscribedOnce()
     {
         _held = null;
         _adds = _removes = 0;
@@ -42,7 +42,7 @@ public sealed class SubscriptionsTests
     }
 
     [Fact]
-    public void Subscribing_and_unsubscribing_allocate_nothing()
+    public void SubscribingAndUnsubscribingAllocateNothing()
     {
         var subs = new Subscriptions();
         for (int i = 0; i < 4; i++) subs.Add<Action>(static h => Hold(h), static h => Drop(h), () => { });

@@ -140,7 +140,7 @@ public sealed class TimingTests : EngineTest
     }
 
     [Fact]
-    public void A_call_cancelled_during_the_pass_does_not_hold_back_the_next_one()
+    public void ACallCancelledDuringThePassDoesNotHoldBackTheNextOne()
     {
         var w = Spawn();
         var c = w.gameObject.AddComponent<Canceller>();

@@ -35,7 +35,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Points_through_unturned_unscaled_levels_map_to_the_same_bits_as_through_the_full_rotation()
+    public void PointsThroughUnturnedUnscaledLevelsMapToTheSameBitsAsThroughTheFullRotation()
     {
         // seeded runs must not change course where a level's mapping is taken as a plain add:
         // compare every read and write with the rotate-and-scale maths done in full

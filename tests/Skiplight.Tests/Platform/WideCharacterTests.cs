@@ -14,13 +14,13 @@ public sealed class WideCharacterTests
     [InlineData('￨', false)]          // half-width form
     [InlineData('A', false)]
     [InlineData('—', false)]
-    public void Wide_means_a_full_square(char ch, bool wide) => Assert.Equal(wide, WideCharacters.IsWide(ch));
+    public void WideMeansAFullSquare(char ch, bool wide) => Assert.Equal(wide, WideCharacters.IsWide(ch));
 
     [Theory]
     [InlineData("中中", 2f)]
     [InlineData("ｱｲ", 1.1f)]         // half-width kana take Latin room, as they are drawn
     [InlineData("한글", 2f)]
-    public void Text_extent_follows_the_same_rule(string text, float widest)
+    public void TextExtentFollowsTheSameRule(string text, float widest)
     {
         TextExtent.Measure(text, out float measured, out int lines);
         Assert.Equal(widest, measured, 4);

@@ -28,7 +28,7 @@ public sealed class WorldCacheTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_anywhere_up_the_chain_reaches_the_sprite_and_the_collider(string what)
+    public void AChangeAnywhereUpTheChainReachesTheSpriteAndTheCollider(string what)
     {
         var grand = new GameObject("grand").transform;
         var parent = new GameObject("parent", grand).transform;
@@ -54,7 +54,7 @@ public sealed class WorldCacheTests : EngineTest
     }
 
     [Fact]
-    public void A_collider_resized_or_moved_off_its_transform_measures_anew()
+    public void AColliderResizedOrMovedOffItsTransformMeasuresAnew()
     {
         var box = new GameObject("box").AddComponent<BoxCollider2D>();
         Assert.Equal(new Vector3(1f, 1f, 0f), box.bounds.size);
@@ -65,7 +65,7 @@ public sealed class WorldCacheTests : EngineTest
     }
 
     [Fact]
-    public void Kept_world_matrices_stay_the_same_bits_as_ones_worked_out_afresh_through_moves_turns_scales_and_re_parenting()
+    public void KeptWorldMatricesStayTheSameBitsAsOnesWorkedOutAfreshThroughMovesTurnsScalesAndReParenting()
     {
         // a chain that only moves keeps its turn-and-scale rows; a turn, a scale or a new parent
         // anywhere above must still reach every descendant
@@ -95,7 +95,7 @@ public sealed class WorldCacheTests : EngineTest
     }
 
     [Fact]
-    public void Collider_boxes_under_unturned_chains_have_the_same_bits_as_the_full_rotation_maths_give()
+    public void ColliderBoxesUnderUnturnedChainsHaveTheSameBitsAsTheFullRotationMathsGive()
     {
         var rng = new Random(13);
         float R() => (float)(rng.NextDouble() * 40 - 20);

@@ -31,7 +31,7 @@ public sealed class BlockedFolderTests : IDisposable
     private static int Count(string text, string part) => (text.Length - text.Replace(part, "").Length) / part.Length;
 
     [NeedsUnprivilegedRunFact]
-    public void A_read_only_folder_is_said_once_play_goes_on_and_saves_land_when_it_opens_again()
+    public void AReadOnlyFolderIsSaidOncePlayGoesOnAndSavesLandWhenItOpensAgain()
     {
         File.WriteAllText(Prefs, Saved);
         File.SetUnixFileMode(_dir, (UnixFileMode)0b101_101_101); // the game may read, not write
@@ -50,7 +50,7 @@ public sealed class BlockedFolderTests : IDisposable
     }
 
     [NeedsUnprivilegedRunFact]
-    public void A_save_file_that_may_not_be_read_is_kept_as_it_is_and_the_player_plays_on()
+    public void ASaveFileThatMayNotBeReadIsKeptAsItIsAndThePlayerPlaysOn()
     {
         File.WriteAllText(Prefs, Saved);
         File.SetUnixFileMode(Prefs, UnixFileMode.None);                 // nobody but root may read it
@@ -69,7 +69,7 @@ public sealed class BlockedFolderTests : IDisposable
     }
 
     [NeedsTmpfsFact]
-    public void A_full_disk_loses_no_progress_and_no_half_lines_and_both_recover_when_space_returns()
+    public void AFullDiskLosesNoProgressAndNoHalfLinesAndBothRecoverWhenSpaceReturns()
     {
         Assert.Equal(0, Run("mount", "-t", "tmpfs", "-o", "size=96k", "tmpfs", _dir));
         File.WriteAllText(Prefs, Saved);
@@ -111,7 +111,7 @@ public sealed class BlockedFolderTests : IDisposable
     }
 
     [NeedsTmpfsFact]
-    public void A_disk_with_little_space_back_keeps_saving_because_the_log_leaves_that_space_to_the_saves()
+    public void ADiskWithLittleSpaceBackKeepsSavingBecauseTheLogLeavesThatSpaceToTheSaves()
     {
         string filler = FullDisk();
         using var game = GameProcess.Start(Play(_dir, 100_000));
@@ -127,7 +127,7 @@ public sealed class BlockedFolderTests : IDisposable
     }
 
     [NeedsTmpfsFact]
-    public void A_quit_whose_last_save_failed_says_so_in_one_line_and_exits_1()
+    public void AQuitWhoseLastSaveFailedSaysSoInOneLineAndExits1()
     {
         FullDisk();
         using var game = GameProcess.Start(Play(_dir, 3000));
@@ -137,7 +137,7 @@ public sealed class BlockedFolderTests : IDisposable
     }
 
     [OnLinuxFact("FIFOs")]
-    public void FIFOs_in_place_of_the_save_and_the_log_never_hang_the_start()
+    public void FIFOsInPlaceOfTheSaveAndTheLogNeverHangTheStart()
     {
         foreach (var name in new[] { "prefs.txt", "prefs.txt.tmp", "skiplight.log", "skiplight.lock" })
             Assert.Equal(0, Run("mkfifo", Path.Combine(_dir, name)));

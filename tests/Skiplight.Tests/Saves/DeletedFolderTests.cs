@@ -39,7 +39,7 @@ public sealed class DeletedFolderTests : IDisposable
     [InlineData("deleted")]
     [InlineData("moved away")]
     [InlineData("moved away, a link to another folder in its place")]
-    public void A_folder_gone_mid_run_is_made_again_with_its_lock_so_a_second_copy_is_still_refused(string how)
+    public void AFolderGoneMidRunIsMadeAgainWithItsLockSoASecondCopyIsStillRefused(string how)
     {
         using var first = Start(10_000_000);
         Assert.True(Started(first), first.stderr);
@@ -55,7 +55,7 @@ public sealed class DeletedFolderTests : IDisposable
     }
 
     [OnLinuxFact("deleted open files")]
-    public void When_another_copy_took_the_folder_made_again_this_one_stops_saving_and_its_quit_says_so()
+    public void WhenAnotherCopyTookTheFolderMadeAgainThisOneStopsSavingAndItsQuitSaysSo()
     {
         using var first = Start(60_000);
         Assert.True(Started(first), first.stderr);
@@ -74,7 +74,7 @@ public sealed class DeletedFolderTests : IDisposable
     }
 
     [OnLinuxFact("deleted open files")]
-    public void Saves_stopped_by_another_copy_say_so_on_screen_and_no_later_failure_says_soon()
+    public void SavesStoppedByAnotherCopySaySoOnScreenAndNoLaterFailureSaysSoon()
     {
         Engine.ResetForTests();
         Log.toStandardError = false;

@@ -30,7 +30,7 @@ public sealed class KillTests
     }
 
     [OnLinuxFact("kill -9 and the child processes")]
-    public void Kills_during_play_and_during_saves_leave_every_file_whole_and_no_value_backwards()
+    public void KillsDuringPlayAndDuringSavesLeaveEveryFileWholeAndNoValueBackwards()
     {
         int wanted = int.TryParse(Environment.GetEnvironmentVariable("SKIPLIGHT_KILLS"), out int n) && n > 0 ? n : DefaultKills;
         var lanes = Enumerable.Range(0, Lanes).Select(_ => new Lane()).ToArray();

@@ -36,7 +36,7 @@ public sealed class LinkTests : IDisposable
     [InlineData("host-consent.txt", false)]
     [InlineData("host-consent.txt.tmp", true)]
     [InlineData("host-consent.txt.tmp", false)]
-    public void A_link_at_a_file_the_game_uses_is_moved_aside_and_nothing_outside_is_touched(string name, bool targetExists)
+    public void ALinkAtAFileTheGameUsesIsMovedAsideAndNothingOutsideIsTouched(string name, bool targetExists)
     {
         // a link to a consent answer that says yes must not be taken for one
         if (targetExists) File.WriteAllText(Outside, name == "host-consent.txt" ? "agreed 2020-01-01T00:00:00Z\n" : OutsideText);
@@ -74,7 +74,7 @@ public sealed class LinkTests : IDisposable
     [InlineData("skiplight.lock")]
     [InlineData("host-consent.txt")]
     [InlineData("host-consent.txt.tmp")]
-    public void A_hard_link_at_a_file_the_game_uses_is_never_written_through(string name)
+    public void AHardLinkAtAFileTheGameUsesIsNeverWrittenThrough(string name)
     {
         File.WriteAllText(Outside, OutsideText);
         Assert.Equal(0, HardLink(Outside, Path.Combine(Data, name)));

@@ -25,7 +25,7 @@ public sealed class QuitTests : IDisposable
 
     [OnLinuxTheory("signals")]
     [InlineData("TERM", "SIGTERM")]
-    public void A_quit_signal_runs_the_quit_path_with_its_saves_and_summary(string signal, string name)
+    public void AQuitSignalRunsTheQuitPathWithItsSavesAndSummary(string signal, string name)
     {
         using var game = StartPlaying();
         // in the frame loop, a diamond already saved
@@ -41,16 +41,16 @@ public sealed class QuitTests : IDisposable
     }
 
     [NeedsSigintFact]
-    public void Ctrl_C_runs_the_quit_path_with_its_saves_and_summary() => A_quit_signal_runs_the_quit_path_with_its_saves_and_summary("INT", "SIGINT");
+    public void CtrlCRunsTheQuitPathWithItsSavesAndSummary() => AQuitSignalRunsTheQuitPathWithItsSavesAndSummary("INT", "SIGINT");
 
     [NeedsSighupFact]
-    public void A_hang_up_runs_the_quit_path_with_its_saves_and_summary() => A_quit_signal_runs_the_quit_path_with_its_saves_and_summary("HUP", "SIGHUP");
+    public void AHangUpRunsTheQuitPathWithItsSavesAndSummary() => AQuitSignalRunsTheQuitPathWithItsSavesAndSummary("HUP", "SIGHUP");
 
     private static int Stored(string prefs, string key) =>
         PrefsFile.Read(File.ReadAllBytes(prefs)).entries.TryGetValue(key, out var e) ? e.intValue : -1;
 
     [NeedsXvfbServerFact]
-    public void A_quit_signal_to_the_window_after_a_game_over_keeps_the_best_and_the_diamonds_and_prints_the_summary()
+    public void AQuitSignalToTheWindowAfterAGameOverKeepsTheBestAndTheDiamondsAndPrintsTheSummary()
     {
         using var display = VirtualDisplay.Start();
         foreach (var (signal, name) in new[] { ("TERM", "SIGTERM"), ("INT", "SIGINT"), ("HUP", "SIGHUP") })
@@ -89,7 +89,7 @@ public sealed class QuitTests : IDisposable
     }
 
     [OnLinuxFact("kill -9 and the folder lock")]
-    public void A_second_copy_on_the_folder_refuses_and_a_killed_copy_leaves_no_lock()
+    public void ASecondCopyOnTheFolderRefusesAndAKilledCopyLeavesNoLock()
     {
         using var first = StartPlaying();
         Assert.True(first.WaitFor(() => File.Exists(Prefs)), first.stderr);
@@ -110,7 +110,7 @@ public sealed class QuitTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_build_settings_override_refuses_to_start_naming_file_and_key()
+    public void ABrokenBuildSettingsOverrideRefusesToStartNamingFileAndKey()
     {
         string settings = Path.Combine(_dir, "settings.json");
         File.WriteAllText(settings, """{ "AD_APP_IDD": "a5f0c3e1b2d4f6" }""");

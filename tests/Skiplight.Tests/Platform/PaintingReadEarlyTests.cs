@@ -1,12 +1,12 @@
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Platform;
 
-public sealed class PaintingReadEarlyProbe : EngineTest
+public sealed class PaintingReadEarlyTests : EngineTest
 {
     [Fact]
-    public void Pixels_read_while_the_painting_is_held_up_wait_for_it_and_see_it_whole()
+    public void PixelsReadWhileThePaintingIsHeldUpWaitForItAndSeeItWhole()
     {
         using var go = new ManualResetEventSlim();
         var texture = PixelPainter.PaintAside("held", 64, 64, paint =>

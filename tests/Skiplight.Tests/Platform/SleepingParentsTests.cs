@@ -2,14 +2,14 @@ using System.Numerics;
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Platform;
 
 /// <summary>
 /// Sleeping sprites under a parent that itself moves with a grandparent, is re-parented,
 /// turned off, destroyed, or goes with its scene, while the screen changes size: each frame's
 /// list must still be the one a drawing that remembers nothing builds.
 /// </summary>
-public sealed class SleepingParentsProbe : EngineTest
+public sealed class SleepingParentsTests : EngineTest
 {
     internal static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
     {
@@ -26,7 +26,7 @@ public sealed class SleepingParentsProbe : EngineTest
     }
 
     [Fact]
-    public void Grandparents_moves_new_parents_for_the_parent_its_end_scene_reloads_and_resizes_keep_the_list_as_built_afresh()
+    public void GrandparentsMovesNewParentsForTheParentItsEndSceneReloadsAndResizesKeepTheListAsBuiltAfresh()
     {
         var rng = new Random(12);
         var tex = new Texture2D("t", 32, 32);

@@ -3,14 +3,14 @@ using Orvell.Skiplight.Desktop;
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Game;
 
 /// <summary>
 /// A run left paused for a long time, in the window shell's order of a frame: nothing moves
 /// meanwhile, stalled frames of any length count the same, and after the tap and the count-in
 /// the run goes on as if the pause had not been.
 /// </summary>
-public sealed class LongPauseProbe : Game.PlayTest
+public sealed class LongPauseTests : PlayTest
 {
     private readonly InputLatch _latch = new();
     private readonly PauseGate _pause = new();
@@ -19,7 +19,7 @@ public sealed class LongPauseProbe : Game.PlayTest
     private long _now = 1000 * System.Diagnostics.Stopwatch.Frequency;
     private bool _focused = true;
 
-    public LongPauseProbe() => _input = new ShellInput(_latch, _pause);
+    public LongPauseTests() => _input = new ShellInput(_latch, _pause);
 
     private void ShellFrame(double realSeconds)
     {
@@ -41,7 +41,7 @@ public sealed class LongPauseProbe : Game.PlayTest
     [InlineData(20000, 1.0 / 60)]     // minutes of ordinary frames
     [InlineData(200, 60.0)]           // a machine asleep: frames a minute apart
     [InlineData(3, 36000.0)]          // ten hours in one stall
-    public void After_a_long_pause_the_run_goes_on_where_it_stood(int frames, double frameSeconds)
+    public void AfterALongPauseTheRunGoesOnWhereItStood(int frames, double frameSeconds)
     {
         EveryStepAPlatform();
         LoadAndSettle();

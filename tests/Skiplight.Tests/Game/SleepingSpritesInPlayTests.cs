@@ -1,13 +1,13 @@
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Game;
 
 /// <summary>
 /// The game played by the bot with deaths and restarts, while the window changes size and the
 /// scene reloads: each frame's list must be the one a drawing that remembers nothing builds.
 /// </summary>
-public sealed class SleepingSpritesInPlayProbe : Game.PlayTest
+public sealed class SleepingSpritesInPlayTests : PlayTest
 {
     public override void Dispose()
     {
@@ -16,7 +16,7 @@ public sealed class SleepingSpritesInPlayProbe : Game.PlayTest
     }
 
     [Fact]
-    public void Seeded_play_with_resizes_and_scene_reloads_draws_every_frame_as_built_afresh()
+    public void SeededPlayWithResizesAndSceneReloadsDrawsEveryFrameAsBuiltAfresh()
     {
         LoadGame();
         AutoplayBot.Start(mistakes: 0.2f, seed: 12);
@@ -38,7 +38,7 @@ public sealed class SleepingSpritesInPlayProbe : Game.PlayTest
             }
             AutoplayBot.Tick(Frame);
             Engine.Step(Frame);
-            SleepingParentsProbe.AssertSameAsAfresh(list, fresh, f);
+            Platform.SleepingParentsTests.AssertSameAsAfresh(list, fresh, f);
             if (RenderRegistry.state.groups.Sum(g => g.count) > 0) sleepy++;
         }
         Assert.Equal(3, reloads);

@@ -2,20 +2,20 @@ using System.Numerics;
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Game;
 
 /// <summary>
 /// The shop's arrows and its cards tapped in random order and at random paces with too few
 /// diamonds, so every tap on a card is a refused purchase that shakes it: once the taps stop,
 /// every card of the five slots stands in its slot at its slot's size, and nothing was bought.
 /// </summary>
-public sealed class MaskCarouselHammerProbe : Game.MaskShopTest
+public sealed class MaskCarouselHammerTests : MaskShopTest
 {
     [Theory]
     [InlineData(1, 1, 6)]
     [InlineData(2, 3, 12)]
     [InlineData(3, 10, 25)]
-    public void After_random_arrow_and_card_taps_every_card_ends_in_its_slot(int seed, int minGap, int maxGap)
+    public void AfterRandomArrowAndCardTapsEveryCardEndsInItsSlot(int seed, int minGap, int maxGap)
     {
         LoadShopScene();
         OpenShop();

@@ -1,15 +1,15 @@
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Platform;
 
-public sealed class HeldLogWithoutAFileProbe : EngineTest
+public sealed class HeldLogWithoutAFileTests : EngineTest
 {
     [Fact]
-    public void Lines_held_for_a_log_file_that_cannot_open_reach_standard_error_in_order_with_the_reason()
+    public void LinesHeldForALogFileThatCannotOpenReachStandardErrorInOrderWithTheReason()
     {
         // a regular file where the log's folder should be
-        string blocker = Path.Combine(Path.GetTempPath(), $"skiplight-probe-{Guid.NewGuid():N}");
+        string blocker = Path.Combine(Path.GetTempPath(), $"skiplight-held-log-{Guid.NewGuid():N}");
         File.WriteAllText(blocker, "");
         var stderr = new StringWriter();
         var console = Console.Error;

@@ -2,14 +2,14 @@ using System.Numerics;
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Interface;
 
 /// <summary>
 /// Random taps on the game-over card's buttons over many deaths, continues and restarts: the
 /// lives and diamonds a continue costs are paid at most once per death, each payment buys the
 /// run back, and nothing else moves them.
 /// </summary>
-public sealed class ContinueLedgerProbe : Interface.InterfaceTest
+public sealed class ContinueLedgerTests : InterfaceTest
 {
     private const int Price = CanvasManager.ContinuePrice;
 
@@ -17,7 +17,7 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
     [InlineData(1, 2, 20)]     // a tap every frame or two
     [InlineData(2, 8, 12)]
     [InlineData(3, 30, 6)]     // a tap now and then
-    public void Random_taps_over_many_deaths_pay_each_death_at_most_once(int seed, int maxGap, int lives)
+    public void RandomTapsOverManyDeathsPayEachDeathAtMostOnce(int seed, int maxGap, int lives)
     {
         PlayerPrefs.SetInt("LIFE", lives);
         PlayerPrefs.SetInt("DIAMOND", 10 * Price + 40);
@@ -107,7 +107,7 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
     [InlineData(false, 0)]
     [InlineData(false, 30)]
     [InlineData(false, 61)]
-    public void A_death_right_after_a_continue_offers_a_continue_again(bool withLife, int framesAlive)
+    public void ADeathRightAfterAContinueOffersAContinueAgain(bool withLife, int framesAlive)
     {
         PlayerPrefs.SetInt("LIFE", withLife ? 2 : 0);
         PlayerPrefs.SetInt("DIAMOND", withLife ? 0 : 2 * Price);
@@ -146,7 +146,7 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
     [InlineData(false, 6)]
     [InlineData(false, 14)]    // the continue pressed as the transition starts to cover
     [InlineData(false, 40)]
-    public void A_restart_and_a_continue_pressed_together_pay_only_for_what_happens(bool continueFirst, int framesApart)
+    public void ARestartAndAContinuePressedTogetherPayOnlyForWhatHappens(bool continueFirst, int framesApart)
     {
         PlayerPrefs.SetInt("LIFE", 3);
         EveryStepAPlatform();
@@ -180,7 +180,7 @@ public sealed class ContinueLedgerProbe : Interface.InterfaceTest
     [InlineData(false, 5, false)]
     [InlineData(true, 8, true)]
     [InlineData(false, 20, true)]
-    public void Presses_on_the_card_fading_out_after_a_continue_are_no_jumps(bool withLife, int framesBetweenTaps, bool edge)
+    public void PressesOnTheCardFadingOutAfterAContinueAreNoJumps(bool withLife, int framesBetweenTaps, bool edge)
     {
         PlayerPrefs.SetInt("LIFE", withLife ? 1 : 0);
         PlayerPrefs.SetInt("DIAMOND", withLife ? 0 : Price);

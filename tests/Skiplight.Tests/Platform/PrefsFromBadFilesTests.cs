@@ -2,16 +2,16 @@ using System.Text;
 using Orvell.Skiplight.Platform;
 using Xunit;
 
-namespace Orvell.Skiplight.Tests.Probe;
+namespace Orvell.Skiplight.Tests.Platform;
 
 /// <summary>
 /// A store opened from a damaged, odd or oversized file, then set, deleted and saved at once
 /// (while the save path's warm-up may still run): the file on disk is always the plain encoding
 /// of what the store holds.
 /// </summary>
-public sealed class PrefsFromBadFilesProbe : EngineTest
+public sealed class PrefsFromBadFilesTests : EngineTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skiplight-probe-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skiplight-bad-prefs-" + Guid.NewGuid().ToString("N"));
     private string PrefsPath => Path.Combine(_folder, "prefs.txt");
 
     public override void Dispose()
@@ -39,7 +39,7 @@ public sealed class PrefsFromBadFilesProbe : EngineTest
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Sets_and_saves_after_opening_a_bad_file_write_the_plain_encoding(string name, byte[] file)
+    public void SetsAndSavesAfterOpeningABadFileWriteThePlainEncoding(string name, byte[] file)
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(PrefsPath, file);
