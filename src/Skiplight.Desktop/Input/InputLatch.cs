@@ -13,8 +13,8 @@ namespace Orvell.Skiplight.Desktop;
 /// trace in raylib at all: where the X server's raw button events are available they are
 /// reported too, and a raw press that no polled press answers within
 /// <see cref="MatchSeconds"/> is replayed as a click where the pointer is.
-/// Key presses are kept in arrival order, each with whether Alt was held; a pad button press
-/// is kept until taken. Nothing here allocates.
+/// Key presses are kept in arrival order, each with whether Alt and Shift were held; the pad
+/// buttons pressed are kept until taken. Nothing here allocates.
 /// </summary>
 public sealed class InputLatch
 {
@@ -39,10 +39,10 @@ public sealed class InputLatch
 
     private readonly KeyPress[] _keys = new KeyPress[MaxKeys];
     private int _keyCount;
-    private bool _altHeld;
+    private bool _altHeld, _shiftHeld;
 
-    // raylib's key codes for the two Alt keys
-    private const int LeftAlt = 342, RightAlt = 346;
+    // raylib's key codes for the two Alt and the two Shift keys
+    private const int LeftAlt = 342, RightAlt = 346, LeftShift = 340, RightShift = 344;
 
     /// <summary>The pointer as one poll found it (window pixels) at <paramref name="now"/> (stopwatch ticks).</summary>
     public void ObservePointer(bool down, Vector2 window, long now)
@@ -122,13 +122,18 @@ public sealed class InputLatch
         // a quick Alt+Enter is pressed and let go within one poll: the Alt press queued before
         // the Enter is what says it was held, the key state after the poll is already up
         if (key is LeftAlt or RightAlt) _altHeld = true;
-        if (_keyCount < MaxKeys) _keys[_keyCount++] = new KeyPress(key, _altHeld);
+        if (key is LeftShift or RightShift) _shiftHeld = true;
+        if (_keyCount < MaxKeys) _keys[_keyCount++] = new KeyPress(key, _altHeld, _shiftHeld);
     }
 
     /// <summary>Whether an Alt key is down once a poll's key presses are taken.</summary>
     public void ObserveAlt(bool down) => _altHeld = down;
 
-    private bool _padPressed, _focusLost;
+    /// <summary>Whether a Shift key is down once a poll's key presses are taken (Shift+Tab, as Alt+Enter).</summary>
+    public void ObserveShift(bool down) => _shiftHeld = down;
+
+    private PadButtons _padPressed;
+    private bool _focusLost;
 
     /// <summary>
     /// The window's focus as one poll found it. A minimized window blocks raylib's next poll until
@@ -144,14 +149,14 @@ public sealed class InputLatch
         return lost;
     }
 
-    /// <summary>A gamepad button went down (any pad, any button) in one poll.</summary>
-    public void ObservePadPress() => _padPressed = true;
+    /// <summary>Pad buttons that went down in one poll (on any pad).</summary>
+    public void ObservePadPresses(PadButtons pressed) => _padPressed |= pressed;
 
-    /// <summary>Whether any pad button went down since the last call.</summary>
-    public bool TakePadPress()
+    /// <summary>The pad buttons that went down since the last call, on every pad together.</summary>
+    public PadButtons TakePadPresses()
     {
-        bool pressed = _padPressed;
-        _padPressed = false;
+        var pressed = _padPressed;
+        _padPressed = PadButtons.None;
         return pressed;
     }
 

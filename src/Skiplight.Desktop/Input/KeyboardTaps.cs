@@ -4,7 +4,7 @@ using Orvell.Skiplight.Platform;
 namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
-/// The arrow keys stand in for thumbs: a tap on the left or right half of the view, low down,
+/// The jump keys and buttons stand in for thumbs: a tap on the left or right half of the view, low down,
 /// below the game-over card and the shop's buttons, so a key pressed on after a death jumps
 /// or does nothing but never presses a button.
 /// </summary>

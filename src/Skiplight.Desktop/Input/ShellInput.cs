@@ -11,15 +11,19 @@ public struct ShellRequests
 }
 
 /// <summary>
-/// A frame's latched input handed on: the pointer to finger 0, arrows as taps, the shell's own
-/// keys to the shell, and while the game is paused every other key, pad button and press to the
-/// pause as the tap that goes on (never to the game).
+/// A frame's latched input handed on: the pointer to finger 0, the keys and pad buttons as one
+/// <see cref="NavPresses"/>, the shell's own keys to the shell, and while the game is paused
+/// every other key, pad button and press to the pause as the tap that goes on (never to the game).
 /// </summary>
 public sealed class ShellInput
 {
     // raylib's key codes
-    private const int Escape = 256, Enter = 257, KpEnter = 335, Right = 262, Left = 263, M = 77, F11 = 300;
+    private const int Escape = 256, Enter = 257, KpEnter = 335, Tab = 258, Space = 32, M = 77, F11 = 300, P = 80;
+    private const int Right = 262, Left = 263, Down = 264, Up = 265, A = 65, D = 68, S = 83, W = 87;
     private const int FirstModifier = 340, LastModifier = 347;   // shifts, controls, alts, supers
+
+    private const PadButtons SmallJumpButtons = PadButtons.DpadLeft | PadButtons.West | PadButtons.LeftShoulder | PadButtons.LeftTrigger;
+    private const PadButtons BigJumpButtons = PadButtons.DpadRight | PadButtons.RightShoulder | PadButtons.RightTrigger;
 
     private readonly InputLatch _latch;
     private readonly PauseGate _pause;
@@ -30,30 +34,98 @@ public sealed class ShellInput
         _pause = pause;
     }
 
+    /// <summary>An overlay of the shell is open and takes Escape and pad East as a back.</summary>
+    public bool shellTakesBack { get; set; }
+
+    /// <summary>This frame's presses, as the last <see cref="ReadKeys"/> made them.</summary>
+    public NavPresses nav { get; private set; }
+
+    // Escape and pad East are a back only where something takes one; otherwise Escape pauses
+    // (until the pause menu opens, it quits as it always did) and East is a big jump
+    private bool BackTaken() => shellTakesBack;
+
     /// <summary>Every key pressed since the last frame, in order, and the pads' buttons.</summary>
     public ShellRequests ReadKeys()
     {
         var asked = new ShellRequests();
-        // the host's dialog has the player's attention; arrows are no answer to it, nor to the pause
-        bool arrows = !SimulatedSdkHost.dialogUp && !_pause.paused;
+        bool backTaken = BackTaken();
+        bool up = false, down = false, left = false, right = false, next = false, previous = false;
+        bool confirm = false, back = false, pause = false;
+        var jumps = new NavPresses();
         foreach (var press in _latch.keys)
         {
             switch (press.key)
             {
-                case Escape: asked.quit = true; break;
+                case Escape when backTaken: back = true; break;
+                case Escape:
+                    pause = true;
+                    asked.quit = true;
+                    break;
                 case M: asked.muteToggles++; break;
                 case F11: asked.fullscreenToggles++; break;
                 case Enter or KpEnter when press.alt: asked.fullscreenToggles++; break;
                 case >= FirstModifier and <= LastModifier: break;
-                case Left when arrows: KeyboardTaps.Tap(rightHalf: false); break;
-                case Right when arrows: KeyboardTaps.Tap(rightHalf: true); break;
-                // any other key is the tap the pause sign asks for
-                default: _pause.Tap(); break;
+                default:
+                    // any other key is the tap the pause sign asks for
+                    _pause.Tap();
+                    switch (press.key)
+                    {
+                        case Up or W: up = true; break;
+                        case Down or S: down = true; break;
+                        case Left or A:
+                            left = true;
+                            jumps = jumps.WithJump(big: false);
+                            break;
+                        case Right or D:
+                            right = true;
+                            jumps = jumps.WithJump(big: true);
+                            break;
+                        case Tab when press.shift: previous = true; break;
+                        case Tab: next = true; break;
+                        case Enter or KpEnter or Space: confirm = true; break;
+                        case P: pause = true; break;
+                    }
+                    break;
             }
         }
         _latch.ClearKeys();
-        if (_latch.TakePadPress()) _pause.Tap();
+
+        var pads = _latch.TakePadPresses();
+        if (pads != PadButtons.None)
+        {
+            _pause.Tap();
+            up |= Has(pads, PadButtons.DpadUp);
+            down |= Has(pads, PadButtons.DpadDown);
+            left |= Has(pads, PadButtons.DpadLeft);
+            right |= Has(pads, PadButtons.DpadRight);
+            confirm |= Has(pads, PadButtons.South);
+            pause |= Has(pads, PadButtons.Start);
+            bool east = Has(pads, PadButtons.East);
+            back |= east && backTaken;
+            // a frame's pad presses come as a set: the small ones first
+            if ((pads & SmallJumpButtons) != 0) jumps = jumps.WithJump(big: false);
+            if ((pads & BigJumpButtons) != 0 || (east && !backTaken)) jumps = jumps.WithJump(big: true);
+        }
+
+        nav = jumps with
+        {
+            up = up, down = down, left = left, right = right, next = next, previous = previous,
+            confirm = confirm, back = back, pause = pause,
+        };
         return asked;
+    }
+
+    private static bool Has(PadButtons pressed, PadButtons button) => (pressed & button) != 0;
+
+    /// <summary>
+    /// Hands a frame's presses on: nothing while the game is paused (they were the pause's tap);
+    /// otherwise the jumps, as taps on their halves.
+    /// </summary>
+    public void Forward(in NavPresses presses)
+    {
+        // the host's dialog has the player's attention; jumps are no answer to it, nor to the pause
+        if (SimulatedSdkHost.dialogUp || _pause.paused) return;
+        for (int i = 0; i < presses.jumps; i++) KeyboardTaps.Tap(rightHalf: presses.IsBigJump(i));
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ public sealed class FramePacer : IDisposable
 {
     private readonly InputLatch _latch;
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
+    private readonly PadWatcher _pads = new(new RaylibPads());
     private long _deadline;
     private long _period = Stopwatch.Frequency / WindowShell.DefaultFrameRate;
 
@@ -38,21 +39,10 @@ public sealed class FramePacer : IDisposable
         }
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) _latch.ObserveKey(key);
         _latch.ObserveAlt(IsKeyDown(Raylib_cs.KeyboardKey.LeftAlt) || IsKeyDown(Raylib_cs.KeyboardKey.RightAlt));
-        ObservePads();
+        _latch.ObserveShift(IsKeyDown(Raylib_cs.KeyboardKey.LeftShift) || IsKeyDown(Raylib_cs.KeyboardKey.RightShift));
+        // pads are polled with the window's events: a press lasts one poll, so each poll looks
+        _pads.Poll(_latch);
         _latch.ObserveFocus(IsWindowFocused() && !IsWindowMinimized());
-    }
-
-    private const int Pads = 4;
-
-    // pads are polled with the window's events: a press lasts one poll, so each poll looks
-    private void ObservePads()
-    {
-        for (int pad = 0; pad < Pads; pad++)
-        {
-            if (!IsGamepadAvailable(pad)) continue;
-            for (var b = Raylib_cs.GamepadButton.LeftFaceUp; b <= Raylib_cs.GamepadButton.RightThumb; b++)
-                if (IsGamepadButtonPressed(pad, b)) _latch.ObservePadPress();
-        }
     }
 
     /// <summary>Returns when the next frame is due, having polled the events until then.</summary>

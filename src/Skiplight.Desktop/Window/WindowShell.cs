@@ -10,7 +10,7 @@ namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
 /// The game in a resizable window: the portrait view letterboxed in it, the mouse as
-/// finger 0, arrows as taps, M to mute, Escape to quit, audio when a device exists.
+/// finger 0, keys and pads as jumps, M to mute, Escape to quit, audio when a device exists.
 /// </summary>
 public sealed class WindowShell
 {
@@ -266,6 +266,7 @@ public sealed class WindowShell
     private bool ReadKeys()
     {
         var asked = _input.ReadKeys();
+        _input.Forward(_input.nav);
         for (int i = 0; i < asked.muteToggles; i++) ToggleMute();
         for (int i = 0; i < asked.fullscreenToggles; i++) _frame.Toggle();
         return asked.quit;

@@ -116,7 +116,7 @@ public sealed class PauseGateTests : PlayTest
             case "click" or "held click": Poll(true); break;
             case "space": _latch.ObserveKey(32); break;
             case "arrow": _latch.ObserveKey(262); break;
-            case "pad": _latch.ObservePadPress(); break;
+            case "pad": _latch.ObservePadPresses(PadButtons.North); break;
         }
         if (tap == "click") Poll(false);
         ShellFrame();
@@ -169,9 +169,10 @@ public sealed class PauseGateTests : PlayTest
     public void APadButtonWhileTheGameRunsDoesNothing()
     {
         RunThenLookAway();
-        _latch.ObservePadPress();
+        // the top face button is no jump
+        _latch.ObservePadPresses(PadButtons.North);
         ShellFrames(70);
-        _latch.ObservePadPress();
+        _latch.ObservePadPresses(PadButtons.North);
         ShellFrames(30);
         Assert.False(_pause.paused);
         Assert.Equal(3, Count("jumpStarted"));

@@ -1,0 +1,125 @@
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>Keys and pad buttons of one frame, merged into what they ask for, and the jumps they make in play.</summary>
+public sealed class NavPressesTests : ShellPlayTest
+{
+    private static readonly Dictionary<string, int> KeyCodes = new()
+    {
+        ["Escape"] = Escape, ["Enter"] = Enter, ["Tab"] = Tab, ["Space"] = Space, ["P"] = P, ["M"] = 77,
+        ["Up"] = Up, ["Down"] = Down, ["Left"] = Left, ["Right"] = Right, ["W"] = W, ["A"] = A, ["S"] = S, ["D"] = D,
+    };
+
+    /// <summary>Presses into the latch: "Shift+Tab", "Alt+Enter", "pad:South" (pad 0), else a key's name.</summary>
+    private void Press(string what)
+    {
+        if (what.StartsWith("pad:", StringComparison.Ordinal))
+        {
+            if (!pads.IsAvailable(0))
+            {
+                pads.Plug(0, "Test Pad");
+                Poll();
+            }
+            PadPress(0, Enum.Parse<PadButtons>(what[4..]));
+            return;
+        }
+        if (what.StartsWith("Shift+", StringComparison.Ordinal)) latch.ObserveKey(LeftShift);
+        if (what.StartsWith("Alt+", StringComparison.Ordinal)) latch.ObserveKey(LeftAlt);
+        latch.ObserveKey(KeyCodes[what[(what.IndexOf('+') + 1)..]]);
+        latch.ObserveAlt(false);
+        latch.ObserveShift(false);
+    }
+
+    private static string Describe(in NavPresses n)
+    {
+        var parts = new List<string>();
+        if (n.up) parts.Add("up");
+        if (n.down) parts.Add("down");
+        if (n.left) parts.Add("left");
+        if (n.right) parts.Add("right");
+        if (n.next) parts.Add("next");
+        if (n.previous) parts.Add("previous");
+        if (n.confirm) parts.Add("confirm");
+        if (n.back) parts.Add("back");
+        if (n.pause) parts.Add("pause");
+        for (int i = 0; i < n.jumps; i++) parts.Add(n.IsBigJump(i) ? "big" : "small");
+        return string.Join(" ", parts);
+    }
+
+    [Theory]
+    [InlineData("Up", "up")]
+    [InlineData("W", "up")]
+    [InlineData("Down S", "down")]
+    [InlineData("Left", "left small")]
+    [InlineData("A", "left small")]
+    [InlineData("Right D", "right big big")]
+    [InlineData("Left Right Left", "left right small big small")]
+    [InlineData("Tab", "next")]
+    [InlineData("Shift+Tab", "previous")]
+    [InlineData("Enter", "confirm")]
+    [InlineData("Space", "confirm")]
+    [InlineData("Alt+Enter", "")]            // the fullscreen switch
+    [InlineData("M", "")]
+    [InlineData("Escape", "pause")]
+    [InlineData("P", "pause")]
+    [InlineData("pad:South", "confirm")]
+    [InlineData("pad:East", "big")]
+    [InlineData("pad:Start", "pause")]
+    [InlineData("pad:North", "")]
+    [InlineData("pad:DpadUp", "up")]
+    [InlineData("pad:DpadLeft", "left small")]
+    [InlineData("pad:DpadRight", "right big")]
+    [InlineData("pad:West", "small")]
+    [InlineData("pad:LeftShoulder", "small")]
+    [InlineData("pad:LeftTrigger", "small")]
+    [InlineData("pad:RightShoulder", "big")]
+    [InlineData("pad:RightTrigger", "big")]
+    [InlineData("Enter pad:DpadDown", "down confirm")]
+    public void Each_key_and_pad_button_asks_for_its_own(string pressed, string asked)
+    {
+        foreach (string p in pressed.Split(' ')) Press(p);
+        input.ReadKeys();
+        Assert.Equal(asked, Describe(input.nav));
+        // read once: the next frame starts empty
+        input.ReadKeys();
+        Assert.False(input.nav.any);
+    }
+
+    [Theory]
+    [InlineData("Escape", "back", false)]
+    [InlineData("pad:East", "back", false)]
+    [InlineData("P", "pause", false)]
+    public void Where_something_takes_a_back_Escape_and_East_are_that_back_and_Escape_no_longer_quits(string pressed, string asked, bool quits)
+    {
+        input.shellTakesBack = true;
+        Press(pressed);
+        var requests = input.ReadKeys();
+        Assert.Equal(asked, Describe(input.nav));
+        Assert.Equal(quits, requests.quit);
+    }
+
+    public static TheoryData<string, bool> JumpPresses => new()
+    {
+        { "Left", false }, { "A", false }, { "pad:West", false }, { "pad:LeftShoulder", false }, { "pad:DpadLeft", false },
+        { "Right", true }, { "D", true }, { "pad:East", true }, { "pad:RightShoulder", true }, { "pad:RightTrigger", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(JumpPresses))]
+    public void In_a_run_each_jump_press_is_one_jump_of_its_size(string pressed, bool big)
+    {
+        EveryStepAPlatform();
+        LoadAndSettle();
+        var start = Player().transform.position;
+
+        Press(pressed);
+        ShellFrames(20);
+
+        Assert.Equal(1, Count("jumpStarted"));
+        var expected = StepAhead(start, big ? 2 : 1);
+        Assert.Equal(expected.X, Player().transform.position.X, 0.01f);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Orvell.Skiplight.Tests.Interface;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>
+/// The game scene fed as the window shell feeds it, frame by frame: key presses and pad states
+/// polled into the latch, the frame's presses read and handed on, the pointer, the pause, the engine.
+/// </summary>
+public abstract class ShellPlayTest : InterfaceTest
+{
+    private static readonly long Ms = Stopwatch.Frequency / 1000;
+    protected readonly InputLatch latch = new();
+    protected readonly PauseGate pause = new();
+    protected readonly InjectedPads pads = new();
+    protected readonly PadWatcher padWatcher;
+    protected readonly ShellInput input;
+    private readonly Letterbox _box = Letterbox.Fit(1080, 1920);
+    private long _now = 1000 * Ms;
+
+    // raylib's key codes the tests press
+    protected const int Escape = 256, Enter = 257, Tab = 258, Space = 32, LeftShift = 340, LeftAlt = 342;
+    protected const int Right = 262, Left = 263, Down = 264, Up = 265, A = 65, D = 68, P = 80, S = 83, W = 87;
+
+    protected ShellPlayTest()
+    {
+        padWatcher = new PadWatcher(pads);
+        input = new ShellInput(latch, pause);
+    }
+
+    /// <summary>One poll between frames, as the pacer makes them.</summary>
+    protected void Poll()
+    {
+        _now += Ms;
+        padWatcher.Poll(latch);
+    }
+
+    /// <summary>Key presses in one poll (each let go at once, as xdotool's key does).</summary>
+    protected void Keys(params int[] keys)
+    {
+        foreach (int k in keys) latch.ObserveKey(k);
+        latch.ObserveAlt(false);
+        latch.ObserveShift(false);
+        Poll();
+    }
+
+    /// <summary>A pad button pressed and let go between two frames.</summary>
+    protected void PadPress(int pad, PadButtons buttons)
+    {
+        pads.Hold(pad, buttons);
+        Poll();
+        pads.Hold(pad, PadButtons.None);
+        Poll();
+    }
+
+    /// <summary>A mouse click on a view point (y up) between two frames.</summary>
+    protected void Click(Vector2 view)
+    {
+        var window = new Vector2(view.X, Screen.height - view.Y);
+        latch.ObservePointer(true, window, _now += Ms);
+        latch.ObservePointer(false, window, _now += Ms);
+    }
+
+    /// <summary>One frame in the shell's order; the presses it read.</summary>
+    protected NavPresses ShellFrame()
+    {
+        Poll();
+        input.ReadKeys();
+        var nav = input.nav;
+        input.Forward(nav);
+        input.ReadFocus(true, Frame);
+        input.FeedPointer(_box);
+        pause.Step(Frame);
+        Engine.Step(Frame);
+        _now += 16 * Ms;
+        return nav;
+    }
+
+    protected void ShellFrames(int n)
+    {
+        for (int i = 0; i < n; i++) ShellFrame();
+    }
+}
