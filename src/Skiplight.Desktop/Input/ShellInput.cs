@@ -109,8 +109,15 @@ public sealed class ShellInput
 
         nav = jumps with
         {
-            up = up, down = down, left = left, right = right, next = next, previous = previous,
-            confirm = confirm, back = back, pause = pause,
+            up = up,
+            down = down,
+            left = left,
+            right = right,
+            next = next,
+            previous = previous,
+            confirm = confirm,
+            back = back,
+            pause = pause,
         };
         return asked;
     }

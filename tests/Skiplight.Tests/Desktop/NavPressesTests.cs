@@ -9,8 +9,20 @@ public sealed class NavPressesTests : ShellPlayTest
 {
     private static readonly Dictionary<string, int> KeyCodes = new()
     {
-        ["Escape"] = Escape, ["Enter"] = Enter, ["Tab"] = Tab, ["Space"] = Space, ["P"] = P, ["M"] = 77,
-        ["Up"] = Up, ["Down"] = Down, ["Left"] = Left, ["Right"] = Right, ["W"] = W, ["A"] = A, ["S"] = S, ["D"] = D,
+        ["Escape"] = Escape,
+        ["Enter"] = Enter,
+        ["Tab"] = Tab,
+        ["Space"] = Space,
+        ["P"] = P,
+        ["M"] = 77,
+        ["Up"] = Up,
+        ["Down"] = Down,
+        ["Left"] = Left,
+        ["Right"] = Right,
+        ["W"] = W,
+        ["A"] = A,
+        ["S"] = S,
+        ["D"] = D,
     };
 
     /// <summary>Presses into the latch: "Shift+Tab", "Alt+Enter", "pad:South" (pad 0), else a key's name.</summary>
@@ -78,7 +90,7 @@ public sealed class NavPressesTests : ShellPlayTest
     [InlineData("pad:RightShoulder", "big")]
     [InlineData("pad:RightTrigger", "big")]
     [InlineData("Enter pad:DpadDown", "down confirm")]
-    public void Each_key_and_pad_button_asks_for_its_own(string pressed, string asked)
+    public void EachKeyAndPadButtonAsksForItsOwn(string pressed, string asked)
     {
         foreach (string p in pressed.Split(' ')) Press(p);
         input.ReadKeys();
@@ -92,7 +104,7 @@ public sealed class NavPressesTests : ShellPlayTest
     [InlineData("Escape", "back", false)]
     [InlineData("pad:East", "back", false)]
     [InlineData("P", "pause", false)]
-    public void Where_something_takes_a_back_Escape_and_East_are_that_back_and_Escape_no_longer_quits(string pressed, string asked, bool quits)
+    public void WhereSomethingTakesABackEscapeAndEastAreThatBackAndEscapeNoLongerQuits(string pressed, string asked, bool quits)
     {
         input.shellTakesBack = true;
         Press(pressed);
@@ -109,7 +121,7 @@ public sealed class NavPressesTests : ShellPlayTest
 
     [Theory]
     [MemberData(nameof(JumpPresses))]
-    public void In_a_run_each_jump_press_is_one_jump_of_its_size(string pressed, bool big)
+    public void InARunEachJumpPressIsOneJumpOfItsSize(string pressed, bool big)
     {
         EveryStepAPlatform();
         LoadAndSettle();

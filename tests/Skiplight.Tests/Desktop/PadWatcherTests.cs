@@ -8,7 +8,7 @@ namespace Orvell.Skiplight.Tests.Desktop;
 public sealed class PadWatcherTests : ShellPlayTest
 {
     [Fact]
-    public void Pads_coming_and_going_are_one_line_each_and_none_at_all_says_nothing()
+    public void PadsComingAndGoingAreOneLineEachAndNoneAtAllSaysNothing()
     {
         using var log = Log.Capture();
         for (int i = 0; i < 10; i++) Poll();
@@ -27,7 +27,7 @@ public sealed class PadWatcherTests : ShellPlayTest
     }
 
     [Fact]
-    public void A_button_held_as_the_pad_comes_or_held_on_is_pressed_once_or_not_at_all()
+    public void AButtonHeldAsThePadComesOrHeldOnIsPressedOnceOrNotAtAll()
     {
         pads.Plug(0, "Pad", held: PadButtons.South);
         Poll();
@@ -60,7 +60,7 @@ public sealed class PadWatcherTests : ShellPlayTest
     [InlineData("0.4,0", PadButtons.None)]             // not half way
     [InlineData("0.6,0 0.35,0 0.6,0", PadButtons.DpadRight)]                 // eased back a little: still held
     [InlineData("0.6,0 0.2,0 0,0.7", PadButtons.DpadRight | PadButtons.DpadDown)]
-    public void The_left_stick_pushed_past_half_way_is_the_d_pad(string pushes, PadButtons pressed)
+    public void TheLeftStickPushedPastHalfWayIsTheDPad(string pushes, PadButtons pressed)
     {
         pads.Plug(0, "Pad");
         Poll();
@@ -74,7 +74,7 @@ public sealed class PadWatcherTests : ShellPlayTest
     }
 
     [Fact]
-    public void The_stick_let_go_and_pushed_again_is_a_second_press()
+    public void TheStickLetGoAndPushedAgainIsASecondPress()
     {
         pads.Plug(0, "Pad");
         Poll();
@@ -94,7 +94,7 @@ public sealed class PadWatcherTests : ShellPlayTest
     }
 
     [Fact]
-    public void A_second_pad_plugged_in_mid_run_jumps_alongside_the_first()
+    public void ASecondPadPluggedInMidRunJumpsAlongsideTheFirst()
     {
         EveryStepAPlatform();
         LoadAndSettle();
