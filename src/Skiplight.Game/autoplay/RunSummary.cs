@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Orvell.Skiplight;
 
@@ -15,7 +14,7 @@ namespace Orvell.Skiplight;
 /// and the next frame, which starts the new scene) count theirs apart. The game's own
 /// collections at restarts count apart from the runtime's. The bookkeeping is a few fixed histograms, however long the run.
 /// </summary>
-public static class RunSummary
+public static partial class RunSummary
 {
     public const int WarmUpFrames = 600;
 
@@ -249,22 +248,6 @@ public static class RunSummary
 
     /// <summary>Gen0 collections the runtime made by itself since the warm-up: the ones that can stall play.</summary>
     public static int gen0Collections => frames > WarmUpFrames ? Math.Max(0, GC.CollectionCount(0) - _steadyGen0Base - forcedCollections) : 0;
-
-    public static string ToJson()
-    {
-        // the render figures exist only where a window drew the frames
-        string render = _rendered == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
-            $"\"renderMicros\":{renderMicros:0.0},\"quadsPerFrame\":{_quads / (double)_rendered:0.0},\"textDrawsPerFrame\":{_textDraws / (double)_rendered:0.0},\"charactersPerFrame\":{_characters / (double)_rendered:0.0}," +
-            $"\"quadPixelsPerFrame\":{_quadPixels / _rendered:0},\"meanTextSize\":{(_textDraws > 0 ? _textSizes / _textDraws : 0):0.0},");
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{frames},\"taps\":{taps},\"jumps\":{jumps},\"landings\":{landings},\"deaths\":{deaths},\"best\":{best},\"diamonds\":{diamonds},\"continues\":{continues},\"restarts\":{restarts},\"masksBought\":{masksBought},\"mask\":{mask}," +
-            $"\"updateMicrosPerFrame\":{medianMicrosPerFrame:0.00},\"wholeFrameMicros\":{wholeFrameMicros:0.00},\"wholeFrameMicrosP99\":{wholeFrameMicrosP99:0.00}," +
-            $"\"realTimeMultiple\":{realTimeMultiple:0.0},\"warmUpSlowdown\":{warmUpSlowdown:0.00},{render}" +
-            $"\"allocatedBytesPerFrame\":{allocatedBytesPerFrame:0.00},\"sceneLoads\":{sceneLoads},\"allocatedBytesPerSceneLoad\":{allocatedBytesPerSceneLoad:0},\"allocatedBytesBetweenRuns\":{allocatedBytesBetweenRuns},\"gen0Collections\":{gen0Collections},\"forcedCollections\":{forcedCollections},\"longestStepMicros\":{longestStepMicros:0}}}");
-    }
-
-    /// <summary>The JSON line on standard output (or <paramref name="to"/>).</summary>
-    public static void Print(TextWriter? to = null) => (to ?? Console.Out).WriteLine(ToJson());
 
     private static void OnTap() => taps++;
 

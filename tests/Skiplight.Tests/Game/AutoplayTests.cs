@@ -1,3 +1,6 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
 using Orvell.Skiplight.Platform;
 using Xunit;
 
@@ -12,7 +15,7 @@ public class AutoplayTests : PlayTest
         base.Dispose();
     }
 
-    private static void Play(int frames)
+    private static void Play(int frames, bool drawn = false)
     {
         for (int i = 0; i < frames && !Application.quitRequested; i++)
         {
@@ -22,6 +25,68 @@ public class AutoplayTests : PlayTest
             Engine.Step(Frame);
             RunSummary.StepEnded();
             RunSummary.FrameEnded();
+            // what a window's drawing would report, the same every frame
+            if (drawn) RunSummary.RenderEnded(quads: 3, quadPixels: 1000.4f, textDraws: 2, characters: 5, textSizes: 48f);
+        }
+    }
+
+    // every key in its place with its decimals; the drawing's figures only where a window drew
+    private static readonly (string key, int decimals, bool drawing)[] SummaryLine =
+    {
+        ("frames", 0, false), ("taps", 0, false), ("jumps", 0, false), ("landings", 0, false), ("deaths", 0, false),
+        ("best", 0, false), ("diamonds", 0, false), ("continues", 0, false), ("restarts", 0, false),
+        ("masksBought", 0, false), ("mask", 0, false),
+        ("updateMicrosPerFrame", 2, false), ("wholeFrameMicros", 2, false), ("wholeFrameMicrosP99", 2, false),
+        ("realTimeMultiple", 1, false), ("warmUpSlowdown", 2, false),
+        ("renderMicros", 1, true), ("quadsPerFrame", 1, true), ("textDrawsPerFrame", 1, true),
+        ("charactersPerFrame", 1, true), ("quadPixelsPerFrame", 0, true), ("meanTextSize", 1, true),
+        ("allocatedBytesPerFrame", 2, false), ("sceneLoads", 0, false), ("allocatedBytesPerSceneLoad", 0, false),
+        ("allocatedBytesBetweenRuns", 0, false), ("gen0Collections", 0, false), ("forcedCollections", 0, false),
+        ("longestStepMicros", 0, false),
+    };
+
+    private static List<(string key, string number)> ReadSummaryLine(string json)
+    {
+        var fields = new List<(string, string)>();
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json));
+        string key = "";
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.PropertyName) key = reader.GetString()!;
+            else if (reader.TokenType == JsonTokenType.Number) fields.Add((key, Encoding.UTF8.GetString(reader.ValueSpan)));
+            else Assert.True(reader.TokenType is JsonTokenType.StartObject or JsonTokenType.EndObject, $"{reader.TokenType} after {key}");
+        }
+        return fields;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSummaryIsOneJsonObjectWithItsKeysInOrderAndItsFiguresAtFixedDecimals(bool drawn)
+    {
+        LoadGame();
+        AutoplayBot.Start(mistakes: 0f, seed: 3);
+        RunSummary.Begin();
+        Play(RunSummary.WarmUpFrames + 100, drawn);
+
+        string json = RunSummary.ToJson();
+        Assert.DoesNotContain('\n', json);
+        Assert.DoesNotContain(' ', json);
+        var fields = ReadSummaryLine(json);
+        var expected = SummaryLine.Where(f => drawn || !f.drawing).ToArray();
+        Assert.Equal(expected.Select(f => f.key), fields.Select(f => f.key));
+        foreach (var ((key, decimals, _), (_, number)) in expected.Zip(fields))
+            Assert.True(Regex.IsMatch(number, decimals == 0 ? @"^-?\d+$" : $@"^-?\d+\.\d{{{decimals}}}$"), $"{key}: {number}");
+        var values = fields.ToDictionary(f => f.key, f => f.number);
+        Assert.Equal(RunSummary.frames.ToString(), values["frames"]);
+        Assert.Equal(RunSummary.jumps.ToString(), values["jumps"]);
+        if (drawn)
+        {
+            Assert.Equal("3.0", values["quadsPerFrame"]);
+            Assert.Equal("2.0", values["textDrawsPerFrame"]);
+            Assert.Equal("5.0", values["charactersPerFrame"]);
+            Assert.Equal("1000", values["quadPixelsPerFrame"]);
+            Assert.Equal("24.0", values["meanTextSize"]);
         }
     }
 
