@@ -72,19 +72,11 @@ public sealed partial class RewardAdController : Behaviour
             }
             switch (format)
             {
-                case AdFormat.Rewarded:
-                    LoadRewardAd();
-                    StartRoutine(DelayedShowAd(onSuccess));
-                    break;
-                case AdFormat.Splash:
-                    LoadSplashAd();
-                    StartRoutine(DelayedShowSplashAd(onSuccess));
-                    break;
-                default:
-                    LoadATInterstitial();
-                    StartRoutine(DelayedShowInterstitial(onSuccess));
-                    break;
+                case AdFormat.Rewarded: LoadRewardAd(); break;
+                case AdFormat.Splash: LoadSplashAd(); break;
+                default: LoadATInterstitial(); break;
             }
+            StartRoutine(DelayedShow(format, onSuccess));
         }
         catch (Exception e)
         {

@@ -3,12 +3,13 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>Tweens run one after another (Append) or together with the last appended (Join), after optional intervals.</summary>
 public readonly struct Sequence
 {
-    internal readonly TweenCore? core;
-    internal readonly int generation;
+    private readonly TweenHandle _handle;
 
-    internal Sequence(TweenCore core, int generation) { this.core = core; this.generation = generation; }
+    internal Sequence(TweenCore core, int generation) => _handle = new TweenHandle(core, generation);
 
-    private TweenCore? live => core is not null && core.generation == generation && core.isLive ? core : null;
+    internal TweenCore? core => _handle.core;
+    internal int generation => _handle.generation;
+    private TweenCore? live => _handle.live;
 
     public bool isActive => live is not null;
 
@@ -34,22 +35,17 @@ public readonly struct Sequence
 
     public Sequence SetTarget(object target)
     {
-        if (live is { } c) c.target = target;
+        _handle.SetTarget(target);
         return this;
     }
 
     /// <summary>Runs after every tween of the sequence has completed.</summary>
     public Sequence OnComplete(Action callback)
     {
-        if (live is { } c) c.onComplete = callback;
+        _handle.OnComplete(callback);
         return this;
     }
 
     /// <summary>Stops the sequence and its tweens; with <paramref name="complete"/> each tween jumps to its end first, in timeline order.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (live is not { } c) return;
-        if (complete) c.CompleteNow();
-        else c.Finish();
-    }
+    public void Kill(bool complete = false) => _handle.Kill(complete);
 }

@@ -6,12 +6,13 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public readonly struct Tween
 {
-    internal readonly TweenCore? core;
-    internal readonly int generation;
+    private readonly TweenHandle _handle;
 
-    internal Tween(TweenCore core, int generation) { this.core = core; this.generation = generation; }
+    internal Tween(TweenCore core, int generation) => _handle = new TweenHandle(core, generation);
 
-    private TweenCore? live => core is not null && core.generation == generation && core.isLive ? core : null;
+    internal TweenCore? core => _handle.core;
+    internal int generation => _handle.generation;
+    private TweenCore? live => _handle.live;
 
     public bool isActive => live is not null;
 
@@ -39,7 +40,7 @@ public readonly struct Tween
     /// <summary>Target used by kill-by-target (transform tweens default to their transform).</summary>
     public Tween SetTarget(object target)
     {
-        if (live is { } c) c.target = target;
+        _handle.SetTarget(target);
         return this;
     }
 
@@ -53,15 +54,10 @@ public readonly struct Tween
     /// <summary>Runs once, in the frame the end value is written, after it.</summary>
     public Tween OnComplete(Action callback)
     {
-        if (live is { } c) c.onComplete = callback;
+        _handle.OnComplete(callback);
         return this;
     }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and runs its completion.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (live is not { } c) return;
-        if (complete) c.CompleteNow();
-        else c.Finish();
-    }
+    public void Kill(bool complete = false) => _handle.Kill(complete);
 }
