@@ -13,7 +13,7 @@ internal struct OutOfView
     private bool _known;
     private float _margin;
     private ViewMark _mark;
-    private int _localVersion;
+    private int _localStamp;
 
     internal void Forget() => _known = false;
 
@@ -29,7 +29,7 @@ internal struct OutOfView
     /// <summary>What is left of the margin (above 0 while certainly still out of view), the parent's matrix worked out.</summary>
     internal readonly float Left(Transform t, in CameraProjection view, int viewTurn)
     {
-        if (!_known || t.localVersion != _localVersion) return 0f;
+        if (!_known || t.localStamp != _localStamp) return 0f;
         // a new parent changes the transform's own version too
         var parent = t.parent;
         if (parent is null) return 0f;
@@ -51,7 +51,7 @@ internal struct OutOfView
         refused = false;
         _margin = outside - slack;
         _known = _margin > 0f;
-        _localVersion = t.localVersion;
+        _localStamp = t.localStamp;
         _mark.Set(parent, view, viewTurn);
     }
 }

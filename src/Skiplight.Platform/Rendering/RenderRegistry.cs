@@ -18,6 +18,8 @@ internal static class RenderRegistry
         internal int viewTurn;
         // groups lent to parents with sprites asleep under them, those put by, and the sprites woken this frame
         internal readonly List<SleepGroup> groups = new();
+        // the first group lent to each parent; the others follow it by their links
+        internal readonly Dictionary<Transform, SleepGroup> groupsByParent = new(ReferenceEqualityComparer.Instance);
         internal readonly Stack<SleepGroup> spareGroups = new();
         internal readonly List<Renderer> woken = new();
     }

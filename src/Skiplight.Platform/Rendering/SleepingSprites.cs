@@ -18,8 +18,7 @@ internal static class SleepingSprites
     {
         var parent = t.parent;
         if (parent is null) return false;
-        var first = parent.sleepGroup;
-        if (first is not null && first.state != state) parent.sleepGroup = first = null;
+        state.groupsByParent.TryGetValue(parent, out var first);
         SleepGroup? g = null, empty = null;
         int groups = 0;
         for (var x = first; x is not null; x = x.next, groups++)
@@ -40,14 +39,15 @@ internal static class SleepingSprites
                 empty = spare.Count > 0 ? spare.Pop() : new SleepGroup(state);
                 empty.parent = parent;
                 empty.next = first;
-                parent.sleepGroup = empty;
+                state.groupsByParent[parent] = empty;
                 state.groups.Add(empty);
             }
             if (empty is null || !empty.TryJoin(r, left, view, viewTurn)) return false;
             g = empty;
         }
         r.sleepingIn = g;
-        t.sleepers++;
+        // a change of the sprite's own transform wakes it
+        r.HearTransform(true);
         return true;
     }
 
@@ -83,9 +83,14 @@ internal static class SleepingSprites
     private static void Return(RenderRegistry.State state, SleepGroup g)
     {
         var parent = g.parent!;
-        if (ReferenceEquals(parent.sleepGroup, g)) parent.sleepGroup = g.next;
+        var first = state.groupsByParent[parent];
+        if (ReferenceEquals(first, g))
+        {
+            if (g.next is null) state.groupsByParent.Remove(parent);
+            else state.groupsByParent[parent] = g.next;
+        }
         else
-            for (var x = parent.sleepGroup; x is not null; x = x.next)
+            for (var x = first; x is not null; x = x.next)
                 if (ReferenceEquals(x.next, g))
                 {
                     x.next = g.next;
@@ -113,18 +118,10 @@ internal static class SleepingSprites
         Unlink(r);
     }
 
-    /// <summary>Wakes every sleeping sprite on the transform's object: its own values or parent changed.</summary>
-    internal static void WakeOn(Transform t)
-    {
-        var comps = t.gameObject.components;
-        for (int i = 0; i < comps.Count && t.sleepers > 0; i++)
-            if (comps[i] is SpriteRenderer r) Wake(r);
-    }
-
     private static void Unlink(SpriteRenderer r)
     {
         r.sleepingIn = null;
-        r.transform.sleepers--;
+        r.HearTransform(false);
         r.outOfView.Forget();
     }
 

@@ -42,6 +42,9 @@ public sealed class SpriteRenderer : Renderer
     // asleep out of view, in the group under its parent
     internal SleepGroup? sleepingIn;
 
+    // heard only while asleep: something of its own moved it, so it may be in view
+    internal override void OnTransformChanged() => SleepingSprites.Wake(this);
+
     private void Remeasure()
     {
         outOfView.Forget();

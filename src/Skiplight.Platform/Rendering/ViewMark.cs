@@ -8,7 +8,7 @@ namespace Orvell.Skiplight.Platform;
 internal struct ViewMark
 {
     private float _parentX, _parentY, _viewX, _viewY, _viewHalfWidth, _viewHalfHeight;
-    private int _viewTurn, _parentRowsVersion;
+    private int _viewTurn, _parentRowsStamp;
 
     /// <summary>Puts the mark at this frame; the parent's matrix worked out.</summary>
     internal void Set(Transform parent, in CameraProjection view, int viewTurn)
@@ -21,14 +21,14 @@ internal struct ViewMark
         _viewHalfWidth = view.halfWidth;
         _viewHalfHeight = view.halfHeight;
         _viewTurn = viewTurn;
-        _parentRowsVersion = parent.rowsVersion;
+        _parentRowsStamp = parent.rowsStamp;
     }
 
     /// <summary>How far the parent's children may have moved against the view since the mark: infinite after a turn or scale.</summary>
     internal readonly float Motion(Transform parent, in CameraProjection view, int viewTurn)
     {
         ref readonly var p = ref parent.localToWorld;
-        if (viewTurn != _viewTurn || parent.rowsVersion != _parentRowsVersion) return float.PositiveInfinity;
+        if (viewTurn != _viewTurn || parent.rowsStamp != _parentRowsStamp) return float.PositiveInfinity;
         // the sprite's centre moved with its parent's translation, the view with its own centre
         float dx = (p.M41 - _parentX) - (view.centerX - _viewX);
         float dy = (p.M42 - _parentY) - (view.centerY - _viewY);

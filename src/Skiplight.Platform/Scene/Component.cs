@@ -24,6 +24,8 @@ public abstract class Component : EngineObject
     // kept at attachment: drawing, physics and tweens read it for every object every frame
     private Transform? _transform;
     internal bool created, started, activeNow, startQueued;
+    // set while the component hears of its transform's own changes
+    internal bool hearsTransform;
     private bool _enabled = true;
 
     internal GameObject? owner
@@ -80,6 +82,24 @@ public abstract class Component : EngineObject
     /// <summary>Engine-internal hook for built-in components that keep their own registries.</summary>
     internal virtual void EngineActivated() { }
     internal virtual void EngineDeactivated() { }
+
+    /// <summary>Engine-internal: the component was put on its object, or taken off it (destroyed on its own).</summary>
+    internal virtual void OnAttached() { }
+    internal virtual void OnDetached() { }
+
+    /// <summary>
+    /// Engine-internal: starts or stops <see cref="OnTransformChanged"/> calls. Only components
+    /// that ask are called, so a transform nobody listens to pays one test per change.
+    /// </summary>
+    internal void HearTransform(bool on)
+    {
+        if (hearsTransform == on) return;
+        hearsTransform = on;
+        transform.Listen(on);
+    }
+
+    /// <summary>The object's transform changed its own position, rotation, scale or parent (not through an ancestor).</summary>
+    internal virtual void OnTransformChanged() { }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

@@ -8,8 +8,9 @@ public sealed class GameObject : EngineObject
     private string _name;
     private bool _activeSelf = true;
     internal readonly List<Component> components = new();
-    // graphics and canvas groups among them: the interface's walk looks at no component of an object without any
-    internal int uiParts;
+    // components among them that asked a walk over the tree to look at this object's components:
+    // a walk skips the components of an object without any
+    internal int markedParts;
     internal Scene? scene;
     internal bool persistent;
     internal bool pendingDestroy;
@@ -59,7 +60,7 @@ public sealed class GameObject : EngineObject
         if (component.owner is not null) throw new InvalidOperationException("Component already attached.");
         component.owner = this;
         components.Add(component);
-        if (component is Graphic or CanvasGroup) uiParts++;
+        component.OnAttached();
         Lifecycle.ComponentAdded(component);
         return component;
     }

@@ -214,7 +214,7 @@ internal static class Lifecycle
                 Refresh(c);
                 Halt(c);
                 if (c.created) GuardedSteps.Destroyed(c);
-                if (c.owner is { } owner && owner.components.Remove(c) && c is Graphic or CanvasGroup) owner.uiParts--;
+                if (c.owner is { } owner && owner.components.Remove(c)) c.OnDetached();
                 break;
         }
     }

@@ -6,9 +6,11 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>
 /// Position, rotation and scale relative to the parent, and the child order.
 /// World values are derived through the parent chain on every read; z scale may be 0
-/// (2D renderers ignore it) and inverse mapping skips a zero axis instead of failing.
-/// The local-to-world matrix that drawing and collider boxes use is kept until the
-/// transform or one of its ancestors changes, so children share their parent's.
+/// (the flat world ignores it) and inverse mapping skips a zero axis instead of failing.
+/// The local-to-world matrix is kept until the transform or one of its ancestors changes,
+/// so children share their parent's. Readers that keep something worked out from a transform
+/// compare its stamps; components that must act at once on a change of its own values hear
+/// of it through <see cref="Component.OnTransformChanged"/>.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -31,14 +33,16 @@ public sealed class Transform : Component
     // The world matrix's rotation-and-scale rows are kept too while neither the local ones nor
     // the parent's changed (a chain that only moves, like the spike row): then only the
     // translation row is worked out again, with the same products as the whole matrix.
-    private int _rowsVersion;
+    private int _rowsStamp;
     private int _parentRowsSeen;
     private bool _rowsStale = true;
     // neither turned nor scaled: mapping a point through this level is a plain add, with the
     // same result as the full rotation (its products are by 1 and 0); most objects are so
     private bool _plain = true;
     // counts changes of this transform's own values and parent, not those above it
-    private int _localVersion;
+    private int _localStamp;
+    // components of this object that hear of those changes
+    private int _listeners;
 
     public Vector3 localPosition
     {
@@ -77,10 +81,6 @@ public sealed class Transform : Component
         }
     }
 
-    // sprites of this object asleep out of view, and the first sleeping group lent to this transform as a parent
-    internal int sleepers;
-    internal SleepGroup? sleepGroup;
-
     private void RemoveChild(Transform child)
     {
         children.Remove(child);
@@ -89,9 +89,20 @@ public sealed class Transform : Component
 
     private void OwnChange()
     {
-        _localVersion++;
-        if (sleepers != 0) SleepingSprites.WakeOn(this);
+        _localStamp++;
+        if (_listeners != 0) Notify();
     }
+
+    private void Notify()
+    {
+        // a listener may stop listening when it hears: the count says when the rest need no look
+        var comps = gameObject.components;
+        for (int i = 0; i < comps.Count && _listeners > 0; i++)
+            if (comps[i].hearsTransform) comps[i].OnTransformChanged();
+    }
+
+    /// <summary>One more (or one fewer) component of this object hears of its changes.</summary>
+    internal void Listen(bool on) => _listeners += on ? 1 : -1;
 
     private bool IsPlain() => _localScale == Vector3.One && _localRotation == Quaternion.Identity;
 
@@ -125,10 +136,10 @@ public sealed class Transform : Component
     internal int worldStamp => _worldStamp;
 
     /// <summary>Changes with the world matrix's turn-and-scale rows; read it after <see cref="localToWorld"/>.</summary>
-    internal int rowsVersion => _rowsVersion;
+    internal int rowsStamp => _rowsStamp;
 
     /// <summary>Changes with this transform's own position, rotation, scale or parent.</summary>
-    internal int localVersion => _localVersion;
+    internal int localStamp => _localStamp;
 
     private void ComputeWorld()
     {
@@ -154,19 +165,19 @@ public sealed class Transform : Component
             var p1 = Row(ref p.M11);
             var p2 = Row(ref p.M21);
             var p3 = Row(ref p.M31);
-            if (rowsStale || parent._rowsVersion != _parentRowsSeen)
+            if (rowsStale || parent._rowsStamp != _parentRowsSeen)
             {
                 Row(ref w.M11) = p1 * _local1.X + p2 * _local1.Y + p3 * _local1.Z;
                 Row(ref w.M21) = p1 * _local2.X + p2 * _local2.Y + p3 * _local2.Z;
                 Row(ref w.M31) = p1 * _local3.X + p2 * _local3.Y + p3 * _local3.Z;
-                _parentRowsSeen = parent._rowsVersion;
+                _parentRowsSeen = parent._rowsStamp;
                 rowsStale = true;
             }
             Row(ref w.M41) = p1 * t.X + p2 * t.Y + p3 * t.Z + Row(ref p.M41);
         }
         if (rowsStale)
         {
-            _rowsVersion++;
+            _rowsStamp++;
             _rowsStale = false;
         }
         _worldDirty = false;

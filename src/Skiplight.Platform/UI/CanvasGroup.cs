@@ -12,4 +12,8 @@ public sealed class CanvasGroup : Component, IAlphaTarget
     public bool blocksRaycasts { get; set; } = true;
 
     protected internal override bool WantsFrames => false;
+
+    // the interface's walk looks at the components of objects with a graphic or a group only
+    internal override void OnAttached() => gameObject.markedParts++;
+    internal override void OnDetached() => gameObject.markedParts--;
 }

@@ -12,4 +12,8 @@ public abstract class Graphic : Component, IColorTarget
     internal abstract void Emit(in UiSpace s, float alpha, DrawList list);
 
     protected internal override bool WantsFrames => false;
+
+    // the interface's walk looks at the components of objects with a graphic or a group only
+    internal override void OnAttached() => gameObject.markedParts++;
+    internal override void OnDetached() => gameObject.markedParts--;
 }

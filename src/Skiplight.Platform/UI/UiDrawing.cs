@@ -16,7 +16,7 @@ internal static class UiDrawing
 
     private static void Visit(GameObject go, in UiSpace s, float alpha, DrawList list)
     {
-        if (go.uiParts != 0)
+        if (go.markedParts != 0)
         {
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)

@@ -120,6 +120,74 @@ public sealed class TransformTests : EngineTest
         Assert.Equal(expected, roots ? Order(scene.rootCount, i => scene.GetRoot(i).transform) : Order(parent!.childCount, parent.GetChild));
     }
 
+    private sealed class Hearer : Component
+    {
+        internal int heard;
+        internal bool stopsOnHearing;
+        protected internal override bool WantsFrames => false;
+
+        internal override void OnTransformChanged()
+        {
+            heard++;
+            if (stopsOnHearing) HearTransform(false);
+        }
+    }
+
+    public enum Change { Position, WorldPosition, Rotation, Scale, NewParent, NoParent, SameParent, ParentMoved, ChildMoved }
+
+    [Theory]
+    [InlineData(Change.Position, 1)]
+    [InlineData(Change.WorldPosition, 1)]
+    [InlineData(Change.Rotation, 1)]
+    [InlineData(Change.Scale, 1)]
+    [InlineData(Change.NewParent, 1)]
+    [InlineData(Change.NoParent, 1)]
+    [InlineData(Change.SameParent, 0)]
+    [InlineData(Change.ParentMoved, 0)]
+    [InlineData(Change.ChildMoved, 0)]
+    public void OwnChangesReachTheListeningComponentsOfTheObjectAndNoOthers(Change change, int heard)
+    {
+        var parent = new GameObject("parent").transform;
+        var other = new GameObject("other").transform;
+        var go = new GameObject("go", parent);
+        var child = new GameObject("child", go.transform).transform;
+        // the first stops listening when it hears: the one after it must hear all the same
+        var first = go.AddComponent<Hearer>();
+        first.stopsOnHearing = true;
+        var deaf = go.AddComponent<Hearer>();
+        var second = go.AddComponent<Hearer>();
+        var childs = child.gameObject.AddComponent<Hearer>();
+        first.HearTransform(true);
+        second.HearTransform(true);
+        childs.HearTransform(true);
+
+        var t = go.transform;
+        switch (change)
+        {
+            case Change.Position: t.localPosition += Vector3.UnitX; break;
+            case Change.WorldPosition: t.position = new Vector3(3f, 4f, 0f); break;
+            case Change.Rotation: t.localRotation = Euler.FromZ(30f); break;
+            case Change.Scale: t.localScale = new Vector3(2f, 2f, 1f); break;
+            case Change.NewParent: t.SetParent(other, worldPositionStays: false); break;
+            case Change.NoParent: t.SetParent(null, worldPositionStays: false); break;
+            case Change.SameParent: t.SetParent(parent); break;
+            case Change.ParentMoved: parent.localPosition += Vector3.UnitX; break;
+            case Change.ChildMoved: child.localPosition += Vector3.UnitX; break;
+        }
+
+        Assert.Equal(heard, first.heard);
+        Assert.Equal(heard, second.heard);
+        Assert.Equal(0, deaf.heard);
+        Assert.Equal(change == Change.ChildMoved ? 1 : 0, childs.heard);
+
+        // once none listens, a change reaches no one
+        first.HearTransform(false);
+        second.HearTransform(false);
+        t.localPosition += Vector3.UnitY;
+        Assert.Equal(heard, second.heard);
+        Assert.Equal(heard, first.heard);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

@@ -205,6 +205,36 @@ public class UiTests : EngineTest
         Assert.Equal(expected, list[1].color.a, 5);
     }
 
+    public enum PanelChange { None, PlainPartDestroyed, GroupDestroyed, ImageAddedLater }
+
+    [Theory]
+    // the panel holds a half group and a part the interface knows nothing of; its child an image
+    [InlineData(PanelChange.None, new[] { 0.5f })]
+    [InlineData(PanelChange.PlainPartDestroyed, new[] { 0.5f })]
+    [InlineData(PanelChange.GroupDestroyed, new[] { 1f })]
+    [InlineData(PanelChange.ImageAddedLater, new[] { 0.5f, 0.5f })]
+    public void GroupsAndImagesCountWhileTheyAreOnTheirObject(PanelChange change, float[] alphas)
+    {
+        var canvas = UiBuild.CreateCanvas("ui");
+        var panel = UiBuild.CreateStretch(canvas, "panel");
+        var group = UiBuild.AddGroup(panel, 0.5f);
+        var plain = panel.gameObject.AddComponent<Probe>();
+        UiBuild.AddImage(UiBuild.CreateRect(panel, "child", V(0, 0), V(10, 10)), Color.white);
+        Collect();
+
+        switch (change)
+        {
+            case PanelChange.PlainPartDestroyed: GameObject.DestroyImmediate(plain); break;
+            case PanelChange.GroupDestroyed: GameObject.DestroyImmediate(group); break;
+            case PanelChange.ImageAddedLater: UiBuild.AddImage(panel, Color.white); break;
+        }
+
+        var list = Collect();
+        var drawn = new float[list.count];
+        for (int i = 0; i < list.count; i++) drawn[i] = list[i].color.a;
+        Assert.Equal(alphas, drawn);
+    }
+
     // ---- pointer routing ----
 
     public enum Layout { SameCanvas, LaterCanvasSameOrder, EarlierCanvasHigherOrder }
