@@ -6,41 +6,42 @@ public sealed partial class RewardAdController
     {
         var result = new AdResult(onSuccess);
         yield return Wait.Seconds(1f);
-        try { Show(format, result.report); }
-        catch (Exception e) { Log.Error("延迟后广告展示失败: " + e.Message); }
-    }
-
-    public void ShowAd(Action<bool>? callback) => Show(AdFormat.Rewarded, callback);
-
-    public void ShowInterstitial(Action<bool>? callback) => Show(AdFormat.Interstitial, callback);
-
-    /// <summary>Splash ads report no result; <paramref name="callback"/> is kept for the common shape.</summary>
-    public void ShowSplashAd(Action<bool>? callback) => Show(AdFormat.Splash, callback);
-
-    private void Show(AdFormat format, Action<bool>? callback)
-    {
-        // a splash ad answers nothing, not even a failure
-        var failed = format == AdFormat.Splash ? null : callback;
-        if (rewardAd is null)
-        {
-            Log.Info("rewardAd字段为空");
-            failed?.Invoke(false);
-            return;
-        }
         try
         {
             switch (format)
             {
-                case AdFormat.Rewarded: PresentRewarded(rewardAd, callback); break;
-                case AdFormat.Splash: PresentSplash(rewardAd); break;
-                default: PresentInterstitial(rewardAd); break;
+                case AdFormat.Rewarded: ShowAd(result.report); break;
+                case AdFormat.Splash: ShowSplashAd(result.report); break;
+                default: ShowInterstitial(result.report); break;
             }
+        }
+        catch (Exception e) { Log.Error("延迟后广告展示失败: " + e.Message); }
+    }
+
+    public void ShowAd(Action<bool>? callback) => Show(callback, answersFailure: true, PresentRewarded);
+
+    public void ShowInterstitial(Action<bool>? callback) => Show(callback, answersFailure: true, PresentInterstitial);
+
+    /// <summary>Splash ads report no result; <paramref name="callback"/> is kept for the common shape.</summary>
+    public void ShowSplashAd(Action<bool>? callback) => Show(callback, answersFailure: false, PresentSplash);
+
+    private void Show(Action<bool>? callback, bool answersFailure, Action<JavaObject, Action<bool>?> present)
+    {
+        if (rewardAd is null)
+        {
+            Log.Info("rewardAd字段为空");
+            if (answersFailure) callback?.Invoke(false);
+            return;
+        }
+        try
+        {
+            present(rewardAd, callback);
         }
         catch (Exception e)
         {
             Log.Info("获取失败");
             Log.Error("Show ad error: " + e.Message);
-            failed?.Invoke(false);
+            if (answersFailure) callback?.Invoke(false);
         }
     }
 
@@ -53,7 +54,7 @@ public sealed partial class RewardAdController
         ad.Call("show", activity, Scenario);
     }
 
-    private void PresentInterstitial(JavaObject ad)
+    private void PresentInterstitial(JavaObject ad, Action<bool>? _)
     {
         using var activity = GetActivity();
         Log.Info("开始执行插屏展示");
@@ -62,7 +63,7 @@ public sealed partial class RewardAdController
         else Log.Info("播放失败");
     }
 
-    private void PresentSplash(JavaObject ad)
+    private void PresentSplash(JavaObject ad, Action<bool>? _)
     {
         Log.Info("开始执行播放");
         using var activity = GetActivity();
