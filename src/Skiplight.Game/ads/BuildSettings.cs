@@ -125,6 +125,7 @@ public sealed class BuildSettings
         _ => "null",
     };
 
+    // kept for callers of the game's API; nothing here calls it
     public static BuildSettings FromValues(IReadOnlyDictionary<string, string> values)
     {
         var settings = Load(null);

@@ -55,6 +55,7 @@ public sealed partial class RewardAdController : Behaviour
 
     public void ShowRewardedAd(Action? onSuccess) => Request(onSuccess, AdFormat.Rewarded);
 
+    // kept for callers of the game's API; nothing here calls it
     public void ShowOpenSplashAd(Action? onSuccess) => Request(onSuccess, AdFormat.Splash);
 
     public void ShowInsertSplashAd(Action? onSuccess) => Request(onSuccess, AdFormat.Interstitial);

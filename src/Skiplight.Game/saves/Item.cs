@@ -16,6 +16,7 @@ public sealed class Item
 
     public int GetCount() => count;
 
+    // kept for callers of the game's API; nothing here calls it
     public int SetCount(int c)
     {
         count = c;
@@ -30,6 +31,7 @@ public sealed class Item
         return count;
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public ItemType GetItemType() => itemType;
 
     // The enum's own spelling, without formatting an enum on every write.

@@ -39,5 +39,6 @@ public sealed class Score
 
     public int GetBest() => best;
 
+    // kept for callers of the game's API; nothing here calls it
     public bool GetLastIsBest() => lastIsBest;
 }

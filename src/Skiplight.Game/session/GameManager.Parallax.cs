@@ -21,6 +21,7 @@ public partial class GameManager
         return sprite;
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public void CreateListParallax(int i)
     {
         for (int n = 0; n < i; n++) CreateParallax();

@@ -103,6 +103,7 @@ public partial class GameManager
         if (label != null) label.SetActive(visible);
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public void DoSpawnStart()
     {
         while (countSpawn < PoolSize) DoSpawn();
@@ -120,6 +121,7 @@ public partial class GameManager
         return platform;
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public void CreateListRectangle(int i)
     {
         for (int n = 0; n < i; n++) CreateRectangle();

@@ -128,6 +128,7 @@ public partial class GameManager : MonoBehaviorHelper
     public int GetPoint() => SCORE.GetPoint();
     public int GestBestScore() => SCORE.GetBest();
     public int GestLastScore() => SCORE.GetLast();
+    // kept for callers of the game's API; nothing here calls it
     public bool HaveLife() => LIFE.GetCount() > 0;
     public int GetLife() => LIFE.GetCount();
 
@@ -138,8 +139,10 @@ public partial class GameManager : MonoBehaviorHelper
         return lives;
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public int GetDiamond() => DIAMOND.GetCount();
 
+    // kept for callers of the game's API; nothing here calls it
     public int AddDiamond(int n)
     {
         int count = DIAMOND.AddToCount(n);

@@ -35,10 +35,13 @@ public sealed class SoundManager : MonoBehaviorHelper
         music.Play();
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public void PlayMusicGame() => PlayMusic(musicGame);
 
+    // kept for callers of the game's API; nothing here calls it
     public void PlayMusicGameOver() => playFX(musicGameOver, 1f);
 
+    // kept for callers of the game's API; nothing here calls it
     public void PlayJumpFX() => playFX(jumpFX, 0.5f);
 
     public void PlayCoinFX(int p) => playFX(coinFX, 1f);

@@ -52,6 +52,7 @@ public sealed class ButtonAnimation : Behaviour, IPointerClickHandler, IPointerD
     }
 
     /// <summary>The same scaling driven frame by frame; kept for buttons that must not use tweens.</summary>
+    // kept for callers of the game's API; nothing here calls it
     public IEnumerator<Wait> _DoScale(float toS, float duration, Action? OnCompete)
     {
         float timer = 0f;
@@ -68,5 +69,6 @@ public sealed class ButtonAnimation : Behaviour, IPointerClickHandler, IPointerD
         OnCompete?.Invoke();
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public void TurnIsClickedFalse() { }
 }

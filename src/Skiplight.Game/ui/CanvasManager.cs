@@ -164,6 +164,7 @@ public partial class CanvasManager : MonoBehaviorHelper
         AddButtonListener();
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public void SetCanvasGroupInstructionAlpha(float fromA, float toA)
     {
         _instructionTo = toA;

@@ -12,5 +12,6 @@ public sealed class HideUIOnClick : Component
         if (Input.GetMouseButtonDown(0) && Panel != null) Panel.SetActive(false);
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public bool IsPointerOverUIObject() => EventSystem.IsPointerOverUI();
 }

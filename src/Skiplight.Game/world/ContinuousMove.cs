@@ -144,5 +144,6 @@ public class ContinuousMove : MonoBehaviorHelper
     }
 
     /// <summary>Two units down; nothing in the game asks for it.</summary>
+    // kept for callers of the game's API; nothing here calls it
     public void DoContinueRestart() => transform.position += new Vector3(0f, -2f, 0f);
 }

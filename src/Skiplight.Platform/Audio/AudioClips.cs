@@ -11,6 +11,7 @@ public static class AudioClips
     /// Reads a 16-bit PCM WAV; several channels are mixed down to mono.
     /// Throws <see cref="InvalidDataException"/> for anything else or a damaged file.
     /// </summary>
+    // kept for callers of the game's API; nothing here calls it
     public static AudioClip FromPcm16Wav(byte[] wav, string name = "clip")
     {
         ArgumentNullException.ThrowIfNull(wav);

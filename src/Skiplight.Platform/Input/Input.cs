@@ -48,6 +48,7 @@ public static class Input
     public static Vector2 primaryPosition { get => s.primaryPosition; private set => s.primaryPosition = value; }
 
     public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed;
+    // kept for callers of the game's API; nothing here calls it
     public static bool GetMouseButton(int button) => button == 0 && primaryDown;
 
     /// <summary>The host's report of a finger for the coming frame.</summary>

@@ -56,6 +56,7 @@ public static class Physics2D
     }
 
     /// <summary>The first collider whose shape contains the point (edges included; the older one on ties).</summary>
+    // kept for callers of the game's API; nothing here calls it
     public static Collider2D? OverlapPoint(Vector2 point)
     {
         Collider2D? best = null;

@@ -59,6 +59,7 @@ public static partial class PlayerPrefs
         }
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
@@ -112,6 +113,7 @@ public static partial class PlayerPrefs
         lock (_gate) return _image.Contains(key);
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public static void DeleteKey(string key)
     {
         lock (_gate)
@@ -120,6 +122,7 @@ public static partial class PlayerPrefs
         }
     }
 
+    // kept for callers of the game's API; nothing here calls it
     public static void DeleteAll()
     {
         lock (_gate)

@@ -30,9 +30,11 @@ public sealed class Camera : Component, IColorTarget
     Color IColorTarget.color { get => backgroundColor; set => backgroundColor = value; }
 
     /// <summary>World point to view pixels, origin bottom left, y up (as touches report); z is the depth from the camera.</summary>
+    // kept for callers of the game's API; nothing here calls it
     public Vector3 WorldToScreenPoint(Vector3 world) => new CameraProjection(this).ToScreen(world);
 
     /// <summary>View pixels (origin bottom left) to world; the screen z is the depth from the camera.</summary>
+    // kept for callers of the game's API; nothing here calls it
     public Vector3 ScreenToWorldPoint(Vector3 screen) => new CameraProjection(this).ToWorld(screen);
 
     /// <summary>True when the box overlaps the camera's view (edges touching count).</summary>

@@ -28,6 +28,7 @@ public abstract class Behaviour : Component
 
     public void CancelInvoke(string? methodName = null) => DelayedCalls.Cancel(this, methodName);
 
+    // kept for callers of the game's API; nothing here calls it
     public bool IsInvoking(string? methodName = null) => DelayedCalls.IsPending(this, methodName);
 
     internal Action CachedCall(string method, MethodInfo info)

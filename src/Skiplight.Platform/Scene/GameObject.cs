@@ -124,6 +124,7 @@ public sealed class GameObject : EngineObject
     public static void Destroy(EngineObject? target) => Lifecycle.Destroy(target);
 
     /// <summary>Destroys at once (tests and tools).</summary>
+    // kept for callers of the game's API; nothing here calls it
     public static void DestroyImmediate(EngineObject? target) => Lifecycle.DestroyNow(target);
 
     /// <summary>Keeps the object (a root) alive through scene loads.</summary>

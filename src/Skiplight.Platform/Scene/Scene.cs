@@ -15,6 +15,7 @@ public sealed class Scene
     public string name { get; }
 
     public int rootCount => roots.Count;
+    // kept for callers of the game's API; nothing here calls it
     public GameObject GetRoot(int index) => roots[index];
 
     internal T? FindFirst<T>() where T : class

@@ -39,6 +39,7 @@ public static class Tweens
     public static Tween TweenMoveX(this Transform t, float to, float duration) => On(t, TweenKind.MoveX, new Vector4(to, 0f, 0f, 0f), duration);
     public static Tween TweenMoveY(this Transform t, float to, float duration) => On(t, TweenKind.MoveY, new Vector4(to, 0f, 0f, 0f), duration);
     public static Tween TweenLocalMoveX(this Transform t, float to, float duration) => On(t, TweenKind.LocalMoveX, new Vector4(to, 0f, 0f, 0f), duration);
+    // kept for callers of the game's API; nothing here calls it
     public static Tween TweenLocalMoveY(this Transform t, float to, float duration) => On(t, TweenKind.LocalMoveY, new Vector4(to, 0f, 0f, 0f), duration);
 
     public static Tween TweenRotate(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Fast) => Rotation(t, TweenKind.Rotate, euler, duration, mode);
@@ -48,6 +49,7 @@ public static class Tweens
     public static Tween TweenScale(this Transform t, float to, float duration) => On(t, TweenKind.Scale, new Vector4(to, to, to, 0f), duration);
 
     /// <summary>Jitters the local position around where it is, then puts it back.</summary>
+    // kept for callers of the game's API; nothing here calls it
     public static Tween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         Shake(t, TweenKind.ShakePosition, duration, strength, vibrato, randomness, snapping, fadeOut);
 

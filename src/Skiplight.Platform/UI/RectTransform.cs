@@ -20,6 +20,7 @@ public sealed class RectTransform : Component, IAnchoredTarget
     public Vector2 scale => new(transform.localScale.X, transform.localScale.Y);
 
     /// <summary>The rectangle in canvas reference pixels (x, y of the bottom-left corner, width, height), before scale.</summary>
+    // kept for callers of the game's API; nothing here calls it
     public (float x, float y, float width, float height) GetCanvasRect()
     {
         UiLayout.SpaceOf(transform, out var s);
@@ -34,6 +35,7 @@ public sealed class RectTransform : Component, IAnchoredTarget
     }
 
     /// <summary>True when a view pixel position (origin bottom left) lies inside the drawn rectangle.</summary>
+    // kept for callers of the game's API; nothing here calls it
     public bool ContainsScreenPoint(Vector2 screen)
     {
         UiLayout.SpaceOf(transform, out var s);
