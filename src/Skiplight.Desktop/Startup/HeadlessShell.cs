@@ -22,6 +22,7 @@ public static class HeadlessShell
     private static string Play(DesktopOptions options, string dataDir, PlayDriver play)
     {
         GameStartup.Boot(options, dataDir);
+        Engine.TakeOver();
         play.Begin();
         var drawList = new DrawList();
         long frames = 0;

@@ -171,6 +171,8 @@ public sealed class WindowShell
     {
         // the boot's own exception, not an AggregateException
         boot.GetAwaiter().GetResult();
+        // the worker is done with the engine: its frames are this thread's from here on
+        Engine.TakeOver();
         StartupClock.Mark("scene wait");
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
         Layout();

@@ -19,97 +19,33 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public static class Engine
 {
-    /// <summary>The frame loop's part of the engine state.</summary>
-    internal sealed class State
-    {
-        internal bool booted;
-        internal Component[] frameBuffer = new Component[256];
-    }
+    private static FrameLoop loop => EngineState.current.engine;
 
-    private static State s => EngineState.current.engine;
-
-    private static bool _booted { get => s.booted; set => s.booted = value; }
-
-    public static bool booted => _booted;
+    public static bool booted => loop.booted;
 
     /// <summary>Runs the start-up hooks of the given assemblies, then loads scene <paramref name="firstScene"/>.</summary>
-    public static void Boot(IEnumerable<Assembly> assemblies, int firstScene = 0)
-    {
-        if (_booted) throw new InvalidOperationException("Engine already booted; call Shutdown or ResetForTests first.");
-        _booted = true;
-        RunStartupHooks(assemblies);
-        SceneManager.LoadScene(firstScene);
-    }
+    public static void Boot(IEnumerable<Assembly> assemblies, int firstScene = 0) => loop.Boot(assemblies, firstScene);
 
-    private static void RunStartupHooks(IEnumerable<Assembly> assemblies)
-    {
-        foreach (var assembly in assemblies)
-        {
-            foreach (var type in assembly.GetTypes())
-            {
-                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    if (m.GetCustomAttribute<BeforeFirstSceneAttribute>() is null || m.GetParameters().Length != 0) continue;
-                    try { m.Invoke(null, null); }
-                    catch (TargetInvocationException e) { Log.Error($"Start-up hook {type.Name}.{m.Name} failed: {e.InnerException}"); }
-                }
-            }
-        }
-    }
+    /// <summary>
+    /// The calling thread takes over the engine another thread built: from now on each frame must
+    /// begin on it, and one begun elsewhere throws.
+    /// </summary>
+    public static void TakeOver() => loop.TakeOver();
 
-    private static Component[] _frameBuffer { get => s.frameBuffer; set => s.frameBuffer = value; }
+    /// <summary>The thread that took the engine over; null before any did.</summary>
+    public static int? ownerThread => loop.ownerThread;
 
     /// <summary>One frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
-    public static void Step(float realDeltaSeconds)
-    {
-        Time.Advance(realDeltaSeconds);
-
-        Input.Step();
-        UiSystem.Step();
-
-        Lifecycle.RunStarts();
-        RunFrames();
-
-        RoutineRunner.Step();
-        DelayedCalls.Step();
-        TweenSystem.Step(Time.deltaTime);
-        PhysicsSystem.Step();
-
-        Lifecycle.FlushDestroys();
-        SceneManager.FlushLoads();
-        AudioSystem.Step();
-    }
-
-    private static void RunFrames()
-    {
-        var list = Lifecycle.frameList;
-        int n = list.Count;
-        if (_frameBuffer.Length < n) _frameBuffer = new Component[Math.Max(n, _frameBuffer.Length * 2)];
-        list.CopyTo(_frameBuffer);
-        for (int i = 0; i < n; i++)
-        {
-            var c = _frameBuffer[i];
-            _frameBuffer[i] = null!;
-            if (!c.activeNow || !c.started) continue;
-            GuardedSteps.Frame(c);
-        }
-    }
+    public static void Step(float realDeltaSeconds) => loop.Step(realDeltaSeconds);
 
     /// <summary>Runs <paramref name="frames"/> frames of fixed length (headless play and tests).</summary>
-    public static void Run(int frames, float stepSeconds = 1f / 60f)
-    {
-        for (int i = 0; i < frames && !Application.quitRequested; i++) Step(stepSeconds);
-    }
+    public static void Run(int frames, float stepSeconds = 1f / 60f) => loop.Run(frames, stepSeconds);
 
     /// <summary>The host tells the engine that the application lost or regained focus.</summary>
-    public static void SetPaused(bool paused) => Application.SetPaused(paused);
+    public static void SetPaused(bool paused) => EngineState.current.app.SetPaused(paused);
 
     /// <summary>The quit path: the components' quit step, then the quit callbacks.</summary>
-    public static void Shutdown()
-    {
-        Application.RunQuit();
-        AudioSystem.Shutdown();
-    }
+    public static void Shutdown() => loop.Shutdown();
 
     /// <summary>Throws away every scene object and all engine state; random numbers start from a fixed seed (tests).</summary>
     public static void ResetForTests()

@@ -16,30 +16,30 @@ public sealed class EngineState
 
     internal static EngineState current = new();
 
-    internal readonly Engine.State engine = new();
+    internal readonly FrameLoop engine;
     internal readonly SceneManager.State scenes = new();
     internal readonly Lifecycle.State lifecycle = new();
-    internal readonly RoutineRunner.State routines = new();
-    internal readonly DelayedCalls.State delayedCalls = new();
-    internal readonly TweenSystem.State tweens = new();
-    internal readonly PhysicsSystem.State physics = new();
+    internal readonly RoutineSchedule routines = new();
+    internal readonly DelayedCallQueue delayedCalls = new();
+    internal readonly TweenWorld tweens = new();
+    internal readonly PhysicsWorld physics = new();
     internal readonly RenderRegistry.State rendering = new();
     internal readonly CanvasRegistry.State canvases = new();
     internal readonly UiSystem.State ui = new();
-    internal readonly AudioSystem.State audio = new();
-    internal PlayerPrefs.State prefs = new();
-    internal readonly RandomSource.State random = new();
-    internal readonly Input.State input = new();
-    internal readonly Time.State time = new();
-    internal readonly Screen.State screen = new();
-    internal readonly Application.State application = new();
+    internal readonly AudioOutput audio = new();
+    internal readonly PrefsStore prefs = new();
+    internal readonly RandomStream random = new();
+    internal readonly TouchInput touches = new();
+    internal readonly Clock clock = new();
+    internal readonly ViewSize view = new();
+    internal readonly AppLifetime app = new();
     /// <summary>Replaced whole when one is added, so the log reads it without a lock.</summary>
     internal volatile string[] secrets = Array.Empty<string>();
     internal IJavaRuntime? javaRuntime;
     internal Font? defaultFont;
     internal Action? releasingUnreferenced;
 
-    private EngineState() { }
+    private EngineState() => engine = new FrameLoop(this);
 
     /// <summary>
     /// Statics of the game that last a whole run (a first-start flag, cached settings, a queue,

@@ -1,123 +1,16 @@
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>
-/// Runs the tweens once per frame, in the order they were made. Structural change waits for the
-/// end of the step: killed tweens go back to the pool after the loop, and tweens made by callbacks
-/// during the step first run in the next frame.
-/// </summary>
+/// <summary>The current engine state's tweens (<see cref="TweenWorld"/>), and the guard every tween callback runs under.</summary>
 internal static class TweenSystem
 {
-    /// <summary>The tweens' part of the engine state.</summary>
-    internal sealed class State
-    {
-        internal readonly List<TweenCore> running = new(256);
-        internal readonly Stack<TweenCore> pool = new(256);
-        internal bool stepping;
-    }
+    private static TweenWorld world => EngineState.current.tweens;
 
-    private static State s => EngineState.current.tweens;
-    private static List<TweenCore> _running => s.running;
-    private static Stack<TweenCore> _pool => s.pool;
-    private static bool _stepping { get => s.stepping; set => s.stepping = value; }
-
-    internal static TweenCore Rent(TweenKind kind, float duration)
-    {
-        var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
-        core.Begin(kind, duration);
-        _running.Add(core);
-        return core;
-    }
-
-    internal static void ReturnToPool(TweenCore core) => _pool.Push(core);
-
-    internal static void Step(float deltaTime)
-    {
-        if (_running.Count == 0 || _stepping) return;
-        if (deltaTime > 0f)
-        {
-            _stepping = true;
-            try
-            {
-                int n = _running.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    var core = _running[i];
-                    if (!core.isLive || core.owner is not null) continue;
-                    try { core.Advance(deltaTime); }
-                    catch (Exception e)
-                    {
-                        // a target that throws on write would throw every frame
-                        Log.Error($"Tween on {core.subject?.GetType().Name ?? "a value"} failed and was killed: {e}");
-                        core.Finish();
-                    }
-                }
-            }
-            finally { _stepping = false; }
-        }
-        Compact();
-    }
-
-    private static void Compact()
-    {
-        int kept = 0;
-        for (int i = 0; i < _running.Count; i++)
-        {
-            var core = _running[i];
-            if (core.owner is null)
-            {
-                if (core.isLive) { _running[kept++] = core; continue; }
-                if (core.state == TweenState.Dead) core.Recycle();
-            }
-            // owned tweens are the sequence's from now on
-        }
-        _running.RemoveRange(kept, _running.Count - kept);
-    }
-
-    internal static int KillTarget(object target, bool complete)
-    {
-        int killed = 0;
-        // tweens that completion callbacks make here are not this kill's business
-        int n = _running.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var core = _running[i];
-            if (!core.isLive || core.owner is not null) continue;
-            if (ReferenceEquals(core.target, target))
-            {
-                killed++;
-                if (complete) core.CompleteNow();
-                else core.Finish();
-            }
-            else if (core.kind == TweenKind.Sequence) killed += core.KillChildrenWithTarget(target, complete);
-        }
-        return killed;
-    }
-
-    internal static int KillAll(bool complete)
-    {
-        int killed = 0;
-        int n = _running.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var core = _running[i];
-            if (!core.isLive || core.owner is not null) continue;
-            killed++;
-            if (complete) core.CompleteNow();
-            else core.Finish();
-        }
-        return killed;
-    }
-
-    internal static int activeCount
-    {
-        get
-        {
-            int count = 0;
-            foreach (var core in _running)
-                if (core.isLive && core.owner is null) count++;
-            return count;
-        }
-    }
+    internal static TweenCore Rent(TweenKind kind, float duration) => world.Rent(kind, duration);
+    internal static void ReturnToPool(TweenCore core) => world.ReturnToPool(core);
+    internal static void Step(float deltaTime) => world.Step(deltaTime);
+    internal static int KillTarget(object target, bool complete) => world.KillTarget(target, complete);
+    internal static int KillAll(bool complete) => world.KillAll(complete);
+    internal static int activeCount => world.activeCount;
 
     internal static void Invoke(Action? callback)
     {

@@ -48,7 +48,7 @@ public class RandomTests : EngineTest
     [InlineData(0xFFu, 0f)]
     [InlineData(uint.MaxValue, 1f)]
     [InlineData(0x80000000u, 8388608f / 16777215f)]
-    public void UnitValueReachesBothEnds(uint bits, float expected) => Assert.Equal(expected, RandomSource.UnitFromBits(bits));
+    public void UnitValueReachesBothEnds(uint bits, float expected) => Assert.Equal(expected, RandomStream.UnitFromBits(bits));
 
     [Fact]
     public void SameSeedSameSequenceOnEveryRuntime()

@@ -7,7 +7,7 @@ namespace Orvell.Skiplight.Platform;
 // later saves again (30-50 µs, around the 30th and the 60th set). So the path's own methods are
 // compiled optimised once, and they first run when the store opens, on the writer's thread
 // (idle then; start-up does not wait for it), on a scratch store whose writer never writes.
-public static partial class PlayerPrefs
+internal sealed partial class PrefsStore
 {
     private static void PrepareSavePath()
     {
@@ -22,16 +22,16 @@ public static partial class PlayerPrefs
         }
         RuntimeHelpers.PrepareMethod(typeof(SnapshotWriter).GetMethod(nameof(SnapshotWriter.Submit))!.MethodHandle);
 
-        var scratch = new State { writer = SnapshotWriter.Unstarted() };
+        var scratch = new PrefsStore(SnapshotWriter.Unstarted());
         for (int i = 0; i < 40; i++)
         {
-            Set(scratch, "warm", PrefEntry.Of(i));
-            Save(scratch);
+            scratch.Set("warm", PrefEntry.Of(i));
+            scratch.Save();
         }
         // the entry points the game calls act on the real store, so they are only compiled
-        RuntimeHelpers.PrepareMethod(((Action<string, int>)SetInt).Method.MethodHandle);
-        RuntimeHelpers.PrepareMethod(((Action<string, float>)SetFloat).Method.MethodHandle);
-        RuntimeHelpers.PrepareMethod(((Action<string, string>)SetString).Method.MethodHandle);
-        RuntimeHelpers.PrepareMethod(((Action)Save).Method.MethodHandle);
+        RuntimeHelpers.PrepareMethod(((Action<string, int>)PlayerPrefs.SetInt).Method.MethodHandle);
+        RuntimeHelpers.PrepareMethod(((Action<string, float>)PlayerPrefs.SetFloat).Method.MethodHandle);
+        RuntimeHelpers.PrepareMethod(((Action<string, string>)PlayerPrefs.SetString).Method.MethodHandle);
+        RuntimeHelpers.PrepareMethod(((Action)PlayerPrefs.Save).Method.MethodHandle);
     }
 }

@@ -1,10 +1,10 @@
 namespace Orvell.Skiplight.Platform;
 
 // What the quit path tells the player about the saves.
-public static partial class PlayerPrefs
+internal sealed partial class PrefsStore
 {
     /// <summary>Why the newest save handed over failed, in words for the player; null when it worked or none was made.</summary>
-    public static string? lastSaveFailure
+    internal string? lastSaveFailure
     {
         get
         {

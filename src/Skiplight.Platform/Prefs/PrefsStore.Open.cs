@@ -1,7 +1,7 @@
 namespace Orvell.Skiplight.Platform;
 
 // Opening the file: what a damaged, refused or blocked one leaves the player with.
-public static partial class PlayerPrefs
+internal sealed partial class PrefsStore
 {
     // a preferences file is a few kilobytes; anything this big is not one of ours
     private const int MaxFileBytes = 4 << 20;
@@ -12,7 +12,7 @@ public static partial class PlayerPrefs
     /// that reads, takes what it lost from the previous save, and is set aside; a folder or special
     /// file in its place is moved aside; one that may not be read is left alone and not saved over.
     /// </summary>
-    public static void Open(string path)
+    internal void Open(string path)
     {
         StopWriter();
         var file = new AtomicFile(path, keepPrevious: true);
@@ -40,7 +40,7 @@ public static partial class PlayerPrefs
         }
     }
 
-    private static void Load(AtomicFile file)
+    private void Load(AtomicFile file)
     {
         string path = file.path;
         PrefsReadResult result;
@@ -78,7 +78,7 @@ public static partial class PlayerPrefs
     }
 
     /// <summary>The file is gone but the save before it is there (a damaged file set aside, then no save before a kill).</summary>
-    private static void LoadPreviousAlone(AtomicFile file)
+    private void LoadPreviousAlone(AtomicFile file)
     {
         var previous = ReadPrevious(file);
         if (previous is null) return;

@@ -1,0 +1,80 @@
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// One engine state's audio: the host's backend, the master volume and the master mute, and the
+/// sources holding voices. Muting silences the backend but keeps <see cref="masterVolume"/> for the unmute.
+/// </summary>
+internal sealed class AudioOutput
+{
+    private IAudioBackend _backend = new SilentAudioBackend();
+    private float _masterVolume = 1f;
+    private bool _muted;
+
+    // sources that hold voices, so finished one-shots are let go of
+    private readonly List<AudioSource> _sounding = new();
+
+    internal IAudioBackend backend
+    {
+        get => _backend;
+        set
+        {
+            _backend = value ?? throw new ArgumentNullException(nameof(value));
+            ApplyMaster();
+        }
+    }
+
+    internal float masterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            ApplyMaster();
+        }
+    }
+
+    internal bool muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            ApplyMaster();
+        }
+    }
+
+    private void ApplyMaster() => _backend.masterVolume = _muted ? 0f : _masterVolume;
+
+    internal void Track(AudioSource source)
+    {
+        if (source.tracked) return;
+        source.tracked = true;
+        _sounding.Add(source);
+    }
+
+    internal void Untrack(AudioSource source)
+    {
+        if (!source.tracked) return;
+        source.tracked = false;
+        _sounding.Remove(source);
+    }
+
+    /// <summary>Once per frame, last: the backend's own upkeep, then finished voices are let go of.</summary>
+    internal void Step()
+    {
+        _backend.Update();
+        for (int i = _sounding.Count - 1; i >= 0; i--)
+        {
+            var s = _sounding[i];
+            if (s.ReleaseFinished()) continue;
+            s.tracked = false;
+            _sounding.RemoveAt(i);
+        }
+    }
+
+    internal void Shutdown()
+    {
+        try { _backend.Shutdown(); }
+        catch (Exception e) { Log.Error($"Audio shutdown failed: {e.Message}"); }
+    }
+}
