@@ -14,6 +14,13 @@ public sealed class CameraShake : Behaviour
     private static readonly float shakeDecay = 0.002f;
     private static float shakeIntensity;
 
+    static CameraShake() => EngineState.RegisterRunWide(static () =>
+    {
+        originPosition = default;
+        originRotation = default;
+        shakeIntensity = 0f;
+    });
+
     public static IEnumerator<Wait> Shake(Transform t) => Shake(t, 0.3f);
 
     /// <summary>

@@ -52,6 +52,12 @@ public sealed class EngineState
         lock (_gate) _runWide.Add(reset);
     }
 
+    /// <summary>The resets registered so far, in their order.</summary>
+    internal static Action[] RunWideResets()
+    {
+        lock (_gate) return _runWide.ToArray();
+    }
+
     /// <summary>
     /// Throws the current state away and puts a new one in its place: every object goes through
     /// its disabled and destroyed steps (so subscriptions end), the save writer stops, the
@@ -61,9 +67,7 @@ public sealed class EngineState
     {
         SceneManager.DestroyAll();
         PlayerPrefs.Reset();
-        Action[] resets;
-        lock (_gate) resets = _runWide.ToArray();
-        foreach (var reset in resets)
+        foreach (var reset in RunWideResets())
         {
             try { reset(); }
             catch (Exception e) { Log.Error($"A run-wide reset failed: {e}"); }

@@ -18,6 +18,9 @@ public sealed class AtomicFile
     /// <summary>Test hook: runs after the temporary file is on disk, before the rename.</summary>
     internal static Action<string>? afterTempWritten;
 
+    // the system's lack of linkat stays known: it is the same in every run
+    static AtomicFile() => EngineState.RegisterRunWide(static () => afterTempWritten = null);
+
     public string path { get; }
     public string tempPath { get; }
 

@@ -9,6 +9,8 @@ internal static class FileFaults
     /// <summary>Given the path about to be opened and how; returns the failure to raise, or null.</summary>
     internal static Func<string, FileAccess, Exception?>? inject;
 
+    static FileFaults() => EngineState.RegisterRunWide(static () => inject = null);
+
     internal static void Check(string path, FileAccess access)
     {
         if (inject?.Invoke(path, access) is Exception fault) throw fault;

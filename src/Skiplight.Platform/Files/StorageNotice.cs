@@ -13,6 +13,9 @@ public static class StorageNotice
     private static string? _text;
     private static int _serial;
 
+    // what a run was told is news again to the next
+    static StorageNotice() => EngineState.RegisterRunWide(Reset);
+
     /// <summary>Shows <paramref name="text"/> unless a notice of this kind was shown already; safe from any thread.</summary>
     public static void Raise(Kind kind, string text)
     {

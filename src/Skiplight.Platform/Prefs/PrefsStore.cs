@@ -169,9 +169,6 @@ internal sealed partial class PrefsStore
             _typeWarned.Clear();
             _file = null;
             _dirty = _warnedNoFile = _notOurs = false;
-            AtomicFile.afterTempWritten = null;
-            FileFaults.inject = null;
         }
-        StorageNotice.Reset();
     }
 }
