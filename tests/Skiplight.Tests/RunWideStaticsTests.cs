@@ -26,7 +26,6 @@ public sealed class RunWideStaticsTests
         [typeof(JavaProxy)] = "methods looked up by name per interface, the same in every engine state",
         [typeof(DelayedCallQueue)] = "operations looked up by name per type, the same in every engine state",
         [typeof(LifecycleOverrides)] = "which hooks a type overrides, the same in every engine state",
-        [typeof(Lifecycle)] = "scratch lists lent and given back within one call",
         [typeof(PlayerPrefsX)] = "scratch of one encoding, set afresh at its start",
         [typeof(GameSounds)] = "sounds synthesised once per process",
         [typeof(MaskArt)] = "art painted once per process",

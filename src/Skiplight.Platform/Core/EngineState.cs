@@ -17,15 +17,15 @@ public sealed class EngineState
     internal static EngineState current = new();
 
     internal readonly FrameLoop engine;
-    internal readonly SceneManager.State scenes = new();
-    internal readonly Lifecycle.State lifecycle = new();
+    internal readonly SceneWorld scenes = new();
+    internal readonly LifecycleQueues lifecycle = new();
     internal readonly RoutineSchedule routines = new();
     internal readonly DelayedCallQueue delayedCalls = new();
     internal readonly TweenWorld tweens = new();
     internal readonly PhysicsWorld physics = new();
     internal readonly RenderRegistry.State rendering = new();
-    internal readonly CanvasRegistry.State canvases = new();
-    internal readonly UiSystem.State ui = new();
+    internal readonly ActiveCanvases canvases = new();
+    internal readonly PointerRouter ui = new();
     internal readonly AudioOutput audio = new();
     internal readonly PrefsStore prefs = new();
     internal readonly RandomStream random = new();

@@ -25,7 +25,7 @@ internal sealed class FrameLoop
         if (booted) throw new InvalidOperationException("Engine already booted; call Shutdown or ResetForTests first.");
         booted = true;
         RunStartupHooks(assemblies);
-        SceneManager.LoadScene(firstScene);
+        _state.scenes.LoadScene(firstScene);
     }
 
     private static void RunStartupHooks(IEnumerable<Assembly> assemblies)
@@ -57,9 +57,9 @@ internal sealed class FrameLoop
         state.clock.Advance(realDeltaSeconds);
 
         state.touches.Step();
-        UiSystem.Step();
+        state.ui.Step();
 
-        Lifecycle.RunStarts();
+        state.lifecycle.RunStarts();
         RunFrames();
 
         state.routines.Step();
@@ -67,14 +67,14 @@ internal sealed class FrameLoop
         state.tweens.Step(state.clock.deltaTime);
         state.physics.Step();
 
-        Lifecycle.FlushDestroys();
-        SceneManager.FlushLoads();
+        state.lifecycle.FlushDestroys();
+        state.scenes.FlushLoads();
         state.audio.Step();
     }
 
     private void RunFrames()
     {
-        var list = Lifecycle.frameList;
+        var list = _state.lifecycle.frameList;
         int n = list.Count;
         if (_frameBuffer.Length < n) _frameBuffer = new Component[Math.Max(n, _frameBuffer.Length * 2)];
         list.CopyTo(_frameBuffer);

@@ -1,137 +1,45 @@
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
-/// Scenes by build index. A load replaces the active scene in the structural step of the
-/// frame: the old scene's objects are disabled and destroyed (persistent ones stay and keep
-/// running), then the new scene is built as one batch.
+/// Scenes by build index (the current engine state's <see cref="SceneWorld"/>). A load replaces
+/// the active scene in the structural step of the frame: the old scene's objects are disabled
+/// and destroyed (persistent ones stay and keep running), then the new scene is built as one batch.
 /// </summary>
 public static class SceneManager
 {
-    /// <summary>The scenes' part of the engine state.</summary>
-    internal sealed class State
-    {
-        internal readonly Dictionary<int, (string name, Action build)> catalog = new();
-        internal readonly List<SceneLoad> loads = new();
-        internal Scene? active;
-        internal readonly Scene persistent = new(-1, "Persistent");
-        internal Action<Scene>? sceneLoaded;
-    }
+    private static SceneWorld world => EngineState.current.scenes;
 
-    private static State s => EngineState.current.scenes;
-    private static Dictionary<int, (string name, Action build)> _catalog => s.catalog;
-    private static List<SceneLoad> _loads => s.loads;
-    private static Scene? _active { get => s.active; set => s.active = value; }
-    private static Scene _persistent => s.persistent;
-
-    public static Scene? activeScene => _active;
+    public static Scene? activeScene => world.activeScene;
 
     /// <summary>Fires after a scene has been built, before its first frame.</summary>
     public static event Action<Scene>? sceneLoaded
     {
-        add => s.sceneLoaded += value;
-        remove => s.sceneLoaded -= value;
+        add => world.AddSceneLoaded(value);
+        remove => world.RemoveSceneLoaded(value);
     }
 
     /// <summary>Registers the builder of a scene: it creates the scene's objects.</summary>
-    public static void Register(int buildIndex, string name, Action build) => _catalog[buildIndex] = (name, build);
+    public static void Register(int buildIndex, string name, Action build) => world.Register(buildIndex, name, build);
 
-    internal static Scene EnsureScene() => _active ??= new Scene(-1, "Untitled");
+    internal static Scene EnsureScene() => world.EnsureScene();
 
     /// <summary>Queues a single-mode load; it happens in this frame's structural step.</summary>
-    public static SceneLoad LoadSceneAsync(int buildIndex)
-    {
-        if (!_catalog.ContainsKey(buildIndex)) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
-        var load = new SceneLoad(buildIndex);
-        _loads.Add(load);
-        return load;
-    }
+    public static SceneLoad LoadSceneAsync(int buildIndex) => world.LoadSceneAsync(buildIndex);
 
     /// <summary>Loads at once (boot and tests).</summary>
-    public static void LoadScene(int buildIndex)
-    {
-        var load = LoadSceneAsync(buildIndex);
-        _loads.Remove(load);
-        Load(load);
-    }
+    public static void LoadScene(int buildIndex) => world.LoadScene(buildIndex);
 
-    internal static void FlushLoads()
-    {
-        while (_loads.Count > 0)
-        {
-            var load = _loads[0];
-            _loads.RemoveAt(0);
-            Load(load);
-        }
-    }
-
-    private static void Load(SceneLoad load)
-    {
-        Unload();
-        var (name, build) = _catalog[load.buildIndex];
-        var scene = new Scene(load.buildIndex, name);
-        _active = scene;
-        Lifecycle.BeginBatch();
-        // what the builder made before it failed still comes to life, so the game goes on
-        try { build(); }
-        catch (Exception e) { Log.Error($"Scene {name} could not be fully built: {e}"); }
-        finally { Lifecycle.EndBatch(); }
-        try
-        {
-            s.sceneLoaded?.Invoke(scene);
-            load.Complete();
-        }
-        catch (Exception e) { Log.Error($"A handler of the load of scene {name} failed: {e}"); }
-    }
-
-    private static void Unload()
-    {
-        if (_active is null) return;
-        var doomed = _active.roots.ToArray();
-        foreach (var root in doomed) Lifecycle.DestroyNow(root);
-        _active = null;
-    }
-
-    internal static void MakePersistent(GameObject root)
-    {
-        if (root.persistent) return;
-        root.scene?.roots.Remove(root);
-        _persistent.roots.Add(root);
-        Rehome(root, _persistent);
-    }
-
-    private static void Rehome(GameObject go, Scene scene)
-    {
-        go.scene = scene;
-        go.persistent = true;
-        foreach (var child in go.transform.children) Rehome(child.gameObject, scene);
-    }
+    internal static void MakePersistent(GameObject root) => world.MakePersistent(root);
 
     /// <summary>Every object, persistent ones too, through its disabled and destroyed steps: subscriptions end.</summary>
-    internal static void DestroyAll()
-    {
-        if (_active is not null)
-        {
-            foreach (var root in _active.roots.ToArray()) Lifecycle.DestroyNow(root);
-        }
-        foreach (var root in _persistent.roots.ToArray()) Lifecycle.DestroyNow(root);
-        _persistent.roots.Clear();
-        _active = null;
-    }
+    internal static void DestroyAll() => world.DestroyAll();
 
-    internal static void ClearCatalog() => _catalog.Clear();
+    internal static void ClearCatalog() => world.ClearCatalog();
 
     /// <summary>The first active component of a type in the loaded scenes (the scene first, then persistent objects).</summary>
-    public static T? FindObjectOfType<T>() where T : class => _active?.FindFirst<T>() ?? _persistent.FindFirst<T>();
+    public static T? FindObjectOfType<T>() where T : class => world.FindObjectOfType<T>();
 
-    public static void CollectAll<T>(List<T> results, bool includeInactive) where T : class
-    {
-        _active?.CollectAll(results, includeInactive);
-        _persistent.CollectAll(results, includeInactive);
-    }
+    public static void CollectAll<T>(List<T> results, bool includeInactive) where T : class => world.CollectAll(results, includeInactive);
 
-    internal static GameObject? FindActiveByName(string name)
-    {
-        var go = _active?.FindByName(name) ?? _persistent.FindByName(name);
-        return go is not null && go.activeInHierarchy ? go : null;
-    }
+    internal static GameObject? FindActiveByName(string name) => world.FindActiveByName(name);
 }

@@ -1,66 +1,17 @@
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>The active canvases, so drawing and the pointer never search the scene.</summary>
+/// <summary>The current engine state's active canvases (<see cref="ActiveCanvases"/>).</summary>
 internal static class CanvasRegistry
 {
-    /// <summary>The canvases' part of the engine state.</summary>
-    internal sealed class State
-    {
-        internal readonly List<Canvas> active = new();
-        internal Canvas[] sorted = new Canvas[8];
-    }
+    private static ActiveCanvases canvases => EngineState.current.canvases;
 
-    private static State s => EngineState.current.canvases;
-    private static List<Canvas> _active => s.active;
-
-    private static Canvas[] _sorted
-    {
-        get => s.sorted;
-        set => s.sorted = value;
-    }
-
-    internal static int count => _active.Count;
-
-    internal static void Add(Canvas c)
-    {
-        if (!_active.Contains(c)) _active.Add(c);
-    }
-
-    internal static void Remove(Canvas c) => _active.Remove(c);
+    internal static int count => canvases.count;
+    internal static void Add(Canvas c) => canvases.Add(c);
+    internal static void Remove(Canvas c) => canvases.Remove(c);
 
     /// <summary>
     /// Outermost active canvases, bottom first: by sorting order, ties by age. A canvas inside
     /// another is laid out and drawn as part of its outer one. The buffer is reused.
     /// </summary>
-    internal static Canvas[] SortedRoots(out int n)
-    {
-        if (_sorted.Length < _active.Count) _sorted = new Canvas[Math.Max(_active.Count, _sorted.Length * 2)];
-        n = 0;
-        foreach (var c in _active)
-        {
-            if (!IsOutermost(c)) continue;
-            // insertion sort: few canvases, stable, no allocation
-            int i = n++;
-            while (i > 0 && Above(_sorted[i - 1], c))
-            {
-                _sorted[i] = _sorted[i - 1];
-                i--;
-            }
-            _sorted[i] = c;
-        }
-        return _sorted;
-    }
-
-    private static bool Above(Canvas a, Canvas b) =>
-        a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a.sequence > b.sequence;
-
-    private static bool IsOutermost(Canvas c)
-    {
-        for (var t = c.transform.parent; t is not null; t = t.parent)
-        {
-            var outer = t.gameObject.GetComponent<Canvas>();
-            if (outer is not null && outer.activeNow) return false;
-        }
-        return true;
-    }
+    internal static Canvas[] SortedRoots(out int n) => canvases.SortedRoots(out n);
 }
