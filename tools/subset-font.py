@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Builds assets/fonts/NotoSansCJKsc-Subset.ttf: Noto Sans CJK SC cut down to the characters the game shows.
 
-The charset is printable ASCII, common CJK punctuation and every Han character in the
+The charset is printable ASCII, common CJK punctuation and every Han character (and any other
+character beyond ASCII the font draws, such as the curly quotes of an English text) in the
 game's and shell's sources; it is written to assets/fonts/charset.txt so the shell loads exactly these
 glyphs. Noto CJK ships CFF outlines in a .ttc, which raylib cannot read, so the subset is
 converted to TrueType quadratic outlines.
@@ -33,7 +34,8 @@ def is_han(ch):
     return 0x4E00 <= cp <= 0x9FFF or 0x3400 <= cp <= 0x4DBF
 
 
-def charset():
+def charset(font):
+    drawn = font.getBestCmap()
     chars = {chr(c) for c in range(0x20, 0x7F)}
     chars.update(CJK_PUNCTUATION)
     paths = []
@@ -44,7 +46,7 @@ def charset():
             paths.extend(os.path.join(folder, n) for n in files if n.endswith(".cs"))
     for path in paths:
         with open(path, encoding="utf-8") as f:
-            chars.update(ch for ch in f.read() if is_han(ch))
+            chars.update(ch for ch in f.read() if is_han(ch) or (ord(ch) >= 0xA0 and ord(ch) in drawn))
     return "".join(sorted(chars))
 
 
@@ -80,8 +82,8 @@ def to_truetype(font):
 
 
 def main():
-    chars = charset()
     font = TTCollection(SOURCE).fonts[FONT_NUMBER]
+    chars = charset(font)
     options = subset.Options()
     options.layout_features = ["kern", "liga", "locl"]
     options.name_IDs = ["*"]

@@ -110,14 +110,14 @@ public static class GameScene
         var logic = new PlatformLogic
         {
             diamond = diamond,
-            bestScore = Label(go, "BestScore"),
-            lastScore = Label(go, "LastScore"),
+            bestScore = Label(go, "BestScore", TextId.MarkerBest),
+            lastScore = Label(go, "LastScore", TextId.MarkerLast),
         };
         go.AddComponent(logic);
         return go;
     }
 
-    private static GameObject Label(GameObject platform, string name)
+    private static GameObject Label(GameObject platform, string name, TextId says)
     {
         var go = new GameObject(name, platform.transform);
         // above the head of a player standing on the slab
@@ -126,6 +126,7 @@ public static class GameScene
         text.characterSize = 0.7f;
         text.color = Color.white;
         text.sortingOrder = 6;
+        go.AddComponent(new LocalizedText(says));
         go.SetActive(false);
         return go;
     }

@@ -10,8 +10,6 @@ namespace Orvell.Skiplight.Desktop;
 /// </summary>
 public static class PauseSign
 {
-    private const string Label = "已暂停";
-    private const string Hint = "点击继续";
     private static readonly Color Dim = new(0.05f, 0.05f, 0.08f, 0.45f);
     private static readonly Color Mark = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.18f);
@@ -49,8 +47,8 @@ public static class PauseSign
             Quad(list, x0 + drop, top + drop, x0 + barW + drop, top + barH + drop, Shade);
             Quad(list, x0, top, x0 + barW, top + barH, Mark);
         }
-        Text(list, Label, 0f, top + barH + h * 0.02f, w, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f));
-        Text(list, Hint, 0f, top + barH + h * 0.07f, w, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f));
+        Text(list, Lang.Text(TextId.Paused), 0f, top + barH + h * 0.02f, w, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f));
+        Text(list, Lang.Text(TextId.PausedHint), 0f, top + barH + h * 0.07f, w, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f));
     }
 
     // a faint full ring, the part still to run over it (clockwise from the top), a play mark inside

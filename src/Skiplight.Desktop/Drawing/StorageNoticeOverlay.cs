@@ -16,19 +16,26 @@ public sealed class StorageNoticeOverlay
     private int _shownSerial;
     private long _until;
     private string? _text;
+    private Language _language;
 
     /// <summary>Appends the notice in view pixels while it is due.</summary>
     public void Collect(DrawList list)
     {
-        var (text, serial) = StorageNotice.Current();
+        var (kind, reason, serial) = StorageNotice.Latest();
         long now = Stopwatch.GetTimestamp();
         if (serial != _shownSerial)
         {
             _shownSerial = serial;
-            _text = text;
+            _text = null;
             _until = now + (long)(ShowSeconds * Stopwatch.Frequency);
         }
-        if (_text is null || now > _until) return;
+        if (serial == 0 || now > _until) return;
+        // worded once per notice and language, not per frame
+        if (_text is null || _language != Lang.current)
+        {
+            _language = Lang.current;
+            _text = NoticeText.For(kind, reason, _language);
+        }
 
         float w = Screen.width, h = Screen.height;
         float y0 = h * 0.005f, y1 = h * 0.115f;

@@ -19,6 +19,7 @@ public static class CommandLine
           --autoplay           let the game play itself
           --mistakes P         autoplay error rate, 0..1
           --summary            print a summary of the run when it ends
+          --lang LANG          the game's language: en or zh (default: the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
           --help               show this text
         """;
@@ -78,6 +79,12 @@ public static class CommandLine
                         return Fail($"--consent needs ask, agree or disagree, not '{answerText}'");
                     o = o with { consent = answer };
                     break;
+                case "--lang":
+                    if (!TryValue(args, ref i, out var langText, out err)) return Fail(err);
+                    if (!TryLanguage(langText, out var language))
+                        return Fail($"--lang needs en or zh, not '{langText}'");
+                    o = o with { language = language };
+                    break;
                 case "--mistakes":
                     if (!TryValue(args, ref i, out var pText, out err)) return Fail(err);
                     if (!float.TryParse(pText, NumberStyles.Float, CultureInfo.InvariantCulture, out float p) || !(p >= 0f && p <= 1f))
@@ -127,6 +134,16 @@ public static class CommandLine
             case "agree": mode = ConsentMode.Agree; return true;
             case "disagree": mode = ConsentMode.Disagree; return true;
             default: mode = ConsentMode.Ask; return false;
+        }
+    }
+
+    private static bool TryLanguage(string text, out Language language)
+    {
+        switch (text)
+        {
+            case "en": language = Language.En; return true;
+            case "zh": language = Language.Zh; return true;
+            default: language = Language.Zh; return false;
         }
     }
 

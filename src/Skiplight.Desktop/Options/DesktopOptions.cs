@@ -25,6 +25,9 @@ public sealed record DesktopOptions
 
     public bool summary { get; init; }
 
+    /// <summary>The language of every text on screen; null follows the system.</summary>
+    public Language? language { get; init; }
+
     /// <summary>Folder to write the synthesised sounds into as WAV files, instead of playing.</summary>
     public string? writeSounds { get; init; }
 }

@@ -16,13 +16,6 @@ public sealed class SimulatedConsentDialog
     public const string FileName = "host-consent.txt";
 
     private const string Caption = "HOST PRIVACY DIALOG (simulated)";
-    private const string Title = "用户协议与隐私政策";
-    private const string Body =
-        "欢迎来到 Skiplight！在开始游戏前，请仔细阅读《用户协议》和《隐私政策》。" +
-        "我们会按照协议收集和使用必要的设备信息，用于广告展示和游戏服务。\n\n" +
-        "点击“同意”即表示你已阅读并同意上述协议；点击“不同意”将退出游戏。";
-    private const string AgreeLabel = "同意";
-    private const string DisagreeLabel = "不同意";
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Card = new(1f, 1f, 1f, 1f);
@@ -224,12 +217,12 @@ public sealed class SimulatedConsentDialog
         SimulatedOverlay.Quad(list, l.x0, l.y0, l.x1, l.y1, Card);
         float left = l.x0 + l.inset, right = l.x1 - l.inset;
         SimulatedOverlay.Label(list, Caption, left, l.y0 + u * 0.012f, right, l.y0 + u * 0.04f, u * 0.014f, Quiet, TextAnchor.MiddleCenter);
-        SimulatedOverlay.Label(list, Title, left, l.y0 + u * 0.04f, right, l.bodyTop, u * 0.03f, Ink, TextAnchor.MiddleCenter);
-        SimulatedOverlay.Label(list, Body, left, l.bodyTop, right, l.buttonsTop - u * 0.02f, u * 0.02f, Ink, TextAnchor.UpperLeft);
+        SimulatedOverlay.Label(list, Lang.Text(TextId.PrivacyTitle), left, l.y0 + u * 0.04f, right, l.bodyTop, u * 0.03f, Ink, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Lang.Text(TextId.HostPrivacyBody), left, l.bodyTop, right, l.buttonsTop - u * 0.02f, u * 0.02f, Ink, TextAnchor.UpperLeft);
         SimulatedOverlay.Quad(list, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, _pressed == Button.Disagree ? DisagreePressed : DisagreeFill);
-        SimulatedOverlay.Label(list, DisagreeLabel, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, u * 0.024f, Ink, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Lang.Text(TextId.PrivacyDisagree), left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, u * 0.024f, Ink, TextAnchor.MiddleCenter);
         SimulatedOverlay.Quad(list, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, _pressed == Button.Agree ? AgreePressed : AgreeFill);
-        SimulatedOverlay.Label(list, AgreeLabel, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, u * 0.024f, Color.white, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Lang.Text(TextId.PrivacyAgree), l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, u * 0.024f, Color.white, TextAnchor.MiddleCenter);
     }
 
     /// <summary>Where a button's middle is, in view pixels with y up (tests press there).</summary>

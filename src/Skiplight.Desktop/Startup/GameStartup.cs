@@ -79,6 +79,7 @@ public static class GameStartup
         StartupClock.Mark("saves");
         Font.defaultFont = ShippedFont.Load();
         StartupClock.Mark("font");
+        Lang.Use(options.language ?? SystemLanguage.Detect());
         SimulatedSdkHost.Install(options.ads, options.adsPreview, new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless));
         GameBoot.RegisterScenes();
         Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);

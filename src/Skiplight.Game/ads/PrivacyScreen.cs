@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvell.Skiplight;
 using Orvell.Skiplight.Platform;
 using Color = Orvell.Skiplight.Platform.Color;
 
@@ -10,13 +11,6 @@ using Color = Orvell.Skiplight.Platform.Color;
 public static class PrivacyScreen
 {
     public const string ObjectName = "Privacy";
-
-    private const string Title = "用户协议与隐私政策";
-    private const string Body =
-        "欢迎来到 Skiplight！\n\n" +
-        "在开始游戏前，请仔细阅读《用户协议》和《隐私政策》。" +
-        "我们会按照协议收集和使用必要的设备信息，用于广告展示和游戏服务。\n\n" +
-        "点击“同意”即表示你已阅读并同意上述协议。";
 
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Card = new(0.98f, 0.97f, 0.94f, 1f);
@@ -35,11 +29,11 @@ public static class PrivacyScreen
         var card = UiBuild.CreateRect(canvas, "Card", Vector2.Zero, new Vector2(900f, 1150f));
         UiBuild.AddImage(card, Card);
 
-        AddLabel(card, "Title", Title, new Vector2(0f, 470f), new Vector2(800f, 110f), 60f);
-        AddLabel(card, "Body", Body, new Vector2(0f, 60f), new Vector2(780f, 650f), 40f, TextAnchor.UpperLeft);
+        AddLabel(card, "Title", TextId.PrivacyTitle, new Vector2(0f, 470f), new Vector2(800f, 110f), 60f);
+        AddLabel(card, "Body", TextId.PrivacyBody, new Vector2(0f, 60f), new Vector2(780f, 650f), 40f, TextAnchor.UpperLeft);
 
-        var agree = AddButton(card, "AgreeButton", "同意", new Vector2(0f, -340f), Agree, Color.white);
-        var decline = AddButton(card, "DisagreeButton", "不同意", new Vector2(0f, -480f), Decline, Ink);
+        var agree = AddButton(card, "AgreeButton", TextId.PrivacyAgree, new Vector2(0f, -340f), Agree, Color.white);
+        var decline = AddButton(card, "DisagreeButton", TextId.PrivacyDisagree, new Vector2(0f, -480f), Decline, Ink);
 
         var screen = canvas.gameObject;
         var host = new GameObject("PrivacyButtonController");
@@ -54,16 +48,16 @@ public static class PrivacyScreen
         return controller;
     }
 
-    private static void AddLabel(RectTransform parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
+    private static void AddLabel(RectTransform parent, string name, TextId text, Vector2 position, Vector2 size, float fontSize,
         TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        UiBuild.AddText(UiBuild.CreateRect(parent, name, position, size), text, fontSize, Ink, alignment, shadow: false);
+        LocalizedText.On(UiBuild.AddText(UiBuild.CreateRect(parent, name, position, size), "", fontSize, Ink, alignment, shadow: false), text);
 
-    private static Button AddButton(RectTransform parent, string name, string caption, Vector2 position, Color fill, Color ink)
+    private static Button AddButton(RectTransform parent, string name, TextId caption, Vector2 position, Color fill, Color ink)
     {
         var rect = UiBuild.CreateRect(parent, name, position, new Vector2(620f, 120f));
         UiBuild.AddImage(rect, fill);
         var button = UiBuild.AddButton(rect);
-        UiBuild.AddText(UiBuild.CreateStretch(rect, "Text"), caption, 48f, ink, shadow: false);
+        LocalizedText.On(UiBuild.AddText(UiBuild.CreateStretch(rect, "Text"), "", 48f, ink, shadow: false), caption);
         return button;
     }
 }

@@ -10,17 +10,17 @@ namespace Orvell.Skiplight;
 public static class MaskCatalog
 {
     /// <summary>A shop entry: its icon (and key), its price in diamonds, the name on its card and its face, none for no mask.</summary>
-    public readonly record struct Entry(string iconName, int price, string title, Func<Sprite>? sprite);
+    public readonly record struct Entry(string iconName, int price, TextId title, Func<Sprite>? sprite);
 
     public static readonly Entry[] entries =
     {
-        new("MaskIconNone", 0, "素颜", null),
-        new("MaskIconFox", 0, "狐狸", () => MaskArt.fox),
-        new("MaskIconPanda", 100, "熊猫", () => MaskArt.panda),
-        new("MaskIconFrog", 200, "青蛙", () => MaskArt.frog),
-        new("MaskIconRobot", 300, "机器人", () => MaskArt.robot),
-        new("MaskIconOni", 500, "赤鬼", () => MaskArt.oni),
-        new("MaskIconKnight", 750, "骑士", () => MaskArt.knight),
-        new("MaskIconLion", 1000, "狮子", () => MaskArt.lion),
+        new("MaskIconNone", 0, TextId.MaskNone, null),
+        new("MaskIconFox", 0, TextId.MaskFox, () => MaskArt.fox),
+        new("MaskIconPanda", 100, TextId.MaskPanda, () => MaskArt.panda),
+        new("MaskIconFrog", 200, TextId.MaskFrog, () => MaskArt.frog),
+        new("MaskIconRobot", 300, TextId.MaskRobot, () => MaskArt.robot),
+        new("MaskIconOni", 500, TextId.MaskOni, () => MaskArt.oni),
+        new("MaskIconKnight", 750, TextId.MaskKnight, () => MaskArt.knight),
+        new("MaskIconLion", 1000, TextId.MaskLion, () => MaskArt.lion),
     };
 }

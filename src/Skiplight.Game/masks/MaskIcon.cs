@@ -11,8 +11,8 @@ namespace Orvell.Skiplight;
 public sealed class MaskIcon : MonoBehaviorHelper
 {
     public const string MaskChildName = "Mask";
-    public const string SelectLabel = "SELECT";
-    public const string UnlockLabel = "UNLOCK ";
+    public static string SelectLabel => Lang.Text(TextId.ShopSelect);
+    public static string UnlockLabel => Lang.Text(TextId.ShopUnlock);
 
     public Text[] texts = Array.Empty<Text>();
     public Image[] images = Array.Empty<Image>();
@@ -23,9 +23,14 @@ public sealed class MaskIcon : MonoBehaviorHelper
     public Image? spriteMask;
 
     private string _id = "";
-    private readonly Action _onClick;
+    private readonly Action _onClick, _relabel;
+    private bool _unlocked;
 
-    public MaskIcon() => _onClick = OnClick;
+    public MaskIcon()
+    {
+        _onClick = OnClick;
+        _relabel = Relabel;
+    }
 
     public bool IsUnlock
     {
@@ -66,14 +71,26 @@ public sealed class MaskIcon : MonoBehaviorHelper
     {
         Refresh();
         button?.onClick.AddListener(_onClick);
+        Lang.changed += _relabel;
     }
 
-    protected override void OnDisabled() => button?.onClick.RemoveListener(_onClick);
+    protected override void OnDisabled()
+    {
+        button?.onClick.RemoveListener(_onClick);
+        Lang.changed -= _relabel;
+    }
+
+    // the flag as last read: reading it again would store and save a free mask once more
+    private void Relabel()
+    {
+        if (buttonText != null) buttonText.text = TextFor(_unlocked);
+    }
 
     // One read of the flag: for a free mask every read stores and saves it again.
     private void Refresh()
     {
         bool unlocked = IsUnlock;
+        _unlocked = unlocked;
         float a = AlphaFor(unlocked);
         foreach (var t in texts)
             if (t != null) t.color = t.color.WithAlpha(a);

@@ -75,7 +75,7 @@ public static class MaskShopBuild
         icon.gameObject.AddComponent(new MaskChosenMark { index = index, mark = chosen.gameObject });
 
         var title = UiBuild.CreateRect(icon, "Name", new Vector2(0f, -78f), new Vector2(340f, 70f));
-        var name = UiBuild.AddText(title, entry.title, 46f, MaskShopArt.Ink, shadow: false);
+        var name = LocalizedText.On(UiBuild.AddText(title, "", 46f, MaskShopArt.Ink, shadow: false), entry.title);
 
         var button = UiBuild.CreateRect(icon, "Button", new Vector2(0f, -205f), ButtonSize);
         UiBuild.AddImage(button, MaskShopArt.Accent, UiArt.Rounded(ButtonSize.X, ButtonSize.Y, ButtonSize.Y * 0.5f, lip: true));

@@ -83,7 +83,7 @@ public partial class GameManager
 
         if (c == best && positionDisplayedBest == -1)
         {
-            SetLabelText(p.bestScore, "最高得分");
+            SetLabelText(p.bestScore, Lang.Text(TextId.MarkerBest));
             Show(p.bestScore, true);
             positionDisplayedBest = c;
         }
@@ -91,7 +91,7 @@ public partial class GameManager
 
         if (last != best && c == last && positionDisplayedLast == -1)
         {
-            SetLabelText(p.lastScore, "上次得分");
+            SetLabelText(p.lastScore, Lang.Text(TextId.MarkerLast));
             Show(p.lastScore, true);
             positionDisplayedLast = c;
         }

@@ -37,13 +37,12 @@ public partial class CanvasManager : MonoBehaviorHelper
     /// <summary>Diamonds a continue costs.</summary>
     public const int ContinuePrice = 100;
 
-    private const string BestLabel = "最好: ";
-    private const string LastLabel = "上局: ";
     private const string CountLabel = "x ";
     private const string AdShownLine = "激励视频播放成功";
 
     private readonly Subscriptions _subscriptions = new();
-    private readonly Action _adShown, _addButtonListener, _closeButtonMask, _restartCovered;
+    private readonly Action _adShown, _addButtonListener, _closeButtonMask, _restartCovered, _languageChanged;
+    private int _bestShown, _lastShown;
     private readonly Action<float> _setGameOverAlpha, _setInstructionAlpha;
     private float _gameOverTo, _instructionTo;
     private bool _continueOffered;
@@ -58,6 +57,8 @@ public partial class CanvasManager : MonoBehaviorHelper
         _addButtonListener = AddButtonListener;
         _closeButtonMask = CloseButtonMask;
         _restartCovered = RestartCovered;
+        _languageChanged = LanguageChanged;
+        _subscriptions.Add(static h => Lang.changed += h, static h => Lang.changed -= h, _languageChanged);
         _setGameOverAlpha = a => { if (canvasGroupGameOver != null) canvasGroupGameOver.alpha = a; };
         _setInstructionAlpha = a => alphaInstruction = a;
     }
@@ -80,7 +81,8 @@ public partial class CanvasManager : MonoBehaviorHelper
             PrepareNumbers(manager);
             SetBestScoreText(manager.GestBestScore());
             SetPointText(0);
-            SetText(lastScoreText, Lasts, manager.GestLastScore());
+            _lastShown = manager.GestLastScore();
+            SetText(lastScoreText, Lasts, _lastShown);
             SetText(lifeText, Counts, manager.GetLife());
         }
         alphaInstruction = 1f;
@@ -101,7 +103,20 @@ public partial class CanvasManager : MonoBehaviorHelper
         if (manager != null && point > manager.GestBestScore()) SetBestScoreText(point);
     }
 
-    public void SetBestScoreText(int p) => SetText(bestScoreText, Bests, p);
+    public void SetBestScoreText(int p)
+    {
+        _bestShown = p;
+        SetText(bestScoreText, Bests, p);
+    }
+
+    // the labelled numbers in the new words, made ahead again as at the scene's start
+    private void LanguageChanged()
+    {
+        var manager = gameManager;
+        if (manager != null) PrepareNumbers(manager);
+        SetText(bestScoreText, Bests, _bestShown);
+        SetText(lastScoreText, Lasts, _lastShown);
+    }
 
     public void SetDiamondText(int diamond) => SetText(diamondText, Counts, diamond);
 
@@ -185,7 +200,7 @@ public partial class CanvasManager : MonoBehaviorHelper
     }
 
     // the HUD's numbers are made at the scene's start, not at each landing or pickup
-    private static readonly NumberTexts Scores = new(null), Bests = new(BestLabel), Lasts = new(LastLabel), Counts = new(CountLabel);
+    private static readonly NumberTexts Scores = new(null), Bests = new(TextId.HudBest), Lasts = new(TextId.HudLast), Counts = new(CountLabel);
 
     /// <summary>How far past the best score, and how far either side of the diamond count, the HUD's texts are made ahead.</summary>
     private const int NumbersAhead = 5000, CountsAround = 2000;

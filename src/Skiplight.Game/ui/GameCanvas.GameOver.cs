@@ -13,7 +13,7 @@ public static partial class GameCanvas
     public const string FreeDiamondsName = "ButtonGet300Diamonds";
     public const string RestartName = "ButtonGameOverRestart";
     public const string MaskShopName = "ButtonMask";
-    public const string NewBestText = "新纪录！";
+    public static string NewBestText => Lang.Text(TextId.NewBest);
     private const int SparkCount = 10;
 
     private static readonly Vector2 CardSize = new(860f, 1080f);
@@ -32,23 +32,23 @@ public static partial class GameCanvas
         UiBuild.AddImage(card, UiArt.CardFill, UiArt.Rounded(CardSize.X, CardSize.Y, 64f));
         manager.gameOverCardShield = card.gameObject.AddComponent<TouchShield>();
         manager.gameOverCardShield.enabled = false;
-        Label(card, "Title", "游戏结束", 78f, UiArt.Ink, new Vector2(0f, 430f), new Vector2(760f, 120f), shadow: false);
+        Label(card, "Title", TextId.GameOverTitle, 78f, UiArt.Ink, new Vector2(0f, 430f), new Vector2(760f, 120f), shadow: false);
 
         // the slots fade and grow in together; each button keeps its own group for dimming
         var buttons = UiBuild.CreateStretch(card, "Buttons");
         buttons.gameObject.AddComponent(new AnimButtonHierarchy { delay = 0.1f });
 
         manager.buttonContinueWithLife = PillButton(Slot(buttons, new Vector2(0f, 260f), WideButton),
-            ContinueWithLifeName, "用 1 条命继续", UiArt.Coral, WideButton, UiArt.heart);
+            ContinueWithLifeName, TextId.ContinueWithLife, UiArt.Coral, WideButton, UiArt.heart);
         manager.buttonContinueWithDiamond = PillButton(Slot(buttons, new Vector2(0f, 100f), WideButton),
-            ContinueWithDiamondName, "用 100 钻石继续", UiArt.Turquoise, WideButton, UiArt.gem);
+            ContinueWithDiamondName, TextId.ContinueWithDiamonds, UiArt.Turquoise, WideButton, UiArt.gem);
         manager.buttonGetFreeLife = PillButton(Slot(buttons, new Vector2(-180f, -50f), HalfButton),
-            FreeLifeName, "免费 3 条命", UiArt.Lavender, HalfButton, fontSize: 46f);
+            FreeLifeName, TextId.FreeLives, UiArt.Lavender, HalfButton, fontSize: 46f);
         manager.buttonGetFreeDiamonds = PillButton(Slot(buttons, new Vector2(180f, -50f), HalfButton),
-            FreeDiamondsName, "免费 300 钻石", UiArt.Lavender, HalfButton, fontSize: 46f);
+            FreeDiamondsName, TextId.FreeDiamonds, UiArt.Lavender, HalfButton, fontSize: 46f);
         manager.buttonRestart = PillButton(Slot(buttons, new Vector2(0f, -225f), WideButton),
-            RestartName, "重新开始", UiArt.Slate, WideButton, fontSize: 60f);
-        PillButton(Slot(buttons, new Vector2(0f, -385f), WideButton), MaskShopName, "面具商店", UiArt.Honey, WideButton);
+            RestartName, TextId.Restart, UiArt.Slate, WideButton, fontSize: 60f);
+        PillButton(Slot(buttons, new Vector2(0f, -385f), WideButton), MaskShopName, TextId.MaskShop, UiArt.Honey, WideButton);
 
         manager.newBest = NewBestLine(card, new Vector2(0f, CardSize.Y * 0.5f));
 
@@ -72,7 +72,7 @@ public static partial class GameCanvas
             flourish.sparkGroups[i] = UiBuild.AddGroup(spark, alpha: 0f, interactable: false, blocksRaycasts: false);
         }
         UiBuild.AddImage(UiBuild.CreateStretch(rect, "Ribbon"), UiArt.Honey, UiArt.Rounded(size.X, size.Y, size.Y * 0.5f, lip: true), raycastTarget: false);
-        Label(rect, "Text", NewBestText, 60f, Color.white);
+        Label(rect, "Text", TextId.NewBest, 60f, Color.white);
         rect.gameObject.AddComponent(flourish);
         rect.gameObject.SetActive(false);
         return flourish;

@@ -6,8 +6,8 @@ namespace Orvell.Skiplight;
 // The head-up display, the instruction panel with the two hints, and the title.
 public static partial class GameCanvas
 {
-    public const string LeftHint = "点击左边 小跳";
-    public const string RightHint = "点击右边 大跳";
+    public static string LeftHint => Lang.Text(TextId.HintLeft);
+    public static string RightHint => Lang.Text(TextId.HintRight);
 
     private static void BuildHud(Canvas canvas, CanvasManager manager)
     {
@@ -49,14 +49,14 @@ public static partial class GameCanvas
 
         var tuto = UiBuild.CreateStretch(panel, "Tuto");
         var hints = new AnimationTextTuto { delay = 0.35f };
-        hints.textLeft = Hint(tuto, "TextLeft", LeftHint, 0.25f);
-        hints.textRight = Hint(tuto, "TextRight", RightHint, 0.75f);
+        hints.textLeft = Hint(tuto, "TextLeft", TextId.HintLeft, 0.25f);
+        hints.textRight = Hint(tuto, "TextRight", TextId.HintRight, 0.75f);
         tuto.gameObject.AddComponent(hints);
         BuildSpikeHint(panel);
     }
 
     // A soft pill low on one half of the screen; it takes no press of its own, a tap on it is a game tap.
-    private static RectTransform Hint(RectTransform parent, string name, string text, float anchorX)
+    private static RectTransform Hint(RectTransform parent, string name, TextId text, float anchorX)
     {
         var size = new Vector2(440f, 120f);
         var rect = UiBuild.CreateRect(parent, name, new Vector2(anchorX, 0f), new Vector2(anchorX, 0f), Middle, new Vector2(0f, 250f), size);

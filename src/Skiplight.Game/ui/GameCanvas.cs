@@ -49,6 +49,15 @@ public static partial class GameCanvas
         TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true) =>
         UiBuild.AddText(UiBuild.CreateRect(parent, name, position, size), text, fontSize, color, alignment, shadow: shadow);
 
+    /// <summary>A label in the current language that follows it when it changes.</summary>
+    internal static Text Label(Component parent, string name, TextId text, float fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true) =>
+        LocalizedText.On(Label(parent, name, Lang.Text(text), fontSize, color, alignment, shadow), text);
+
+    internal static Text Label(Component parent, string name, TextId text, float fontSize, Color color, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true) =>
+        LocalizedText.On(Label(parent, name, Lang.Text(text), fontSize, color, position, size, alignment, shadow), text);
+
     /// <summary>A soft shadow under a rounded card of the given size, offset down.</summary>
     internal static void CardShadow(Component parent, Vector2 position, Vector2 size, float radius)
     {
@@ -61,7 +70,7 @@ public static partial class GameCanvas
     /// A pressable pill: image, its own UI group (for dimming), a button and the press
     /// animation, with an optional icon left of the caption. It fills <paramref name="parent"/>.
     /// </summary>
-    internal static Button PillButton(Component parent, string name, string caption, Color fill, Vector2 size, Sprite? icon = null,
+    internal static Button PillButton(Component parent, string name, TextId caption, Color fill, Vector2 size, Sprite? icon = null,
         float fontSize = 54f)
     {
         var rect = UiBuild.CreateStretch(parent, name);

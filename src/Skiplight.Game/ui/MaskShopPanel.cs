@@ -41,13 +41,13 @@ public sealed class MaskShopPanel
         GameCanvas.CardShadow(panel, new Vector2(0f, 20f), cardSize, 64f);
         var card = UiBuild.CreateRect(panel, "Card", new Vector2(0f, 20f), cardSize);
         UiBuild.AddImage(card, UiArt.CardFill, UiArt.Rounded(cardSize.X, cardSize.Y, 64f));
-        GameCanvas.Label(card, "Title", "面具商店", 78f, UiArt.Ink, new Vector2(0f, 620f), new Vector2(800f, 120f), shadow: false);
+        GameCanvas.Label(card, "Title", TextId.MaskShop, 78f, UiArt.Ink, new Vector2(0f, 620f), new Vector2(800f, 120f), shadow: false);
 
         var content = UiBuild.CreateRect(card, ContentName, new Vector2(0f, 40f), ContentSize);
 
         var closeSize = new Vector2(520f, 130f);
         var slot = UiBuild.CreateRect(card, "CloseSlot", new Vector2(0f, -615f), closeSize);
-        var close = GameCanvas.PillButton(slot, CloseButtonName, "关闭", UiArt.Slate, closeSize);
+        var close = GameCanvas.PillButton(slot, CloseButtonName, TextId.ShopClose, UiArt.Slate, closeSize);
 
         panel.gameObject.SetActive(false);
         return new MaskShopPanel(group, content, close);

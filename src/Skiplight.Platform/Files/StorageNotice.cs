@@ -11,13 +11,18 @@ public static class StorageNotice
     private static readonly object _gate = new();
     private static readonly bool[] _raised = new bool[3];
     private static string? _text;
+    private static string? _reason;
+    private static Kind _kind;
     private static int _serial;
 
     // what a run was told is news again to the next
     static StorageNotice() => EngineState.RegisterRunWide(Reset);
 
-    /// <summary>Shows <paramref name="text"/> unless a notice of this kind was shown already; safe from any thread.</summary>
-    public static void Raise(Kind kind, string text)
+    /// <summary>
+    /// Shows <paramref name="text"/> unless a notice of this kind was shown already; safe from any
+    /// thread. <paramref name="reason"/>: the part of it that says why, for telling it in other words.
+    /// </summary>
+    public static void Raise(Kind kind, string text, string? reason = null)
     {
         lock (_gate)
         {
@@ -26,6 +31,8 @@ public static class StorageNotice
             // once the saves stopped for good, a failing save has nothing new to say (nor a "soon")
             if (kind == Kind.CannotSave && _raised[(int)Kind.SavesStopped]) return;
             _text = text;
+            _kind = kind;
+            _reason = reason;
             _serial++;
         }
     }
@@ -36,12 +43,20 @@ public static class StorageNotice
         lock (_gate) return (_text, _serial);
     }
 
+    /// <summary>The latest notice as its kind and reason, and the same number as <see cref="Current"/>.</summary>
+    public static (Kind kind, string? reason, int serial) Latest()
+    {
+        lock (_gate) return (_kind, _reason, _serial);
+    }
+
     internal static void Reset()
     {
         lock (_gate)
         {
             Array.Clear(_raised);
             _text = null;
+            _reason = null;
+            _kind = default;
             _serial = 0;
         }
     }

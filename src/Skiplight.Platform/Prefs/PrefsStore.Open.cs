@@ -53,8 +53,9 @@ internal sealed partial class PrefsStore
             // not damage: the progress may be whole behind a permission we lack
             _notOurs = true;
             Log.Warning($"Preferences file {path} cannot be read ({e.Message}); playing on without saving over it.");
+            string reason = FailureReason.Of(e);
             StorageNotice.Raise(StorageNotice.Kind.CannotRead,
-                $"Your saved progress cannot be read ({FailureReason.Of(e)}). You can play, but this session is not saved.");
+                $"Your saved progress cannot be read ({reason}). You can play, but this session is not saved.", reason);
             return;
         }
 

@@ -154,14 +154,15 @@ internal sealed class SnapshotWriter
         catch (Exception e)
         {
             retryWanted = true;
-            lastFailure = FailureReason.Of(e);
+            string reason = FailureReason.Of(e);
+            lastFailure = reason;
             _failures++;
             if (!_failing)
             {
                 _failing = true;
                 Log.SavesFailing(true); // the log leaves the disk to the saves from here
                 Log.Error($"Preferences could not be saved to {_file.path}: {e.Message.TrimEnd('.')}. Progress is kept in memory and saved as soon as it works again.");
-                StorageNotice.Raise(StorageNotice.Kind.CannotSave, $"Progress cannot be saved right now ({FailureReason.Of(e)}). It is kept and saved as soon as possible.");
+                StorageNotice.Raise(StorageNotice.Kind.CannotSave, $"Progress cannot be saved right now ({reason}). It is kept and saved as soon as possible.", reason);
             }
             return false;
         }

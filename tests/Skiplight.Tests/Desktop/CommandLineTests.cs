@@ -55,6 +55,13 @@ public class CommandLineTests
     public void ConsentAnswersDefaultToAsking(string line, ConsentMode mode) => Assert.Equal(mode, Accept(line).consent);
 
     [Theory]
+    [InlineData("--frames 1", null)]
+    [InlineData("--lang en", Language.En)]
+    [InlineData("--lang zh", Language.Zh)]
+    [InlineData("--lang en --lang zh", Language.Zh)]
+    public void LanguagesDefaultToTheSystems(string line, Language? language) => Assert.Equal(language, Accept(line).language);
+
+    [Theory]
     [InlineData("shot.png")]
     [InlineData("SHOT.PNG")]
     [InlineData("dir.x/shot.Png")]
@@ -96,6 +103,10 @@ public class CommandLineTests
     [InlineData("--screenshot png", "must end in .png")]
     [InlineData("--consent yes", "--consent needs ask, agree or disagree, not 'yes'")]
     [InlineData("--consent", "--consent needs a value")]
+    [InlineData("--lang fr", "--lang needs en or zh, not 'fr'")]
+    [InlineData("--lang EN", "--lang needs en or zh, not 'EN'")]
+    [InlineData("--lang zh_CN", "--lang needs en or zh, not 'zh_CN'")]
+    [InlineData("--lang", "--lang needs a value")]
     public void RefusedArgumentsSayWhy(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));

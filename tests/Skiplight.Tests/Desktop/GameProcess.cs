@@ -13,6 +13,8 @@ internal static class GameProcess
     {
         var info = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        // the game as it always was, in Chinese, whatever this machine's locale; a test may set its own
+        info.Environment["LC_ALL"] = "zh_CN.UTF-8";
         if (env is not null) foreach (var (k, v) in env) info.Environment[k] = v;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

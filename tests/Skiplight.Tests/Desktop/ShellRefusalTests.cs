@@ -58,6 +58,15 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Contains("Skiplight stopped: 300 frames were played", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
     }
 
+    [Fact]
+    public void AnUnknownLanguageIsNamedWithTheChoicesAndExits2()
+    {
+        var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--headless", "--lang", "de", "--data-dir", _dir });
+        NoCrash(r);
+        Assert.Equal(2, r.exitCode);
+        Assert.StartsWith("Skiplight: --lang needs en or zh, not 'de'", r.stderr);
+    }
+
     [OnLinuxFact("shell redirections")]
     public void ARefusalIntoAnUnwritableStderrStillExits2()
     {

@@ -32,6 +32,15 @@ public sealed class TextInBoxTests : MaskShopTest
     private static RFont Sized(float size) => Atlas(RaylibFonts.RungSize(RaylibFonts.RungFor(size)));
 
     private readonly List<string> _spills = new();
+    private readonly List<string> _shrunk = new();
+
+    /// <summary>
+    /// In a window a player can have (360 × 640 and up) a text may give up this much of its size
+    /// to fit, no more: an English caption far longer than its box would be set too small to read.
+    /// </summary>
+    private const float LeastShare = 0.9f;
+
+    private bool _playerWindow;
     private readonly List<string> _checked = new();
     private readonly DrawListRenderer.Fits _fits = new();
 
@@ -52,6 +61,8 @@ public sealed class TextInBoxTests : MaskShopTest
                 const float slack = 1f;
                 bool inside = set.size > 0f && set.at.X >= x0 - slack && set.at.Y >= y0 - slack
                     && set.at.X + set.extent.X <= x1 + slack && set.at.Y + set.extent.Y <= y1 + slack;
+                if (_playerWindow && atlas == "sized" && set.size < c.fontSize * LeastShare)
+                    _shrunk.Add($"{state} \"{c.text.Replace('\n', '/')}\" set at {set.size:0.#} px of {c.fontSize:0.#}");
                 if (!inside)
                     _spills.Add($"{state} \"{c.text.Replace('\n', '/')}\" ({atlas} atlas, {set.size:0.#} px): {set.extent.X:0.#} × {set.extent.Y:0.#} in {x1 - x0:0.#} × {y1 - y0:0.#}");
             }
@@ -68,15 +79,24 @@ public sealed class TextInBoxTests : MaskShopTest
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(360, 640)]
-    [InlineData(200, 200)]
-    [InlineData(300, 900)]
-    [InlineData(1000, 300)]
-    [InlineData(2160, 3840)]
-    [InlineData(3840, 2160)]
-    public void EveryTextStaysInsideItsBox(int windowWidth, int windowHeight)
+    [InlineData(540, 960, Language.Zh)]
+    [InlineData(360, 640, Language.Zh)]
+    [InlineData(200, 200, Language.Zh)]
+    [InlineData(300, 900, Language.Zh)]
+    [InlineData(1000, 300, Language.Zh)]
+    [InlineData(2160, 3840, Language.Zh)]
+    [InlineData(3840, 2160, Language.Zh)]
+    [InlineData(540, 960, Language.En)]
+    [InlineData(360, 640, Language.En)]
+    [InlineData(200, 200, Language.En)]
+    [InlineData(300, 900, Language.En)]
+    [InlineData(1000, 300, Language.En)]
+    [InlineData(2160, 3840, Language.En)]
+    [InlineData(3840, 2160, Language.En)]
+    public void EveryTextStaysInsideItsBox(int windowWidth, int windowHeight, Language language)
     {
+        Lang.Use(language);
+        _playerWindow = windowWidth >= 360 && windowHeight >= 640;
         var view = Letterbox.Fit(windowWidth, windowHeight);
         Screen.width = view.viewWidth;
         Screen.height = view.viewHeight;
@@ -91,7 +111,8 @@ public sealed class TextInBoxTests : MaskShopTest
 
         // the shell's own signs over the game
         StorageNotice.Raise(StorageNotice.Kind.CannotRead,
-            "Your saved progress cannot be read (the file belongs to another user). You can play, but this session is not saved.");
+            "Your saved progress cannot be read (the file belongs to another user). You can play, but this session is not saved.",
+            "the file belongs to another user");
         var notice = new StorageNoticeOverlay();
         CheckFrame("storage notice", notice.Collect);
         CheckFrame("pause", l => PauseSign.Collect(l));
@@ -115,5 +136,6 @@ public sealed class TextInBoxTests : MaskShopTest
         Assert.Contains(_checked, t => t == GameCanvas.NewBestText);
 
         Assert.True(_spills.Count == 0, string.Join("\n", _spills));
+        Assert.True(_shrunk.Count == 0, string.Join("\n", _shrunk));
     }
 }

@@ -160,6 +160,8 @@ public sealed class PrefsRecoveryTests : EngineTest
         Assert.Equal(5, PlayerPrefs.GetInt("DIAMOND"));
         Assert.Equal(Whole, File.ReadAllText(PrefsPath));
         Assert.Equal("Your saved progress cannot be read (permission denied). You can play, but this session is not saved.", StorageNotice.Current().text);
+        // the window words it from its kind and reason, in English exactly so
+        Assert.Equal(StorageNotice.Current().text, NoticeText.For(StorageNotice.Latest().kind, StorageNotice.Latest().reason, Language.En));
         Assert.Equal(1, StorageNotice.Current().serial);
     }
 
@@ -272,6 +274,8 @@ public sealed class PrefsRecoveryTests : EngineTest
         Assert.False(File.Exists(PrefsPath + ".tmp"));
         // the player gets the reason in a sentence, no paths; the log keeps those
         Assert.Equal($"Progress cannot be saved right now ({told}). It is kept and saved as soon as possible.", StorageNotice.Current().text);
+        // the window words it from its kind and reason, in English exactly so
+        Assert.Equal(StorageNotice.Current().text, NoticeText.For(StorageNotice.Latest().kind, StorageNotice.Latest().reason, Language.En));
         Assert.Equal(30, PlayerPrefs.GetInt("DIAMOND"));
 
         // space again: the next save (even one with nothing new, like the quit's) writes it all

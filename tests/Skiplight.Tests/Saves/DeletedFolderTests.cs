@@ -99,6 +99,8 @@ public sealed class DeletedFolderTests : IDisposable
             Assert.False(File.Exists(Prefs));
             Assert.Equal(DataFolderLock.TakenByAnother, PlayerPrefs.lastSaveFailure);
             Assert.Equal("Another copy of Skiplight is using this data folder, so this one no longer saves. Your progress here is kept until you quit.", StorageNotice.Current().text);
+            // the window words it from its kind and reason, in English exactly so
+            Assert.Equal(StorageNotice.Current().text, NoticeText.For(StorageNotice.Latest().kind, StorageNotice.Latest().reason, Language.En));
         }
         finally
         {

@@ -37,6 +37,8 @@ internal sealed class GameProcess : IDisposable
         }
         info.ArgumentList.Add(Executable);
         foreach (var a in args) info.ArgumentList.Add(a);
+        // the game as it always was, in Chinese, whatever this machine's locale; a test may set its own
+        info.Environment["LC_ALL"] = "zh_CN.UTF-8";
         if (env is not null) foreach (var (k, v) in env) info.Environment[k] = v;
         return new GameProcess(Process.Start(info)!);
     }
