@@ -14,5 +14,16 @@ public static class FrameDrawing
             WorldTextDrawing.Collect(cam, list);
         }
         UiDrawing.Collect(list);
+        RenderRegistry.state.check?.Check(list);
+    }
+
+    /// <summary>
+    /// Check mode, for tests: each list built is built a second time from scratch, remembering
+    /// nothing, and a difference throws with the first command that differs. Off with a new engine state.
+    /// </summary>
+    public static bool checkAgainstAfresh
+    {
+        get => RenderRegistry.state.check is not null;
+        set => RenderRegistry.state.check = value ? RenderRegistry.state.check ?? new DrawListCheck() : null;
     }
 }

@@ -22,6 +22,8 @@ internal static class RenderRegistry
         internal readonly Dictionary<Transform, SleepGroup> groupsByParent = new(ReferenceEqualityComparer.Instance);
         internal readonly Stack<SleepGroup> spareGroups = new();
         internal readonly List<Renderer> woken = new();
+        // set while every frame's list is checked against one built from scratch
+        internal DrawListCheck? check;
     }
 
     internal static State state => s;

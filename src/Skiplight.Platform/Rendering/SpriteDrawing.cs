@@ -38,7 +38,7 @@ internal static class SpriteDrawing
                         r.outOfView.refused = true;
                     }
                 }
-                else if (!Emit(r, s, t, view, list, out float outside)) r.outOfView.Remember(t, view, turn, outside);
+                else if (!Emit(r, s, t.localToWorld, view, list, out float outside)) r.outOfView.Remember(t, view, turn, outside);
                 else r.outOfView.Forget();
             }
             items[kept++] = r;
@@ -46,25 +46,28 @@ internal static class SpriteDrawing
         if (kept < items.Length) sprites.RemoveRange(kept, items.Length - kept);
     }
 
-    /// <summary>The list a drawing that remembers nothing builds from <paramref name="all"/>, which it sorts; no note is read or changed.</summary>
+    /// <summary>
+    /// The list a drawing that remembers nothing builds from <paramref name="all"/>, which it sorts:
+    /// no note is read or changed, and world matrices are worked out from the local values.
+    /// </summary>
     internal static void CollectAfresh(Camera cam, List<Renderer> all, DrawList list)
     {
         var view = new CameraProjection(cam);
-        RenderRegistry.SortForDrawing(all);
+        // a sort of its own, not the insertion sort that counts on last frame's order
+        all.Sort(ByDrawingOrder.instance);
         foreach (var item in all)
         {
             var r = (SpriteRenderer)item;
             var s = r.sprite;
-            if (r.color.a > 0f && s is not null) Emit(r, s, r.transform, view, list, out _);
+            if (r.color.a > 0f && s is not null) Emit(r, s, r.transform.LocalToWorldAfresh(), view, list, out _);
         }
     }
 
     // false, with how far out it is, when the view does not see the sprite
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Emit(SpriteRenderer r, Sprite s, Transform t, in CameraProjection view, DrawList list, out float outside)
+    private static bool Emit(SpriteRenderer r, Sprite s, in Matrix4x4 m, in CameraProjection view, DrawList list, out float outside)
     {
         r.LocalRect(s, out float left, out float right, out float bottom, out float top);
-        ref readonly var m = ref t.localToWorld;
         // the world box around the quad from its centre and its two half edges: culling needs no corners
         float midX = (left + right) * 0.5f, midY = (bottom + top) * 0.5f;
         float halfX = MathF.Abs(right - left) * 0.5f, halfY = MathF.Abs(top - bottom) * 0.5f;
@@ -92,5 +95,13 @@ internal static class SpriteDrawing
         c.p3 = origin + axisX * left + axisY * bottom;
         c.color = r.color;
         return true;
+    }
+
+    private sealed class ByDrawingOrder : IComparer<Renderer>
+    {
+        internal static readonly ByDrawingOrder instance = new();
+
+        public int Compare(Renderer? x, Renderer? y) =>
+            ReferenceEquals(x, y) ? 0 : RenderRegistry.DrawsAfter(x!, y!) ? 1 : -1;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>Text drawn in world space at its transform (labels on scene objects); the anchor point sits on the transform.</summary>
@@ -16,9 +18,10 @@ public sealed class WorldText : Renderer
     /// <summary>Soft dark outline so the text reads on any background.</summary>
     public bool shadow { get; set; } = true;
 
-    public override Bounds bounds => WorldQuad(out var q) ? q.bounds : new Bounds(transform.position, default);
+    public override Bounds bounds => WorldQuad(WorldMatrix.Of(transform), out var q) ? q.bounds : new Bounds(transform.position, default);
 
-    internal bool WorldQuad(out Quad quad)
+    /// <summary>The text's box in the world through <paramref name="m"/>, its transform's local-to-world matrix.</summary>
+    internal bool WorldQuad(in Matrix4x4 m, out Quad quad)
     {
         TextExtent.Measure(text ?? "", out float widest, out int lines);
         if (lines == 0)
@@ -29,7 +32,6 @@ public sealed class WorldText : Renderer
         float w = widest * characterSize, h = lines * characterSize;
         float left = Column(anchor) switch { 0 => 0f, 1 => -0.5f * w, _ => -w };
         float bottom = Row(anchor) switch { 0 => -h, 1 => -0.5f * h, _ => 0f };
-        var m = WorldMatrix.Of(transform);
         quad = Quad.FromLocal(m, left, left + w, bottom, bottom + h);
         return true;
     }

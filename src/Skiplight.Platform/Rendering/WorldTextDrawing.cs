@@ -1,9 +1,9 @@
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>World texts after the sprites, in drawing order, those the camera sees.</summary>
+/// <summary>World texts after the sprites, in drawing order, those the camera sees; afresh, with world matrices worked out from the local values.</summary>
 internal static class WorldTextDrawing
 {
-    internal static void Collect(Camera cam, DrawList list)
+    internal static void Collect(Camera cam, DrawList list, bool afresh = false)
     {
         var view = new CameraProjection(cam);
         var texts = RenderRegistry.texts;
@@ -11,7 +11,9 @@ internal static class WorldTextDrawing
         for (int i = 0; i < texts.Count; i++)
         {
             var t = (WorldText)texts[i];
-            if (t.color.a <= 0f || !t.WorldQuad(out var q)) continue;
+            if (t.color.a <= 0f) continue;
+            var tr = t.transform;
+            if (!t.WorldQuad(afresh ? tr.LocalToWorldAfresh() : tr.localToWorld, out var q)) continue;
             if (!view.Sees(q.bounds)) continue;
             ref var c = ref list.Add();
             c.kind = DrawKind.Text;

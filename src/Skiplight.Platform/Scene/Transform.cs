@@ -167,13 +167,13 @@ public sealed class Transform : Component
             var p3 = Row(ref p.M31);
             if (rowsStale || parent._rowsStamp != _parentRowsSeen)
             {
-                Row(ref w.M11) = p1 * _local1.X + p2 * _local1.Y + p3 * _local1.Z;
-                Row(ref w.M21) = p1 * _local2.X + p2 * _local2.Y + p3 * _local2.Z;
-                Row(ref w.M31) = p1 * _local3.X + p2 * _local3.Y + p3 * _local3.Z;
+                Row(ref w.M11) = Times(p1, p2, p3, _local1.X, _local1.Y, _local1.Z);
+                Row(ref w.M21) = Times(p1, p2, p3, _local2.X, _local2.Y, _local2.Z);
+                Row(ref w.M31) = Times(p1, p2, p3, _local3.X, _local3.Y, _local3.Z);
                 _parentRowsSeen = parent._rowsStamp;
                 rowsStale = true;
             }
-            Row(ref w.M41) = p1 * t.X + p2 * t.Y + p3 * t.Z + Row(ref p.M41);
+            Row(ref w.M41) = Times(p1, p2, p3, t.X, t.Y, t.Z) + Row(ref p.M41);
         }
         if (rowsStale)
         {
@@ -187,15 +187,52 @@ public sealed class Transform : Component
     // a matrix row as one vector: the four floats of a row lie side by side
     private static ref Vector4 Row(ref float first) => ref Unsafe.As<float, Vector4>(ref first);
 
+    // a row of the product: the parent's three rows weighted by x, y and z
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 Times(Vector4 p1, Vector4 p2, Vector4 p3, float x, float y, float z) => p1 * x + p2 * y + p3 * z;
+
     private void ComputeLocal()
     {
-        // the same products as scale × rotation, without the full multiply
-        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
-        float sx = _localScale.X, sy = _localScale.Y, sz = _localScale.Z;
-        _local1 = new Vector4(m.M11 * sx, m.M12 * sx, m.M13 * sx, 0f);
-        _local2 = new Vector4(m.M21 * sy, m.M22 * sy, m.M23 * sy, 0f);
-        _local3 = new Vector4(m.M31 * sz, m.M32 * sz, m.M33 * sz, 0f);
+        LocalRows(_localRotation, _localScale, out _local1, out _local2, out _local3);
         _localDirty = false;
+    }
+
+    // the same products as scale × rotation, without the full multiply
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void LocalRows(Quaternion rotation, Vector3 scale, out Vector4 l1, out Vector4 l2, out Vector4 l3)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        l1 = new Vector4(m.M11 * scale.X, m.M12 * scale.X, m.M13 * scale.X, 0f);
+        l2 = new Vector4(m.M21 * scale.Y, m.M22 * scale.Y, m.M23 * scale.Y, 0f);
+        l3 = new Vector4(m.M31 * scale.Z, m.M32 * scale.Z, m.M33 * scale.Z, 0f);
+    }
+
+    /// <summary>
+    /// <see cref="localToWorld"/> worked out from the local values up the chain, reading and keeping
+    /// nothing: checks of what others keep compare with it. The same products give the same bits.
+    /// </summary>
+    internal Matrix4x4 LocalToWorldAfresh()
+    {
+        LocalRows(_localRotation, _localScale, out var l1, out var l2, out var l3);
+        var t = _localPosition;
+        Matrix4x4 w = default;
+        if (_parent is null)
+        {
+            Row(ref w.M11) = l1;
+            Row(ref w.M21) = l2;
+            Row(ref w.M31) = l3;
+            Row(ref w.M41) = new Vector4(t, 1f);
+            return w;
+        }
+        var p = _parent.LocalToWorldAfresh();
+        var p1 = Row(ref p.M11);
+        var p2 = Row(ref p.M21);
+        var p3 = Row(ref p.M31);
+        Row(ref w.M11) = Times(p1, p2, p3, l1.X, l1.Y, l1.Z);
+        Row(ref w.M21) = Times(p1, p2, p3, l2.X, l2.Y, l2.Z);
+        Row(ref w.M31) = Times(p1, p2, p3, l3.X, l3.Y, l3.Z);
+        Row(ref w.M41) = Times(p1, p2, p3, t.X, t.Y, t.Z) + Row(ref p.M41);
+        return w;
     }
 
     public Transform? parent => _parent;

@@ -1,22 +1,25 @@
 namespace Orvell.Skiplight.Platform;
 
-/// <summary>The UI's part of the frame: canvases bottom first, each depth first in child order.</summary>
+/// <summary>
+/// The UI's part of the frame: canvases bottom first, each depth first in child order. The
+/// components of an object nothing marked are not looked at, unless every part is asked for.
+/// </summary>
 internal static class UiDrawing
 {
-    internal static void Collect(DrawList list)
+    internal static void Collect(DrawList list, bool everyPart = false)
     {
         var roots = CanvasRegistry.SortedRoots(out int n);
         for (int i = 0; i < n; i++)
         {
             var canvas = roots[i];
             var s = canvas.RootSpace();
-            Visit(canvas.gameObject, s, 1f, list);
+            Visit(canvas.gameObject, s, 1f, list, everyPart);
         }
     }
 
-    private static void Visit(GameObject go, in UiSpace s, float alpha, DrawList list)
+    private static void Visit(GameObject go, in UiSpace s, float alpha, DrawList list, bool everyPart)
     {
-        if (go.markedParts != 0)
+        if (go.markedParts != 0 || everyPart)
         {
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)
@@ -35,7 +38,7 @@ internal static class UiDrawing
             if (!child.activeSelf || child.destroyed) continue;
             var cs = s;
             UiLayout.Enter(child, ref cs);
-            Visit(child, cs, alpha, list);
+            Visit(child, cs, alpha, list, everyPart);
         }
     }
 }

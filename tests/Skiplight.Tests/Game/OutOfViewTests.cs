@@ -17,22 +17,6 @@ public sealed class OutOfViewTests : PlayTest
         base.Dispose();
     }
 
-    // the frame's list as built, then as a drawing that remembers nothing builds it from every sprite, asleep or not
-    private static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
-    {
-        FrameDrawing.Build(list);
-        var cam = Camera.main!;
-        var all = new List<Renderer>();
-        RenderRegistry.AllSprites(all);
-        fresh.Clear();
-        SpriteDrawing.CollectAfresh(cam, all, fresh);
-        WorldTextDrawing.Collect(cam, fresh);
-        UiDrawing.Collect(fresh);
-        Assert.True(fresh.count == list.count, $"frame {frame}: {list.count} commands, afresh {fresh.count}");
-        for (int i = 0; i < list.count; i++)
-            Assert.True(fresh[i].Equals(list[i]), $"frame {frame}: command {i} differs from the one built afresh");
-    }
-
     private static int Asleep() => RenderRegistry.state.groups.Sum(g => g.count);
 
     // the sprites the coming drawing will skip: those asleep and those its notes tell are still out
@@ -50,7 +34,6 @@ public sealed class OutOfViewTests : PlayTest
         LoadGame();
         AutoplayBot.Start(mistakes: 0.2f, seed: 5);
         var list = new DrawList();
-        var fresh = new DrawList();
         long skipped = 0, zooms = 0;
         float size = Camera.main!.orthographicSize;
         const int Frames = 5000;
@@ -65,7 +48,7 @@ public sealed class OutOfViewTests : PlayTest
                 skipped += Skipped();
             }
             size = Camera.main!.orthographicSize;
-            AssertSameAsAfresh(list, fresh, f);
+            CheckedDrawing.Build(list, f);
         }
         Assert.True(Count("overStarted") >= 2, "the run should have had game overs");
         Assert.True(zooms > Frames / 5, $"the camera zoomed in only {zooms} frames");
@@ -96,7 +79,6 @@ public sealed class OutOfViewTests : PlayTest
         for (int i = 0; i < 60; i++) spikes.Add(Spike(i));
         Frames(1);
         var list = new DrawList();
-        var fresh = new DrawList();
         float R(float size) => (float)(rng.NextDouble() * 2 - 1) * size;
         int sleepyFrames = 0;
         for (int f = 0; f < 4000; f++)
@@ -126,7 +108,7 @@ public sealed class OutOfViewTests : PlayTest
                 case 17: cam.orthographicSize += R(0.02f); break;
             }
             Engine.Step(Frame);
-            AssertSameAsAfresh(list, fresh, f);
+            CheckedDrawing.Build(list, f);
             if (Asleep() > 0) sleepyFrames++;
         }
         Assert.True(sleepyFrames > 2000, $"sprites slept in only {sleepyFrames} of 4000 frames");
@@ -151,12 +133,11 @@ public sealed class OutOfViewTests : PlayTest
         At(40f);
         var late = At(0f);
         var list = new DrawList();
-        var fresh = new DrawList();
         void Frame(int f, float camY)
         {
             cam.transform.position = new Vector3(0f, camY, -10f);
             Engine.Step(PlayTest.Frame);
-            AssertSameAsAfresh(list, fresh, f);
+            CheckedDrawing.Build(list, f);
         }
         Frame(0, 0f);
         Frame(1, 0f);

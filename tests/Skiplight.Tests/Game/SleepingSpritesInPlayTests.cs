@@ -22,7 +22,6 @@ public sealed class SleepingSpritesInPlayTests : PlayTest
         AutoplayBot.Start(mistakes: 0.2f, seed: 12);
         var rng = new Random(12);
         var list = new DrawList();
-        var fresh = new DrawList();
         int reloads = 0, sleepy = 0;
         for (int f = 0; f < 4000 && !Application.quitRequested; f++)
         {
@@ -38,7 +37,7 @@ public sealed class SleepingSpritesInPlayTests : PlayTest
             }
             AutoplayBot.Tick(Frame);
             Engine.Step(Frame);
-            Platform.SleepingParentsTests.AssertSameAsAfresh(list, fresh, f);
+            CheckedDrawing.Build(list, f);
             if (RenderRegistry.state.groups.Sum(g => g.count) > 0) sleepy++;
         }
         Assert.Equal(3, reloads);

@@ -243,4 +243,53 @@ public class RenderingTests : EngineTest
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
     }
+
+    public enum Stale { Nothing, SpriteNotedOutOfView, TextsWorldMatrix, ImageUnmarked }
+
+    [Theory]
+    // what is made wrong behind the drawing's back, and what the check must name
+    [InlineData(Stale.Nothing, null)]
+    [InlineData(Stale.SpriteNotedOutOfView, "quad of t")]
+    [InlineData(Stale.TextsWorldMatrix, "text \"label\"")]
+    [InlineData(Stale.ImageUnmarked, "solid quad")]
+    public void TheCheckModeFailsLoudlyOnAListThatDiffersFromOneBuiltAfresh(Stale stale, string? named)
+    {
+        LoadScene(() => { });
+        var cam = AddCamera();
+        var row = new GameObject("row").transform;
+        AddSprite("near", 0f, 0f, order: 0, parent: row);
+        var far = AddSprite("far", 2f, 0f, order: 1, parent: row);
+        var label = new GameObject("label").AddComponent<WorldText>();
+        label.text = "label";
+        var canvas = UiBuild.CreateCanvas("ui");
+        var panel = UiBuild.AddImage(UiBuild.CreateStretch(canvas, "panel"), Color.black);
+        FrameDrawing.checkAgainstAfresh = true;
+        Engine.Step(Frame);
+        Draw();
+
+        switch (stale)
+        {
+            case Stale.SpriteNotedOutOfView:
+                // a note that says the sprite in view is far out of it
+                far.outOfView.Remember(far.transform, new CameraProjection(cam), RenderRegistry.state.viewTurn, 100f);
+                break;
+            case Stale.TextsWorldMatrix:
+                // read once, then moved in a way that keeps the matrix: as a lost dirty mark would
+                _ = label.transform.localToWorld;
+                typeof(Transform).GetField("_localPosition", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+                    .SetValue(label.transform, new Vector3(1f, 1f, 0f));
+                break;
+            case Stale.ImageUnmarked: panel.gameObject.markedParts = 0; break;
+        }
+        Engine.Step(Frame);
+
+        if (named is null)
+        {
+            Assert.Equal(4, Draw().count);
+            return;
+        }
+        var e = Assert.Throws<InvalidOperationException>(() => Draw());
+        Assert.Contains("built afresh", e.Message);
+        Assert.Contains(named, e.Message);
+    }
 }

@@ -11,20 +11,6 @@ namespace Orvell.Skiplight.Tests.Platform;
 /// </summary>
 public sealed class SleepingParentsTests : EngineTest
 {
-    internal static void AssertSameAsAfresh(DrawList list, DrawList fresh, int frame)
-    {
-        FrameDrawing.Build(list);
-        var all = new List<Renderer>();
-        RenderRegistry.AllSprites(all);
-        fresh.Clear();
-        SpriteDrawing.CollectAfresh(Camera.main!, all, fresh);
-        WorldTextDrawing.Collect(Camera.main!, fresh);
-        UiDrawing.Collect(fresh);
-        Assert.True(fresh.count == list.count, $"frame {frame}: {list.count} commands, afresh {fresh.count}");
-        for (int i = 0; i < list.count; i++)
-            Assert.True(fresh[i].Equals(list[i]), $"frame {frame}: command {i} differs from the one built afresh");
-    }
-
     [Fact]
     public void GrandparentsMovesNewParentsForTheParentItsEndSceneReloadsAndResizesKeepTheListAsBuiltAfresh()
     {
@@ -57,7 +43,6 @@ public sealed class SleepingParentsTests : EngineTest
         LoadScene(Build);
         Frames(1);
         var list = new DrawList();
-        var fresh = new DrawList();
         float R(float size) => (float)(rng.NextDouble() * 2 - 1) * size;
         int sleepy = 0;
         for (int f = 0; f < 4000; f++)
@@ -85,7 +70,7 @@ public sealed class SleepingParentsTests : EngineTest
                 case 15: row.localPosition += new Vector3(0f, R(0.05f), 0f); break;
             }
             Engine.Step(EngineTest.Frame);
-            AssertSameAsAfresh(list, fresh, f);
+            CheckedDrawing.Build(list, f);
             if (RenderRegistry.state.groups.Sum(g => g.count) > 0) sleepy++;
         }
         Assert.True(sleepy > 1500, $"sprites slept in only {sleepy} of 4000 frames");
