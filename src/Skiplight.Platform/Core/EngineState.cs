@@ -23,7 +23,7 @@ public sealed class EngineState
     internal readonly DelayedCallQueue delayedCalls = new();
     internal readonly TweenWorld tweens = new();
     internal readonly PhysicsWorld physics = new();
-    internal readonly RenderRegistry.State rendering = new();
+    internal readonly RenderSet rendering = new();
     internal readonly ActiveCanvases canvases = new();
     internal readonly PointerRouter ui = new();
     internal readonly AudioOutput audio = new();

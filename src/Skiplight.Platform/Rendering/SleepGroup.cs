@@ -18,7 +18,7 @@ internal sealed class SleepGroup
         internal SpriteRenderer sprite;
     }
 
-    internal readonly RenderRegistry.State state;
+    internal readonly RenderSet state;
     internal readonly List<Member> members = new();
     // while lent to a parent: it, and the parent's other groups, marked at other frames
     internal Transform? parent;
@@ -26,7 +26,7 @@ internal sealed class SleepGroup
     private double _spent;
     private ViewMark _mark;
 
-    internal SleepGroup(RenderRegistry.State state) => this.state = state;
+    internal SleepGroup(RenderSet state) => this.state = state;
 
     internal int count => members.Count;
 

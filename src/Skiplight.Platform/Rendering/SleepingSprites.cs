@@ -14,7 +14,7 @@ internal static class SleepingSprites
     private const int MarksPerParent = 6;
 
     /// <summary>Puts a sprite still out of view by <paramref name="left"/> to sleep; false when it must stay on the list.</summary>
-    internal static bool TrySleep(RenderRegistry.State state, SpriteRenderer r, Transform t, float left, in CameraProjection view, int viewTurn)
+    internal static bool TrySleep(RenderSet state, SpriteRenderer r, Transform t, float left, in CameraProjection view, int viewTurn)
     {
         var parent = t.parent;
         if (parent is null) return false;
@@ -52,7 +52,7 @@ internal static class SleepingSprites
     }
 
     /// <summary>Wakes the sprites whose margin the motion since they joined may have used up, into <paramref name="woken"/>.</summary>
-    internal static void WakeMoved(RenderRegistry.State state, in CameraProjection view, int viewTurn, List<Renderer> woken)
+    internal static void WakeMoved(RenderSet state, in CameraProjection view, int viewTurn, List<Renderer> woken)
     {
         var groups = state.groups;
         for (int gi = groups.Count - 1; gi >= 0; gi--)
@@ -80,7 +80,7 @@ internal static class SleepingSprites
     }
 
     // an empty group goes back to the spares, off its parent's chain
-    private static void Return(RenderRegistry.State state, SleepGroup g)
+    private static void Return(RenderSet state, SleepGroup g)
     {
         var parent = g.parent!;
         var first = state.groupsByParent[parent];
