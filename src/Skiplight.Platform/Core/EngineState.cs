@@ -4,10 +4,11 @@ namespace Orvell.Skiplight.Platform;
 /// Everything the engine holds, in one object: the scenes and the objects' lifecycle, routines,
 /// delayed calls, tweens, physics, rendering, the UI's pointer, audio, preferences, random
 /// numbers, input, time, the screen and the application's switches, the Java plug and the
-/// secrets the log masks. The static API (<see cref="Time"/>, <see cref="Input"/>,
-/// <see cref="SceneManager"/> and the rest) reads the current one. The host creates it before it
-/// sets anything up; a test throws it away, and the next test starts from a state nothing earlier
-/// could change.
+/// secrets the log masks. Each part is an object that keeps its own data and does its own work
+/// (a <see cref="Clock"/>, a <see cref="TweenWorld"/>, a <see cref="SceneWorld"/>...); the static
+/// API (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/> and the rest) forwards
+/// to the current state's parts. The host creates it before it sets anything up; a test throws
+/// it away, and the next test starts from a state nothing earlier could change.
 /// </summary>
 public sealed class EngineState
 {
@@ -42,8 +43,8 @@ public sealed class EngineState
     private EngineState() => engine = new FrameLoop(this);
 
     /// <summary>
-    /// Statics of the game that last a whole run (a first-start flag, cached settings, a queue,
-    /// the static event lists) register how they start afresh; that runs each time an engine
+    /// Statics that last a whole run (a first-start flag, cached settings, a queue, the static
+    /// event lists, a test hook) register how they start afresh; that runs each time an engine
     /// state is thrown away. Register from the static constructor: a static never touched needs
     /// no reset.
     /// </summary>
