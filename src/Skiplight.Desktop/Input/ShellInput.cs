@@ -40,9 +40,10 @@ public sealed class ShellInput
     /// <summary>This frame's presses, as the last <see cref="ReadKeys"/> made them.</summary>
     public NavPresses nav { get; private set; }
 
-    // Escape and pad East are a back only where something takes one; otherwise Escape pauses
-    // (until the pause menu opens, it quits as it always did) and East is a big jump
-    private bool BackTaken() => shellTakesBack;
+    // Escape and pad East are a back only where something takes one (an overlay of the shell, the
+    // shop's close); otherwise Escape pauses (until the pause menu opens, it quits as it always
+    // did) and East is a big jump
+    private bool BackTaken() => shellTakesBack || (!SimulatedSdkHost.dialogUp && UiFocus.takesBack);
 
     /// <summary>Every key pressed since the last frame, in order, and the pads' buttons.</summary>
     public ShellRequests ReadKeys()
@@ -125,13 +126,33 @@ public sealed class ShellInput
     private static bool Has(PadButtons pressed, PadButtons button) => (pressed & button) != 0;
 
     /// <summary>
-    /// Hands a frame's presses on: nothing while the game is paused (they were the pause's tap);
-    /// otherwise the jumps, as taps on their halves.
+    /// Hands a frame's presses on: nothing while the game is paused (they were the pause's tap) or
+    /// a playing ad covers it;
+    /// the moves to the host's dialog while it is up, else to the game's focus while one of its
+    /// panels is up; otherwise the jumps, as taps on their halves. Keys or pads in use show the
+    /// focus ring.
     /// </summary>
     public void Forward(in NavPresses presses)
     {
-        // the host's dialog has the player's attention; jumps are no answer to it, nor to the pause
-        if (SimulatedSdkHost.dialogUp || _pause.paused) return;
+        if (_pause.paused || !presses.any || SimulatedSdkHost.adCovers) return;
+        UiFocus.ringShown = true;
+        if (SimulatedSdkHost.dialogUp)
+        {
+            SimulatedSdkHost.Navigate(presses);
+            return;
+        }
+        if (UiFocus.takesMoves)
+        {
+            if (presses.up) UiFocus.Press(NavMove.Up);
+            if (presses.down) UiFocus.Press(NavMove.Down);
+            if (presses.left) UiFocus.Press(NavMove.Left);
+            if (presses.right) UiFocus.Press(NavMove.Right);
+            if (presses.next) UiFocus.Press(NavMove.Next);
+            if (presses.previous) UiFocus.Press(NavMove.Previous);
+            if (presses.confirm) UiFocus.Press(NavMove.Confirm);
+            if (presses.back) UiFocus.Press(NavMove.Back);
+            return;
+        }
         for (int i = 0; i < presses.jumps; i++) KeyboardTaps.Tap(rightHalf: presses.IsBigJump(i));
     }
 
@@ -153,10 +174,14 @@ public sealed class ShellInput
         _pause.Focus(focusedNow);
     }
 
-    /// <summary>The latched pointer for this frame, minus whatever was pressed while the game was paused.</summary>
+    private bool _pointerWasDown;
+
+    /// <summary>The latched pointer for this frame, minus whatever was pressed while the game was paused. A press hides the focus ring.</summary>
     public void FeedPointer(in Letterbox box)
     {
         bool down = _pause.Pointer(_latch.NextPointer(out var at));
+        if (down && !_pointerWasDown) UiFocus.ringShown = false;
+        _pointerWasDown = down;
         SimulatedSdkHost.ReportPointer(down, box.WindowToView(at));
     }
 }

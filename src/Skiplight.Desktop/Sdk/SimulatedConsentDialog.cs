@@ -8,8 +8,10 @@ namespace Orvell.Skiplight.Desktop.Sdk;
 /// The simulated host's privacy dialog, drawn over the game when the game asks the host to
 /// show it, on the first start of each data folder until the player answers. "Agree" is
 /// remembered in the data folder and never asked again; "disagree" quits, as the Android host
-/// does. While it is up every press is the dialog's, none reaches the game. --consent can
-/// answer for the player; a run without a window never waits for a click.
+/// does. While it is up every press is the dialog's, none reaches the game. The keys and pads
+/// reach it too: the focus starts on "agree", any move goes to the other button, a confirm
+/// answers with the focused one. --consent can answer for the player; a run without a window
+/// never waits for a click.
 /// </summary>
 public sealed class SimulatedConsentDialog
 {
@@ -34,6 +36,9 @@ public sealed class SimulatedConsentDialog
     private readonly bool _canWait;
     private bool _wasDown;
     private Button _pressed;
+    private Button _focus = Button.Agree;
+    // the frame it came up in: keys read before the next one were pressed before it was seen
+    private long _shownInFrame = -1;
 
     /// <param name="dataDir">where the answer is remembered; null remembers nothing</param>
     /// <param name="canWait">a window is there to show the dialog in and a player to click it</param>
@@ -77,6 +82,8 @@ public sealed class SimulatedConsentDialog
                 if (_canWait)
                 {
                     visible = true;
+                    _shownInFrame = Time.frameCount;
+                    _focus = Button.Agree;
                     Log.Info("Privacy dialog shown, waiting for the player's answer");
                 }
                 else Log.Info("Privacy dialog not shown: there is no window to show it in, and nobody waits for it");
@@ -107,6 +114,19 @@ public sealed class SimulatedConsentDialog
         _wasDown = down;
         return true;
     }
+
+    /// <summary>A frame's keys and pad buttons while the dialog is up.</summary>
+    public void Navigate(in NavPresses presses)
+    {
+        if (!visible || Time.frameCount == _shownInFrame) return;
+        // two buttons side by side: every move goes to the other one
+        if (presses.up || presses.down || presses.left || presses.right || presses.next || presses.previous)
+            _focus = _focus == Button.Agree ? Button.Disagree : Button.Agree;
+        if (presses.confirm) Answer(_focus, "the player's key or pad");
+    }
+
+    /// <summary>The button the keys would answer with; none while the dialog is down.</summary>
+    internal bool focusOnAgree => _focus == Button.Agree;
 
     private void Answer(Button button, string how)
     {
@@ -223,6 +243,25 @@ public sealed class SimulatedConsentDialog
         SimulatedOverlay.Label(list, Lang.Text(TextId.PrivacyDisagree), left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, u * 0.024f, Ink, TextAnchor.MiddleCenter);
         SimulatedOverlay.Quad(list, l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, _pressed == Button.Agree ? AgreePressed : AgreeFill);
         SimulatedOverlay.Label(list, Lang.Text(TextId.PrivacyAgree), l.mid + l.gap, l.buttonsTop, right, l.buttonsBottom, u * 0.024f, Color.white, TextAnchor.MiddleCenter);
+        if (UiFocus.ringShown)
+        {
+            bool agree = _focus == Button.Agree;
+            Ring(list, agree ? l.mid + l.gap : left, l.buttonsTop, agree ? right : l.mid - l.gap, l.buttonsBottom, u);
+        }
+    }
+
+    // the focused button's outline, a little clear of its edge; the buttons are square, so is the ring
+    private static void Ring(DrawList list, float x0, float y0, float x1, float y1, float u)
+    {
+        float gap = u * 0.005f, width = MathF.Max(2f, u * 0.004f);
+        x0 -= gap + width;
+        y0 -= gap + width;
+        x1 += gap + width;
+        y1 += gap + width;
+        SimulatedOverlay.Quad(list, x0, y0, x1, y0 + width, Ink);
+        SimulatedOverlay.Quad(list, x0, y1 - width, x1, y1, Ink);
+        SimulatedOverlay.Quad(list, x0, y0 + width, x0 + width, y1 - width, Ink);
+        SimulatedOverlay.Quad(list, x1 - width, y0 + width, x1, y1 - width, Ink);
     }
 
     /// <summary>Where a button's middle is, in view pixels with y up (tests press there).</summary>

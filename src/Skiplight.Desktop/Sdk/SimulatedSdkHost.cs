@@ -41,6 +41,12 @@ public static class SimulatedSdkHost
     /// <summary>The host's dialog is up: the game gets no input.</summary>
     public static bool dialogUp => _runtime?.consentDialog.visible ?? false;
 
+    /// <summary>A playing ad's card covers the game, as a phone's full-screen ad would: no key or pad reaches it.</summary>
+    public static bool adCovers => _runtime?.overlay.cardVisible ?? false;
+
+    /// <summary>A frame's keys and pad buttons for the host's dialog while it is up.</summary>
+    public static void Navigate(in NavPresses presses) => _runtime?.consentDialog.Navigate(presses);
+
     /// <summary>
     /// The mouse for the coming frame (view pixels, y up): the host's dialog takes it while it is
     /// up, a playing ad covers the game as a phone's full-screen ad would, otherwise it is the

@@ -16,6 +16,7 @@ public static class PrivacyScreen
     private static readonly Color Card = new(0.98f, 0.97f, 0.94f, 1f);
     private static readonly Color Ink = new(0.17f, 0.17f, 0.2f, 1f);
     private static readonly Color Agree = new(0.22f, 0.62f, 0.42f, 1f);
+    private static readonly Vector2 ButtonSize = new(620f, 120f);
     private static readonly Color Decline = new(0.62f, 0.62f, 0.66f, 1f);
 
     /// <summary>Call while the scene is built; the screen comes first so the controller finds it.</summary>
@@ -34,6 +35,7 @@ public static class PrivacyScreen
 
         var agree = AddButton(card, "AgreeButton", TextId.PrivacyAgree, new Vector2(0f, -340f), Agree, Color.white);
         var decline = AddButton(card, "DisagreeButton", TextId.PrivacyDisagree, new Vector2(0f, -480f), Decline, Ink);
+        canvas.gameObject.AddComponent(new FocusPanel { first = agree });
 
         var screen = canvas.gameObject;
         var host = new GameObject("PrivacyButtonController");
@@ -54,10 +56,11 @@ public static class PrivacyScreen
 
     private static Button AddButton(RectTransform parent, string name, TextId caption, Vector2 position, Color fill, Color ink)
     {
-        var rect = UiBuild.CreateRect(parent, name, position, new Vector2(620f, 120f));
+        var rect = UiBuild.CreateRect(parent, name, position, ButtonSize);
         UiBuild.AddImage(rect, fill);
         var button = UiBuild.AddButton(rect);
         LocalizedText.On(UiBuild.AddText(UiBuild.CreateStretch(rect, "Text"), "", 48f, ink, shadow: false), caption);
+        Orvell.Skiplight.GameCanvas.FocusRing(rect, ButtonSize, 6f);
         return button;
     }
 }

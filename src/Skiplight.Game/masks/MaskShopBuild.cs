@@ -82,6 +82,7 @@ public static class MaskShopBuild
         UiBuild.AddButton(button);
         var label = UiBuild.CreateStretch(button, "Label");
         UiBuild.AddText(label, "", 40f, Color.white);
+        GameCanvas.FocusRing(button, ButtonSize, ButtonSize.Y * 0.5f);
 
         return icon.gameObject.AddComponent(new MaskIcon
         {

@@ -102,6 +102,7 @@ public partial class CanvasManager
         if (canvasGroupGameOver != null) Tweens.Kill(canvasGroupGameOver);
         SetCanvasGroupGameOverAlpha(1f, 0f);
         if (gameOverCardShield != null) gameOverCardShield.enabled = true;
+        if (gameOverFocus != null) gameOverFocus.enabled = false;
     }
 
     // The free rewards grant nothing: their buttons are never enabled.

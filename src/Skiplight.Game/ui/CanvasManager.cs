@@ -30,6 +30,8 @@ public partial class CanvasManager : MonoBehaviorHelper
     public AnimationTransition? m_animationTransition;
     /// <summary>Keeps presses on the game-over card (its locked buttons, and around a button its press shrank) from being jumps while the card fades out after a continue.</summary>
     public TouchShield? gameOverCardShield;
+    /// <summary>The game-over panel as the keys and pads reach it; off with the shield, while the card fades out after a continue.</summary>
+    public FocusPanel? gameOverFocus;
 
     /// <summary>Seconds of the game-over fade-in and of the two panel fades.</summary>
     public readonly float timeAlphaAnim = 1f;
@@ -126,6 +128,7 @@ public partial class CanvasManager : MonoBehaviorHelper
     {
         _continueOffered = true;
         if (gameOverCardShield != null) gameOverCardShield.enabled = false;
+        if (gameOverFocus != null) gameOverFocus.enabled = true;
         ButtonLogic();
         var group = canvasGroupGameOver;
         if (group == null) return;

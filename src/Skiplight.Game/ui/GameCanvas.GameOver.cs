@@ -49,6 +49,8 @@ public static partial class GameCanvas
         manager.buttonRestart = PillButton(Slot(buttons, new Vector2(0f, -225f), WideButton),
             RestartName, TextId.Restart, UiArt.Slate, WideButton, fontSize: 60f);
         PillButton(Slot(buttons, new Vector2(0f, -385f), WideButton), MaskShopName, TextId.MaskShop, UiArt.Honey, WideButton);
+        // the keys and pads start on the restart; the card reaches no button as it fades out after a continue
+        manager.gameOverFocus = panel.gameObject.AddComponent(new FocusPanel { first = manager.buttonRestart });
 
         manager.newBest = NewBestLine(card, new Vector2(0f, CardSize.Y * 0.5f));
 

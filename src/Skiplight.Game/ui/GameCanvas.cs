@@ -26,7 +26,7 @@ public static partial class GameCanvas
         BuildTitle(canvas);
         BuildGameOver(canvas, manager);
         var shop = MaskShopPanel.Build(canvas);
-        MaskShopBuild.Build(shop.content);
+        shop.Reach(MaskShopBuild.Build(shop.content));
         manager.canvasGroupMaskShop = shop.group;
         manager.buttonCloseMask = shop.closeButton;
 
@@ -67,6 +67,20 @@ public static partial class GameCanvas
     }
 
     /// <summary>
+    /// The outline <paramref name="button"/> wears while the keys' or a pad's focus is on it, in the
+    /// ink of the card it sits on, just clear of the button's edge.
+    /// </summary>
+    internal static void FocusRing(RectTransform button, Vector2 size, float radius)
+    {
+        var ring = UiBuild.CreateStretch(button, "FocusRing");
+        float grow = UiArt.RingGap + UiArt.RingWidth;
+        ring.sizeDelta = new Vector2(2f * grow, 2f * grow);
+        UiBuild.AddImage(ring, UiArt.Ink, UiArt.Ring(size.X, size.Y, radius), raycastTarget: false);
+        ring.gameObject.AddComponent<FocusRing>();
+        ring.gameObject.SetActive(false);
+    }
+
+    /// <summary>
     /// A pressable pill: image, its own UI group (for dimming), a button and the press
     /// animation, with an optional icon left of the caption. It fills <paramref name="parent"/>.
     /// </summary>
@@ -78,6 +92,7 @@ public static partial class GameCanvas
         rect.gameObject.AddComponent<CanvasGroup>();
         var button = UiBuild.AddButton(rect);
         rect.gameObject.AddComponent<ButtonAnimation>();
+        FocusRing(rect, size, size.Y * 0.5f);
 
         // the caption sits on the raised face, above the lip
         var face = UiBuild.CreateRect(rect, "Face", Vector2.Zero, Vector2.One, Middle, new Vector2(0f, size.Y * 0.035f), Vector2.Zero);

@@ -52,4 +52,23 @@ public sealed class MaskShopPanel
         panel.gameObject.SetActive(false);
         return new MaskShopPanel(group, content, close);
     }
+
+    /// <summary>
+    /// The keys and pads in the shop: Left and Right press the carousel's arrows, the focus stops
+    /// on the centre card's button and the close, a back presses the close.
+    /// </summary>
+    public void Reach(SelectMaskLogic carousel)
+    {
+        var close = closeButton;
+        group.gameObject.AddComponent(new FocusPanel
+        {
+            onLeft = carousel.buttonNext,
+            onRight = carousel.buttonPrevious,
+            onBack = close,
+            stopsAt = b => b == close || b == CentreButton(carousel),
+        });
+    }
+
+    private static Button? CentreButton(SelectMaskLogic carousel) =>
+        carousel.current != null ? carousel.current.GetComponent<MaskIcon>()?.button : null;
 }

@@ -23,6 +23,7 @@ public static class UiArt
     private const float PaintScale = 0.25f;
     private static readonly Dictionary<(int, int, int, bool), Sprite> _rounded = new();
     private static readonly Dictionary<(int, int, int), Sprite> _shadows = new();
+    private static readonly Dictionary<(int, int, int), Sprite> _rings = new();
     private static Sprite? _heart;
 
     public static Sprite heart => _heart ??= MakeHeart();
@@ -73,6 +74,30 @@ public static class UiArt
             }
         }), 100f);
         _shadows[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Reference pixels between a button's edge and its focus ring, and the ring's width.</summary>
+    public const float RingGap = 10f, RingWidth = 9f;
+
+    /// <summary>
+    /// A white rounded outline around a rectangle of <paramref name="width"/> × <paramref name="height"/>
+    /// reference pixels with corners of <paramref name="radius"/>, <see cref="RingGap"/> clear of it;
+    /// the sprite covers the rectangle grown by gap and width on every side. Painted at half size:
+    /// a quarter would blur a line this thin.
+    /// </summary>
+    public static Sprite Ring(float width, float height, float radius)
+    {
+        var key = ((int)width, (int)height, (int)radius);
+        if (_rings.TryGetValue(key, out var sprite)) return sprite;
+        const float scale = 0.5f;
+        float grow = RingGap + RingWidth;
+        int w = (int)MathF.Round((width + 2f * grow) * scale), h = (int)MathF.Round((height + 2f * grow) * scale);
+        float r = (radius + grow) * scale;
+        string name = $"ui-ring-{w}x{h}";
+        sprite = new Sprite(name, PixelPainter.PaintAside(name, w, h, paint =>
+            paint.FillRoundedOutline(0, 0, w, h, r, RingWidth * scale, Color.white)), 100f);
+        _rings[key] = sprite;
         return sprite;
     }
 

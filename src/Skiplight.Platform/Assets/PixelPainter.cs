@@ -37,6 +37,16 @@ public sealed class PixelPainter
             (py + first > y0 + margin && py + last < y1 - margin && px + first > x0 + radius + margin && px + last < x1 - radius - margin));
     }
 
+    /// <summary>The band between a rounded rectangle and the same one <paramref name="thickness"/> further in: an outline.</summary>
+    public void FillRoundedOutline(float x0, float y0, float x1, float y1, float radius, float thickness, Color color)
+    {
+        radius = MathF.Min(radius, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
+        float inner = MathF.Max(0f, radius - thickness);
+        float ix0 = x0 + thickness, iy0 = y0 + thickness, ix1 = x1 - thickness, iy1 = y1 - thickness;
+        Fill(color, x0, y0, x1, y1, (x, y) =>
+            InsideRoundedRect(x, y, x0, y0, x1, y1, radius) && !(ix1 > ix0 && iy1 > iy0 && InsideRoundedRect(x, y, ix0, iy0, ix1, iy1, inner)));
+    }
+
     public void FillCircle(float cx, float cy, float r, Color color) =>
         Fill(color, cx - r, cy - r, cx + r, cy + r, (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r);
 

@@ -6,6 +6,7 @@ namespace Orvell.Skiplight.Platform;
 /// The frame loop. One <see cref="Step"/> is one frame, always in this order:
 /// <list type="number">
 /// <item>time advances (real step clamped, then scaled);</item>
+/// <item>the focus does the keys' moves (a press is a tap, down in this frame);</item>
 /// <item>input: touches get their phases, then the UI routes the pointer;</item>
 /// <item>start steps of newly enabled components, then per-frame updates;</item>
 /// <item>waiting routines;</item>

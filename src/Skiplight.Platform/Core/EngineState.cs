@@ -2,7 +2,7 @@ namespace Orvell.Skiplight.Platform;
 
 /// <summary>
 /// Everything the engine holds, in one object: the scenes and the objects' lifecycle, routines,
-/// delayed calls, tweens, physics, rendering, the UI's pointer, audio, preferences, random
+/// delayed calls, tweens, physics, rendering, the UI's pointer and focus, audio, preferences, random
 /// numbers, input, time, the screen and the application's switches, the Java plug and the
 /// secrets the log masks. Each part is an object that keeps its own data and does its own work
 /// (a <see cref="Clock"/>, a <see cref="TweenWorld"/>, a <see cref="SceneWorld"/>...); the static
@@ -27,6 +27,7 @@ public sealed class EngineState
     internal readonly RenderSet rendering = new();
     internal readonly ActiveCanvases canvases = new();
     internal readonly PointerRouter ui = new();
+    internal readonly FocusRouter focus = new();
     internal readonly AudioOutput audio = new();
     internal readonly PrefsStore prefs = new();
     internal readonly RandomStream random = new();

@@ -56,6 +56,7 @@ internal sealed class FrameLoop
         var state = _state;
         state.clock.Advance(realDeltaSeconds);
 
+        state.focus.Step();
         state.touches.Step();
         state.ui.Step();
 
