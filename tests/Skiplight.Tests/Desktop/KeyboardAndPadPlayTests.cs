@@ -264,4 +264,48 @@ public sealed class KeyboardAndPadPlayTests : ShellPlayTest
         // a press on the locked button did nothing; the next one after it unlocked pressed it, shrink and all
         Assert.InRange(restarted - unlocked, 12, 15 + 3 + 14);
     }
+
+    [Fact]
+    public void TheMouseWorksAlongsideTheKeysAndItsPressHidesTheRingUntilTheNextKey()
+    {
+        BootWithTheDialog();
+        Keys(Enter);
+        ShellFrames(80);
+        SmallJump(By.Keys);
+        DieAndWait();
+        var ui = Ui();
+        Assert.True(RingOn(ui.buttonRestart!));
+
+        // a click on the life's continue: it continues, as ever, and the ring goes
+        Click(ScreenPointOf(ui.buttonContinueWithLife!));
+        ShellFrames(30);
+        Assert.False(Player().isGameOver);
+        Assert.False(UiFocus.ringShown);
+
+        DieAndWait();
+        Assert.Same(ui.buttonRestart, UiFocus.focused);
+        Assert.False(RingOn(ui.buttonRestart!));
+        Keys(Up);
+        ShellFrames(3);
+        Assert.True(RingOn(ui.buttonContinueWithLife!));
+    }
+
+    [Fact]
+    public void TheGamesOwnConsentScreenAnswersEnterWithItsFocusOnAgree()
+    {
+        // no host here: the game's own screen stays up, as after a failed start-up step
+        LoadScene(GameScene.Build);
+        ShellFrames(3);
+        var privacy = GameObject.Find(PrivacyScreen.ObjectName)!;
+        Assert.True(privacy.activeInHierarchy);
+        Assert.Equal("AgreeButton", UiFocus.focused!.name);
+        Keys(Enter);
+        ShellFrames(5);
+        Assert.False(privacy.activeInHierarchy);
+        Assert.Null(UiFocus.focused);
+        Assert.Equal(0, Count("start"));    // the answer is no first tap
+        Keys(Right);
+        ShellFrames(15);
+        Assert.Equal(1, Count("start"));
+    }
 }
