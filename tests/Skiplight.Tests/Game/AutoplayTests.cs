@@ -15,7 +15,8 @@ public class AutoplayTests : PlayTest
         base.Dispose();
     }
 
-    private static void Play(int frames, bool drawn = false)
+    /// <summary>The shell's headless frame: the summary around the bot's tick and the engine's step.</summary>
+    internal static void Play(int frames, bool drawn = false)
     {
         for (int i = 0; i < frames && !Application.quitRequested; i++)
         {

@@ -181,15 +181,7 @@ public sealed class LanguageTests : MaskShopTest
         LoadGame();
         AutoplayBot.Start(mistakes: 0.5f, seed: 5);
         RunSummary.Begin();
-        for (int i = 0; i < 60 * 40 && !Application.quitRequested; i++)
-        {
-            RunSummary.FrameStarted(Frame);
-            AutoplayBot.Tick(Frame);
-            RunSummary.StepStarted();
-            Engine.Step(Frame);
-            RunSummary.StepEnded();
-            RunSummary.FrameEnded();
-        }
+        AutoplayTests.Play(60 * 40);
         string counts = $"{RunSummary.frames} {RunSummary.taps} {RunSummary.jumps} {RunSummary.landings} {RunSummary.deaths} {RunSummary.best} " +
             $"{RunSummary.diamonds} {RunSummary.continues} {RunSummary.restarts} {RunSummary.masksBought}";
         AutoplayBot.Stop();
