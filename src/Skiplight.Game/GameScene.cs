@@ -74,8 +74,10 @@ public static class GameScene
         var music = new GameObject("Music", go.transform).AddComponent<AudioSource>();
         music.loop = true;
         music.volume = 0.6f;
+        music.channel = AudioChannel.Music;
         var fx = new GameObject("FX", go.transform).AddComponent<AudioSource>();
         fx.volume = 0.9f;
+        fx.channel = AudioChannel.Effects;
         go.AddComponent(new SoundManager
         {
             music = music,

@@ -1,14 +1,16 @@
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
-/// One engine state's audio: the host's backend, the master volume and the master mute, and the
-/// sources holding voices. Muting silences the backend but keeps <see cref="masterVolume"/> for the unmute.
+/// One engine state's audio: the host's backend, the master volume and the master mute, the
+/// music and effects volumes, and the sources holding voices. Muting silences the backend but
+/// keeps every volume for the unmute; a channel's volume scales the voices of its sources.
 /// </summary>
 internal sealed class AudioOutput
 {
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _masterVolume = 1f;
     private bool _muted;
+    private float _musicVolume = 1f, _effectsVolume = 1f;
 
     // sources that hold voices, so finished one-shots are let go of
     private readonly List<AudioSource> _sounding = new();
@@ -28,7 +30,7 @@ internal sealed class AudioOutput
         get => _masterVolume;
         set
         {
-            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            _masterVolume = Clamped(value);
             ApplyMaster();
         }
     }
@@ -41,6 +43,21 @@ internal sealed class AudioOutput
             _muted = value;
             ApplyMaster();
         }
+    }
+
+    private static float Clamped(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    internal float VolumeOf(AudioChannel channel) => channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+
+    internal void SetVolume(AudioChannel channel, float value)
+    {
+        float v = Clamped(value);
+        ref float volume = ref channel == AudioChannel.Music ? ref _musicVolume : ref _effectsVolume;
+        if (v == volume) return;
+        volume = v;
+        // only sources holding voices have anything to change; the rest read it as they play
+        for (int i = 0; i < _sounding.Count; i++)
+            if (_sounding[i].channel == channel) _sounding[i].ApplyVolume();
     }
 
     private void ApplyMaster() => _backend.masterVolume = _muted ? 0f : _masterVolume;

@@ -4,7 +4,8 @@ namespace Orvell.Skiplight.Platform;
 /// One channel: its own clip that plays, loops, stops and pauses, plus one-shots that overlap.
 /// <see cref="Stop"/> and <see cref="Play"/> act on the own clip only and never cut running
 /// one-shots; <see cref="Pause"/> holds both, and <see cref="UnPause"/> or <see cref="Play"/>
-/// lets the held one-shots go on. Disabling or destroying the source stops everything.
+/// lets the held one-shots go on. Disabling or destroying the source stops everything. What
+/// the backend hears is the volume times the channel's volume (and a one-shot's scale).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -17,6 +18,7 @@ public sealed class AudioSource : Component
 
     private readonly List<OneShot> _oneShots = new();
     private float _volume = 1f;
+    private AudioChannel _channel;
     private int _voice;
     private bool _voicePaused;
     internal bool tracked;
@@ -30,10 +32,29 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            var backend = AudioSystem.backend;
-            if (_voice != 0) backend.SetVolume(_voice, _volume);
-            foreach (var s in _oneShots) backend.SetVolume(s.voice, _volume * s.scale);
+            ApplyVolume();
         }
+    }
+
+    /// <summary>Whose volume the source plays at; applies at once.</summary>
+    public AudioChannel channel
+    {
+        get => _channel;
+        set
+        {
+            _channel = value;
+            ApplyVolume();
+        }
+    }
+
+    private float heard => _volume * AudioSystem.VolumeOf(_channel);
+
+    internal void ApplyVolume()
+    {
+        var backend = AudioSystem.backend;
+        float v = heard;
+        if (_voice != 0) backend.SetVolume(_voice, v);
+        foreach (var s in _oneShots) backend.SetVolume(s.voice, v * s.scale);
     }
 
     /// <summary>Read by the next <see cref="Play"/>.</summary>
@@ -52,7 +73,7 @@ public sealed class AudioSource : Component
         StopVoice();
         ResumeOneShots();
         if (clip is null) return;
-        _voice = AudioSystem.backend.Play(clip, _volume, loop);
+        _voice = AudioSystem.backend.Play(clip, heard, loop);
         if (_voice != 0) AudioSystem.Track(this);
     }
 
@@ -93,7 +114,7 @@ public sealed class AudioSource : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanSound()) return;
         float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
-        int voice = AudioSystem.backend.Play(clip, _volume * scale, false);
+        int voice = AudioSystem.backend.Play(clip, heard * scale, false);
         if (voice == 0) return;
         _oneShots.Add(new OneShot { voice = voice, scale = scale });
         AudioSystem.Track(this);

@@ -164,6 +164,47 @@ public class AudioTests : EngineTest
         Assert.Equal(3, _backend.calls.Count(c => c.StartsWith("stop")));
     }
 
+    // the player's two volumes: each scales its own channel's voices, those playing and those to come
+    [Theory]
+    [InlineData(AudioChannel.Music, 0.5f, 1f)]
+    [InlineData(AudioChannel.Effects, 1f, 0.5f)]
+    public void EachChannelsVolumeScalesItsOwnSourcesOnly(AudioChannel channel, float music, float effects)
+    {
+        var other = new GameObject("other").AddComponent<AudioSource>();
+        other.channel = channel == AudioChannel.Music ? AudioChannel.Effects : AudioChannel.Music;
+        _source.channel = channel;
+        _source.volume = 0.8f;
+        other.volume = 0.6f;
+        _source.clip = Clip("tune", 5f);
+        _source.Play();
+        _source.PlayOneShot(Clip("a", 2f), 0.5f);
+        other.PlayOneShot(Clip("b", 2f));
+        _backend.calls.Clear();
+
+        AudioSystem.musicVolume = music;
+        AudioSystem.effectsVolume = effects;
+        _source.PlayOneShot(Clip("c", 1f));
+        other.PlayOneShot(Clip("d", 1f));
+
+        Assert.Equal(new[] { "volume #1 0.4", "volume #2 0.2", "play c 0.4 once #4", "play d 0.6 once #5" }, _backend.calls);
+
+        // the mute key still silences both and gives them back as they were
+        AudioSystem.muted = true;
+        AudioSystem.muted = false;
+        Assert.Equal(1f, _backend.masterVolume);
+        Assert.Equal(channel == AudioChannel.Music ? 0.5f : 1f, AudioSystem.musicVolume);
+    }
+
+    [Fact]
+    public void ASourceMovedToTheOtherChannelTakesItsVolumeAtOnce()
+    {
+        AudioSystem.musicVolume = 0.25f;
+        _source.clip = Clip("tune", 5f);
+        _source.Play();
+        _source.channel = AudioChannel.Music;
+        Assert.Equal("volume #1 0.25", _backend.calls[^1]);
+    }
+
     [Fact]
     public void InactiveSourcePlaysNothingAndSaysSo()
     {
