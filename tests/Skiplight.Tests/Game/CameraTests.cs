@@ -129,4 +129,60 @@ public class CameraTests : PlayTest
         Assert.Equal(at, go.transform.position);
         Assert.Equal(rotation, go.transform.rotation);
     }
+    // Switched off in the settings: the death's shake leaves the camera to its follow.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithTheShakeSwitchedOffADeathLeavesTheCameraToItsFollow(bool on)
+    {
+        try
+        {
+            CameraShake.shakeOn = on;
+            EveryStepAPlatform();
+            LoadAndSettle();
+            var landing = StepAhead(Player().transform.position, 1);
+            Input.QueueTap(rightHalf: false);
+            Frames(3);
+            Player().LaunchGameOver();
+            var camera = Cam().transform;
+            var last = camera.position;
+            int turned = 0, jolted = 0;
+            for (int i = 0; i < 70; i++)
+            {
+                Frames(1);
+                if (camera.rotation != Quaternion.Identity) turned++;
+                // the follow only ever moves on towards the landing, in the camera's own plane
+                if (camera.position.X < last.X - 1e-5f || camera.position.Z != last.Z) jolted++;
+                last = camera.position;
+            }
+            Assert.Equal(on, turned > 0);
+            Assert.Equal(on, jolted > 0);
+            Assert.Equal(landing.X, camera.position.X, 0.01f);
+        }
+        finally { CameraShake.shakeOn = true; }
+    }
+
+    // and draws the same random numbers, so all that comes after plays as it would have
+    [Fact]
+    public void AShakeSwitchedOffDrawsTheRandomNumbersAShakeDraws()
+    {
+        LoadScene(() => { });
+        var drawn = new float[2];
+        try
+        {
+            for (int run = 0; run < 2; run++)
+            {
+                RandomSource.Seed(99);
+                CameraShake.shakeOn = run == 0;
+                var go = new GameObject("Shaken" + run);
+                var shake = go.AddComponent<CameraShake>().StartRoutine(CameraShake.Shake(go.transform, 0.1f));
+                Frames(60);
+                Assert.False(shake.isRunning);
+                Assert.Equal(run == 0, go.transform.position != Vector3.Zero);
+                drawn[run] = RandomSource.value;
+            }
+        }
+        finally { CameraShake.shakeOn = true; }
+        Assert.Equal(drawn[0], drawn[1]);
+    }
 }
