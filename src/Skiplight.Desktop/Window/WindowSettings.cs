@@ -1,6 +1,6 @@
-using System.Buffers;
 using System.Text.Json;
 using Orvell.Skiplight.Platform;
+using static Orvell.Skiplight.Desktop.JsonSettingsFile;
 
 namespace Orvell.Skiplight.Desktop;
 
@@ -38,55 +38,18 @@ public sealed record WindowSettings
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FileName);
 
+    private const string What = "Window settings";
+
     /// <summary>Reads the file; a missing file is quietly the defaults, anything wrong is logged.</summary>
     public static WindowSettings Load(string path)
     {
-        switch (FileProbe.KindOf(path))
-        {
-            case FileKind.Missing:
-                return new WindowSettings();
-            case FileKind.Regular:
-                break;
-            default:
-                KeepAside(path, "in-the-way", "is not a regular file");
-                return new WindowSettings();
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
-        }
-        catch (InvalidDataException e)
-        {
-            KeepAside(path, "corrupt", $"unreadable ({e.Message})");
-            return new WindowSettings();
-        }
-        catch (LinkInTheWayException)
-        {
-            KeepAside(path, "in-the-way", "is not a regular file");
-            return new WindowSettings();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // not damage: the file may be whole behind a permission we lack
-            Log.Warning($"Window settings {path} cannot be read ({e.Message}); using defaults, and the file is left as it is");
-            return new WindowSettings { readRefused = true };
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(Utf8Bom.Skip(bytes.AsMemory()));
-            return FromJson(doc.RootElement, path);
-        }
-        catch (JsonException e)
-        {
-            KeepAside(path, "corrupt", $"unreadable ({e.Message})");
-            return new WindowSettings();
-        }
+        using var doc = JsonSettingsFile.Read(path, What, MaxFileBytes, out var outcome);
+        if (doc is null) return new WindowSettings { readRefused = outcome == JsonSettingsFile.Outcome.Refused };
+        return FromJson(doc.RootElement, path);
     }
 
     private static WindowSettings FromJson(JsonElement root, string path)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
         var s = new WindowSettings();
         int? w = Int(root, "width"), h = Int(root, "height");
         if (w is >= MinimumSize and <= MaximumSize && h is >= MinimumSize and <= MaximumSize)
@@ -98,59 +61,26 @@ public sealed record WindowSettings
             s = s with { x = px, y = py };
         else if (root.TryGetProperty("x", out _) || root.TryGetProperty("y", out _))
             Log.Warning($"Window settings {path}: position {Text(root, "x")}, {Text(root, "y")} is off every desktop; the system places the window");
-        if (root.TryGetProperty("muted", out var m) && m.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            s = s with { muted = m.GetBoolean() };
-        if (root.TryGetProperty("fullscreen", out var f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            s = s with { fullscreen = f.GetBoolean() };
+        if (Bool(root, "muted") is bool m) s = s with { muted = m };
+        if (Bool(root, "fullscreen") is bool f) s = s with { fullscreen = f };
         return s;
-    }
-
-    private static int? Int(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : null;
-
-    private static string Text(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) ? v.GetRawText() : "(none)";
-
-    private static void KeepAside(string path, string label, string what)
-    {
-        try
-        {
-            string aside = FileAside.Move(path, label);
-            Log.Warning($"Window settings {path} {what}; kept as {aside}, using defaults");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Window settings {path} {what} and could not be moved aside ({e.Message}); using defaults");
-        }
     }
 
     /// <summary>Writes through the game's crash-safe writer: a kill mid-write leaves the old file whole.</summary>
     public void Save(string path)
     {
         if (readRefused) return; // said at load
-        try
+        JsonSettingsFile.Write(path, What, w =>
         {
-            var buffer = new ArrayBufferWriter<byte>(256);
-            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            if (x is int px && y is int py)
             {
-                w.WriteStartObject();
-                if (x is int px && y is int py)
-                {
-                    w.WriteNumber("x", px);
-                    w.WriteNumber("y", py);
-                }
-                w.WriteNumber("width", width);
-                w.WriteNumber("height", height);
-                w.WriteBoolean("muted", muted);
-                w.WriteBoolean("fullscreen", fullscreen);
-                w.WriteEndObject();
+                w.WriteNumber("x", px);
+                w.WriteNumber("y", py);
             }
-            buffer.Write("\n"u8);
-            new AtomicFile(path).Write(buffer.WrittenSpan);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Window settings {path} not saved: {e.Message}");
-        }
+            w.WriteNumber("width", width);
+            w.WriteNumber("height", height);
+            w.WriteBoolean("muted", muted);
+            w.WriteBoolean("fullscreen", fullscreen);
+        });
     }
 }
