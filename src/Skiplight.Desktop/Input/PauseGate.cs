@@ -7,7 +7,8 @@ namespace Orvell.Skiplight.Desktop;
 /// looked away and is not ready. A tap (click, key or pad button) starts a short count-in, and the
 /// run goes on when it ends. Neither that tap nor anything pressed before the run goes on reaches
 /// the game: a press made while paused is held away from it until it is let go. A press held
-/// since before the pause stays the game's.
+/// since before the pause stays the game's. The pause menu holds the game the same way while it
+/// is open, whatever the focus does meanwhile, and lets it go through the same count-in.
 /// </summary>
 public sealed class PauseGate
 {
@@ -16,7 +17,7 @@ public sealed class PauseGate
 
     private const float MaxCountedStep = 0.1f;
 
-    private enum State { Running, Waiting, CountingIn }
+    private enum State { Running, Waiting, CountingIn, Held }
 
     private State _state;
     private bool _focused = true;
@@ -32,11 +33,32 @@ public sealed class PauseGate
     /// <summary>Share of the count-in still to run: 1 at the tap, 0 when the run goes on; 0 outside it.</summary>
     public float countIn => _state == State.CountingIn ? _countInLeft / CountInSeconds : 0f;
 
+    /// <summary>The pause menu is open: the game stands still until <see cref="Release"/>.</summary>
+    public bool held => _state == State.Held;
+
+    /// <summary>The pause menu opened: time stops, as for a lost focus, and the sign gives way to the menu.</summary>
+    public void Hold()
+    {
+        if (_state == State.Running) Engine.SetPaused(true);
+        _state = State.Held;
+        _tapped = false;
+    }
+
+    /// <summary>The pause menu closed: the count-in runs, then the game goes on.</summary>
+    public void Release()
+    {
+        if (_state != State.Held) return;
+        _state = State.CountingIn;
+        _countInLeft = CountInSeconds;
+    }
+
     /// <summary>The window's focus as this frame found it.</summary>
     public void Focus(bool focused)
     {
         if (focused == _focused) return;
         _focused = focused;
+        // the open menu already holds the game and waits for the player
+        if (_state == State.Held) return;
         if (!focused)
         {
             Log.Info("Focus lost: the game is paused");

@@ -6,7 +6,6 @@ namespace Orvell.Skiplight.Desktop;
 /// <summary>What the keys asked of the shell itself in one frame.</summary>
 public struct ShellRequests
 {
-    public bool quit;
     public int muteToggles, fullscreenToggles;
 }
 
@@ -41,8 +40,7 @@ public sealed class ShellInput
     public NavPresses nav { get; private set; }
 
     // Escape and pad East are a back only where something takes one (an overlay of the shell, the
-    // shop's close); otherwise Escape pauses (until the pause menu opens, it quits as it always
-    // did) and East is a big jump
+    // shop's close); otherwise Escape pauses (opens the pause menu) and East is a big jump
     private bool BackTaken() => shellTakesBack || (!SimulatedSdkHost.dialogUp && UiFocus.takesBack);
 
     /// <summary>Every key pressed since the last frame, in order, and the pads' buttons.</summary>
@@ -58,10 +56,7 @@ public sealed class ShellInput
             switch (press.key)
             {
                 case Escape when backTaken: back = true; break;
-                case Escape:
-                    pause = true;
-                    asked.quit = true;
-                    break;
+                case Escape: pause = true; break;
                 case M: asked.muteToggles++; break;
                 case F11: asked.fullscreenToggles++; break;
                 case Enter or KpEnter when press.alt: asked.fullscreenToggles++; break;
@@ -176,12 +171,21 @@ public sealed class ShellInput
 
     private bool _pointerWasDown;
 
+    /// <summary>This frame's pointer as it is, for the shell's own overlays: down, and where in view pixels (y down).</summary>
+    public bool pointerDown { get; private set; }
+
+    public System.Numerics.Vector2 pointerAt { get; private set; }
+
     /// <summary>The latched pointer for this frame, minus whatever was pressed while the game was paused. A press hides the focus ring.</summary>
     public void FeedPointer(in Letterbox box)
     {
-        bool down = _pause.Pointer(_latch.NextPointer(out var at));
+        bool raw = _latch.NextPointer(out var at);
+        var view = box.WindowToView(at);
+        pointerDown = raw;
+        pointerAt = new System.Numerics.Vector2(view.X, box.viewHeight - view.Y);
+        bool down = _pause.Pointer(raw);
         if (down && !_pointerWasDown) UiFocus.ringShown = false;
         _pointerWasDown = down;
-        SimulatedSdkHost.ReportPointer(down, box.WindowToView(at));
+        SimulatedSdkHost.ReportPointer(down, view);
     }
 }

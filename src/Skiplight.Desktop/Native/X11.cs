@@ -107,6 +107,26 @@ internal static unsafe class X11
         return found > 0;
     }
 
+    /// <summary>
+    /// Whether the display's GLX offers a swap interval (one of the three extensions GLFW sets
+    /// it through); without one a vertical-sync request is silently dropped.
+    /// </summary>
+    public static bool OffersSwapControl(nint display)
+    {
+        if (!NativeLibrary.TryLoad(GlLibrary, out var gl)) return false;
+        if (!NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var query)) return false;
+        var list = ((delegate* unmanaged<nint, int, byte*>)query)(display, _defaultScreen(display));
+        if (list == null) return false;
+        var names = MemoryMarshal.CreateReadOnlySpanFromNullTerminated(list);
+        foreach (var range in names.Split((byte)' '))
+        {
+            var name = names[range];
+            if (name.SequenceEqual("GLX_EXT_swap_control"u8) || name.SequenceEqual("GLX_MESA_swap_control"u8) || name.SequenceEqual("GLX_SGI_swap_control"u8))
+                return true;
+        }
+        return false;
+    }
+
     public static bool CanLoadGl() => NativeLibrary.TryLoad(GlLibrary, out _) || NativeLibrary.TryLoad("libGLX.so.0", out _);
 
     private static byte[] Ascii(string s)

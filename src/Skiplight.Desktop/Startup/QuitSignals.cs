@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
-/// SIGTERM, SIGINT (Ctrl+C) and SIGHUP (the terminal closed) end the game the way Escape does:
-/// the handler only marks the request; the frame loop sees it and leaves through the quit path
-/// on the main thread, with every save. A second signal while that runs is not held back.
+/// SIGTERM, SIGINT (Ctrl+C) and SIGHUP (the terminal closed) end the game at once the way the
+/// pause menu's quit does: the handler only marks the request; the frame loop sees it and leaves
+/// through the quit path on the main thread, with every save. A second signal while that runs is not held back.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {

@@ -40,6 +40,12 @@ public static class DisplayCheck
     /// <summary>Set by the last successful check: the display offers 4× multisampling.</summary>
     public static bool multisampling { get; private set; }
 
+    /// <summary>
+    /// Set by the last successful check: the driver can sync the frames to the display. True
+    /// where no check runs (the other systems' drivers take the request themselves).
+    /// </summary>
+    public static bool swapControl { get; private set; } = true;
+
     /// <summary>The connection a successful check asked on, kept until <see cref="Release"/>.</summary>
     private static nint _kept;
 
@@ -53,7 +59,11 @@ public static class DisplayCheck
         {
             if (!X11.HasExtension(display, "GLX")) answer = XAnswer.NoGlx;
             else if (!X11.CanLoadGl()) answer = XAnswer.NoGlLibrary;
-            else multisampling = X11.OffersMultisampling(display);
+            else
+            {
+                multisampling = X11.OffersMultisampling(display);
+                swapControl = X11.OffersSwapControl(display);
+            }
         }
         finally
         {

@@ -20,6 +20,9 @@ public sealed class WindowShell
     // read on the boot worker with the data folder; the main thread waits for that first
     private string _settingsPath = "";
     private WindowSettings _settings = new();
+    private string? _gameSettingsPath;
+    private GameSettings _gameSettings = new();
+    private PauseMenu _menu = null!;
     private readonly DrawList _drawList = new();
     private readonly StorageNoticeOverlay _storageNotice = new();
     private readonly DrawListRenderer _renderer = new();
@@ -95,6 +98,7 @@ public sealed class WindowShell
         // a third of the reference canvas: the interface's smallest labels stay about 14 pixels tall
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         _frame.Open(_settings);
+        _menu = new PauseMenu(_pause, new WindowMenuHost(_frame), _gameSettings, _gameSettingsPath);
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
 
@@ -141,6 +145,8 @@ public sealed class WindowShell
                 {
                     _settingsPath = WindowSettings.PathIn(dir);
                     _settings = WindowSettings.Load(_settingsPath);
+                    _gameSettingsPath = GameSettings.PathIn(dir);
+                    _gameSettings = GameSettings.Load(_gameSettingsPath);
                     StartupClock.Mark("window settings");
                 }
             }
@@ -175,6 +181,7 @@ public sealed class WindowShell
         Engine.TakeOver();
         StartupClock.Mark("scene wait");
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
+        _menu.ApplyAll();
         Layout();
         WarmUp();
         StartupClock.Mark("warm-up frame");
@@ -191,6 +198,7 @@ public sealed class WindowShell
             ReadFocus((Stopwatch.GetTimestamp() - lastStep) / (double)Stopwatch.Frequency);
             Layout();
             _input.FeedPointer(_box);
+            _menu.Pointer(_input.pointerDown, _input.pointerAt);
             // our own clock: raylib's first frame time counts the whole start-up
             long now = Stopwatch.GetTimestamp();
             float dt = frames == 0 ? UnseenIntroDelay.Step : (float)((now - lastStep) / (double)Stopwatch.Frequency);
@@ -264,14 +272,19 @@ public sealed class WindowShell
 
     private void ReadFocus(double sinceLastFrame) => _input.ReadFocus(IsWindowFocused() && !IsWindowMinimized(), sinceLastFrame);
 
-    /// <summary>Acts on the keys pressed since the last frame; true when Escape asks to quit.</summary>
+    /// <summary>
+    /// Acts on the keys pressed since the last frame; true when the pause menu's quit was chosen
+    /// (it ends the game as Escape always did: same path, same saves).
+    /// </summary>
     private bool ReadKeys()
     {
+        _input.shellTakesBack = _menu.open;
         var asked = _input.ReadKeys();
+        _menu.Take(_input.nav);
         _input.Forward(_input.nav);
         for (int i = 0; i < asked.muteToggles; i++) ToggleMute();
         for (int i = 0; i < asked.fullscreenToggles; i++) _frame.Toggle();
-        return asked.quit;
+        return _menu.quitChosen;
     }
 
     private void ToggleMute()
@@ -304,7 +317,8 @@ public sealed class WindowShell
     {
         SimulatedSdkHost.CollectOverlay(_drawList);
         _storageNotice.Collect(_drawList);
-        if (_pause.paused) PauseSign.Collect(_drawList, _pause.countIn);
+        if (_pause.paused && !_pause.held) PauseSign.Collect(_drawList, _pause.countIn);
+        PauseMenuArt.Collect(_drawList, _menu);
         _muteSign.Collect(_drawList, AudioSystem.muted, Stopwatch.GetTimestamp());
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
     }

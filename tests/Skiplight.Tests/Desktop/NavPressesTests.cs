@@ -101,16 +101,15 @@ public sealed class NavPressesTests : ShellPlayTest
     }
 
     [Theory]
-    [InlineData("Escape", "back", false)]
-    [InlineData("pad:East", "back", false)]
-    [InlineData("P", "pause", false)]
-    public void WhereSomethingTakesABackEscapeAndEastAreThatBackAndEscapeNoLongerQuits(string pressed, string asked, bool quits)
+    [InlineData("Escape", "back")]
+    [InlineData("pad:East", "back")]
+    [InlineData("P", "pause")]
+    public void WhereSomethingTakesABackEscapeAndEastAreThatBack(string pressed, string asked)
     {
         input.shellTakesBack = true;
         Press(pressed);
-        var requests = input.ReadKeys();
+        input.ReadKeys();
         Assert.Equal(asked, Describe(input.nav));
-        Assert.Equal(quits, requests.quit);
     }
 
     public static TheoryData<string, bool> JumpPresses => new()

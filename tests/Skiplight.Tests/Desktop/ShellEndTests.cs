@@ -122,4 +122,32 @@ public sealed class ShellEndTests : EngineTest
             Directory.Delete(dir, recursive: true);
         }
     }
+    [NeedsXdotoolFact]
+    public void QuitChosenInThePauseMenuEndsTheGameAsEscapeDidSavesFirstAndKeepsTheSettings()
+    {
+        string dir = Directory.CreateTempSubdirectory("skiplight-menu-quit-").FullName;
+        try
+        {
+            // real keys into the window: the first jump, the menu, music a step down, back, quit
+            string script = $"dotnet '{GameProcess.Executable}' --consent agree --data-dir '{dir}' & game=$!; "
+                + "w=$(timeout 60 xdotool search --sync --name '^Skiplight$' | head -1); sleep 2; xdotool windowfocus --sync $w; "
+                + "xdotool key --delay 150 Left Escape Down Return Left Escape Down Return; "
+                + "wait $game; echo exit=$?";
+            var r = GameProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }, timeoutSeconds: 120);
+
+            Assert.Contains("exit=0", r.stdout);
+            var lines = File.ReadAllLines(Path.Combine(dir, GameStartup.LogFileName));
+            Assert.Contains(lines, l => l.EndsWith("Pause menu opened"));
+            Assert.Contains(lines, l => l.EndsWith("Settings: music volume 90%"));
+            Assert.Contains(lines, l => l.EndsWith("Pause menu: quit"));
+            // the quit path's last line, written once the saves are done, as after Escape before the menu
+            Assert.EndsWith("Skiplight stopped: the window was closed", lines[^1]);
+            Assert.True(File.Exists(Path.Combine(dir, WindowSettings.FileName)));
+            Assert.Equal(0.9f, GameSettings.Load(GameSettings.PathIn(dir)).musicVolume);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -8,7 +8,8 @@ namespace Orvell.Skiplight.Tests.Desktop;
 
 /// <summary>
 /// The game scene fed as the window shell feeds it, frame by frame: key presses and pad states
-/// polled into the latch, the frame's presses read and handed on, the pointer, the pause, the engine.
+/// polled into the latch, the frame's presses read and handed to the pause menu and on, the
+/// pointer, the pause, the engine.
 /// </summary>
 public abstract class ShellPlayTest : InterfaceTest
 {
@@ -18,6 +19,8 @@ public abstract class ShellPlayTest : InterfaceTest
     protected readonly InjectedPads pads = new();
     protected readonly PadWatcher padWatcher;
     protected readonly ShellInput input;
+    protected readonly FakeMenuHost menuHost = new();
+    protected PauseMenu menu;
     private readonly Letterbox _box = Letterbox.Fit(1080, 1920);
     private long _now = 1000 * Ms;
 
@@ -29,6 +32,7 @@ public abstract class ShellPlayTest : InterfaceTest
     {
         padWatcher = new PadWatcher(pads);
         input = new ShellInput(latch, pause);
+        menu = new PauseMenu(pause, menuHost, new GameSettings(), settingsPath: null);
     }
 
     /// <summary>One poll between frames, as the pacer makes them.</summary>
@@ -64,15 +68,21 @@ public abstract class ShellPlayTest : InterfaceTest
         latch.ObservePointer(false, window, _now += Ms);
     }
 
+    /// <summary>The mouse button held or let go at a view point (y down, as the shell's overlays draw), one poll.</summary>
+    protected void Mouse(bool down, Vector2 viewTopDown) => latch.ObservePointer(down, viewTopDown, _now += Ms);
+
     /// <summary>One frame in the shell's order; the presses it read.</summary>
     protected NavPresses ShellFrame()
     {
         Poll();
+        input.shellTakesBack = menu.open;
         input.ReadKeys();
         var nav = input.nav;
+        menu.Take(nav);
         input.Forward(nav);
         input.ReadFocus(true, Frame);
         input.FeedPointer(_box);
+        menu.Pointer(input.pointerDown, input.pointerAt);
         pause.Step(Frame);
         Engine.Step(Frame);
         _now += 16 * Ms;

@@ -135,6 +135,23 @@ public sealed class TextInBoxTests : MaskShopTest
         CheckFrame("game over");
         Assert.Contains(_checked, t => t == GameCanvas.NewBestText);
 
+        // the pause menu's two pages, the vertical sync switch as a driver that refuses shows it
+        var menu = new PauseMenu(new PauseGate(), new FakeMenuHost { refusesVsync = true }, new GameSettings { vsync = true }, null);
+        menu.ApplyAll();
+        menu.Take(new NavPresses { pause = true });
+        CheckFrame("pause menu", l => PauseMenuArt.Collect(l, menu));
+        menu.Take(new NavPresses { down = true });
+        menu.Take(new NavPresses { confirm = true });
+        CheckFrame("settings", l => PauseMenuArt.Collect(l, menu));
+        menu.Take(new NavPresses { down = true });
+        menu.Take(new NavPresses { down = true });
+        menu.Take(new NavPresses { confirm = true });
+        Assert.False(menu.settings.shake);
+        CheckFrame("settings, shake off", l => PauseMenuArt.Collect(l, menu));
+        Assert.Contains(_checked, t => t == MenuTexts.Unsupported);
+        Assert.Contains(_checked, t => t == MenuTexts.Off);
+        CameraShake.shakeOn = true;
+
         Assert.True(_spills.Count == 0, string.Join("\n", _spills));
         Assert.True(_shrunk.Count == 0, string.Join("\n", _shrunk));
     }

@@ -1,0 +1,13 @@
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>What the pause menu asks of the window it is drawn in.</summary>
+public interface IMenuHost
+{
+    bool fullscreen { get; }
+
+    /// <summary>As F11 does.</summary>
+    void ToggleFullscreen();
+
+    /// <summary>Syncs the frames to the display, or stops; false when the driver cannot.</summary>
+    bool ApplyVsync(bool on);
+}

@@ -1,0 +1,413 @@
+using System.Numerics;
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>The pause menu in the shell's frame loop: opened, used and closed by keys, pads and the mouse.</summary>
+public sealed class PauseMenuTests : ShellPlayTest
+{
+    private static readonly Dictionary<string, int> KeyCodes = new()
+    {
+        ["Escape"] = Escape,
+        ["Enter"] = Enter,
+        ["Tab"] = Tab,
+        ["Space"] = Space,
+        ["P"] = P,
+        ["Up"] = Up,
+        ["Down"] = Down,
+        ["Left"] = Left,
+        ["Right"] = Right,
+    };
+
+    /// <summary>One press and a frame: a key's name, "pad:Button" (pad 0) or "click:Item" (on that row of the page shown).</summary>
+    private void Press(string what)
+    {
+        if (what.StartsWith("pad:", StringComparison.Ordinal))
+        {
+            if (!pads.IsAvailable(0))
+            {
+                pads.Plug(0, "Test Pad");
+                Poll();
+            }
+            PadPress(0, Enum.Parse<PadButtons>(what[4..]));
+        }
+        else if (what.StartsWith("click:", StringComparison.Ordinal))
+        {
+            var at = RowCentre(Enum.Parse<MenuItem>(what[6..]));
+            Mouse(true, at);
+            ShellFrame();
+            Mouse(false, at);
+        }
+        else Keys(KeyCodes[what]);
+        ShellFrame();
+    }
+
+    private void PressAll(string presses)
+    {
+        foreach (var p in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Press(p);
+    }
+
+    private Vector2 RowCentre(MenuItem item) => MenuLayout.Of(menu.page).Centre(MenuPages.Items(menu.page).IndexOf(item));
+
+    /// <summary>A run under way: the first tap and two more jumps.</summary>
+    private void RunUnderWay()
+    {
+        EveryStepAPlatform();
+        LoadAndSettle();
+        for (int i = 0; i < 3; i++)
+        {
+            Keys(Left);
+            ShellFrames(30);
+        }
+        Assert.Equal(3, Count("jumpStarted"));
+    }
+
+    [Theory]
+    [InlineData("Escape", "Escape")]
+    [InlineData("P", "P")]
+    [InlineData("pad:Start", "pad:East")]
+    [InlineData("pad:Start", "pad:Start")]
+    [InlineData("Escape", "Enter")]          // the focus starts on resume
+    [InlineData("P", "pad:South")]
+    [InlineData("Escape", "click:Resume")]
+    [InlineData("Escape", "Down Down Tab Enter")] // round the three rows and back to resume
+    public void InARunTheMenuHoldsTheGameUntilResumedThenTheCountInGoesOn(string open, string resume)
+    {
+        RunUnderWay();
+        var wall = Wall().transform.position;
+        var player = Player().transform.position;
+        float time = Time.time;
+
+        PressAll(open);
+        Assert.True(menu.open);
+        Assert.Equal(MenuItem.Resume, menu.focused);
+        // nothing pressed while it is open reaches the game, and no time passes
+        for (int i = 0; i < 5; i++)
+        {
+            Keys(Right);
+            ShellFrames(30);
+            Click(new Vector2(900, 300));
+            ShellFrames(30);
+        }
+        Assert.True(menu.open);
+        Assert.Equal(3, Count("jumpStarted"));
+        Assert.Equal(time, Time.time);
+        Assert.Equal(wall, Wall().transform.position);
+        Assert.Equal(player, Player().transform.position);
+
+        PressAll(resume);
+        Assert.False(menu.open);
+        Assert.True(pause.paused);
+        Assert.True(pause.countIn > 0.9f);
+        ShellFrames(55);
+        Assert.True(Application.isPaused);
+        Assert.Equal(wall, Wall().transform.position);
+        ShellFrames(10);
+        Assert.False(pause.paused);
+        Assert.False(Application.isPaused);
+        ShellFrames(30);
+        Assert.NotEqual(wall, Wall().transform.position);
+        Assert.Equal(3, Count("jumpStarted"));
+        Assert.False(menu.quitChosen);
+
+        // and the next press is the player's jump again
+        Keys(Left);
+        ShellFrames(30);
+        Assert.Equal(4, Count("jumpStarted"));
+    }
+
+    [Theory]
+    [InlineData("Escape Enter")]      // Enter in the same poll as the key that opens
+    [InlineData("P Space")]
+    [InlineData("Escape Down")]
+    public void APressThatCameWithTheOpeningPressesNothingInTheMenu(string keys)
+    {
+        RunUnderWay();
+        Keys(keys.Split(' ').Select(k => KeyCodes[k]).ToArray());
+        ShellFrame();
+        Assert.True(menu.open);
+        Assert.Equal(MenuItem.Resume, menu.focused);
+    }
+
+    [Fact]
+    public void AMouseButtonHeldAsTheMenuOpensIsNoPressInIt()
+    {
+        RunUnderWay();
+        var resume = RowCentre(MenuItem.Resume);
+        Mouse(true, resume);
+        ShellFrame();
+        Press("Escape");
+        Mouse(false, resume);
+        ShellFrames(2);
+        Assert.True(menu.open);
+    }
+
+    [Theory]
+    [InlineData("Down Down Enter")]
+    [InlineData("Up Enter")]
+    [InlineData("pad:DpadUp pad:South")]
+    [InlineData("click:Quit")]
+    public void QuitIsChosenByKeysPadsAndTheMouse(string presses)
+    {
+        RunUnderWay();
+        Press("Escape");
+        PressAll(presses);
+        Assert.True(menu.quitChosen);
+    }
+
+    [Fact]
+    public void OnTheGameOverPanelTheMenuOpensAndLeavesThePanelAsItWas()
+    {
+        RunUnderWay();
+        Player().LaunchGameOver();
+        ShellFrames(140);
+        var restart = GameObject.Find(GameCanvas.RestartName)!;
+        Assert.True(restart.activeInHierarchy);
+
+        PressAll("Escape Down Enter Right Left Enter Escape Escape");
+        Assert.False(menu.open);
+        ShellFrames(120);
+
+        Assert.True(restart.activeInHierarchy);
+        Assert.Equal(1, Count("overStarted"));
+        Assert.Equal(1, Count("start"));
+    }
+
+    [Fact]
+    public void InTheShopPOpensTheMenuAndTheShopStaysOpenBehindIt()
+    {
+        RunUnderWay();
+        Player().LaunchGameOver();
+        ShellFrames(150);
+        var shopButton = GameObject.Find(GameCanvas.MaskShopName)!;
+        Input.QueueTap(ScreenPointOf(shopButton.transform));
+        ShellFrames(70);
+        var shop = Ui().canvasGroupMaskShop!.gameObject;
+        Assert.True(shop.activeInHierarchy);
+
+        PressAll("P Down Down Up Up P");
+        Assert.False(menu.open);
+        ShellFrames(90);
+        Assert.True(shop.activeInHierarchy);
+    }
+
+    [Fact]
+    public void AFocusLostAndBackWhileTheMenuIsOpenLeavesItOpenAndTheGameHeld()
+    {
+        RunUnderWay();
+        Press("Escape");
+        pause.Focus(false);
+        ShellFrames(20);
+        pause.Focus(true);
+        Click(new Vector2(540, 1800));   // the tap a focus-loss pause waits for, beside the card
+        ShellFrames(120);
+        Assert.True(menu.open);
+        Assert.True(Application.isPaused);
+        Assert.False(pause.waiting);
+
+        Press("Escape");
+        ShellFrames(65);
+        Assert.False(Application.isPaused);
+    }
+    private string UseSettingsFolder()
+    {
+        string dir = Directory.CreateTempSubdirectory("skiplight-menu-").FullName;
+        _folders.Add(dir);
+        string path = GameSettings.PathIn(dir);
+        menu = new PauseMenu(pause, menuHost, GameSettings.Load(path), path);
+        menu.ApplyAll();
+        return path;
+    }
+
+    private readonly List<string> _folders = new();
+
+    public override void Dispose()
+    {
+        CameraShake.shakeOn = true;
+        foreach (var d in _folders) Directory.Delete(d, recursive: true);
+        base.Dispose();
+    }
+
+    /// <summary>The volume the backend was last given for the music's voice.</summary>
+    private string LastMusicVolume()
+    {
+        string voice = audio.calls.First(c => c.StartsWith("play music-game", StringComparison.Ordinal)).Split('#')[1];
+        return audio.calls.Last(c => c.StartsWith("volume #" + voice + " ", StringComparison.Ordinal)).Split(' ')[2];
+    }
+
+    [Fact]
+    public void EverySettingAppliesAtOnceAndIsThereAgainAfterARestart()
+    {
+        string path = UseSettingsFolder();
+        RunUnderWay();
+        PressAll("Escape Down Enter");
+        Assert.Equal((MenuPage.Settings, MenuItem.Music), (menu.page, menu.focused));
+
+        PressAll("Left Left Left");                  // music 70 %
+        Assert.Equal(0.7f, AudioSystem.musicVolume);
+        Assert.Equal("0.42", LastMusicVolume());      // the music source's own 0.6 times the player's 0.7
+        PressAll("Down Left Left Left Left Left Left Right");   // effects 50 %
+        Assert.Equal(0.5f, AudioSystem.effectsVolume);
+        PressAll("Down Enter");                      // shake off
+        Assert.False(CameraShake.shakeOn);
+        PressAll("Down pad:South");                  // fullscreen
+        PressAll("Down Right");                      // vertical sync on
+        Assert.Equal(new[] { "fullscreen", "vsync on" }, menuHost.calls);
+        var chosen = new GameSettings { musicVolume = 0.7f, effectsVolume = 0.5f, shake = false, vsync = true };
+        Assert.Equal(chosen, menu.settings);
+        Assert.Equal(chosen, GameSettings.Load(path));
+
+        // back to the first page, focus on the settings button; then on with the run
+        PressAll("Escape");
+        Assert.Equal((MenuPage.Main, MenuItem.Settings), (menu.page, menu.focused));
+        PressAll("Escape");
+        Assert.False(menu.open);
+
+        // the next start reads them back before its first frame
+        Engine.ResetForTests();
+        CameraShake.shakeOn = true;   // as a fresh process has it
+        var host = new FakeMenuHost();
+        var again = new PauseMenu(new PauseGate(), host, GameSettings.Load(path), path);
+        Assert.Equal((1f, 1f), (AudioSystem.musicVolume, AudioSystem.effectsVolume));
+        again.ApplyAll();
+        Assert.Equal((0.7f, 0.5f, false), (AudioSystem.musicVolume, AudioSystem.effectsVolume, CameraShake.shakeOn));
+        Assert.Equal(new[] { "vsync on" }, host.calls);
+    }
+
+    [Theory]
+    [InlineData("Right Right", 1f)]
+    [InlineData("Left Left Left Left Left Left Left Left Left Left Left Left", 0f)]
+    [InlineData("Left Right Left", 0.9f)]
+    public void ASliderStepsATenthAndStopsAtItsEnds(string presses, float music)
+    {
+        RunUnderWay();
+        PressAll("Escape Down Enter " + presses);
+        Assert.Equal(music, menu.settings.musicVolume);
+        Assert.Equal(music, AudioSystem.musicVolume);
+    }
+
+    [Fact]
+    public void ThePointerFocusesWhatItMovesOverPressesOnReleaseAndDragsASlider()
+    {
+        string path = UseSettingsFolder();
+        RunUnderWay();
+        Press("Escape");
+        Mouse(false, RowCentre(MenuItem.Quit));
+        ShellFrame();
+        Assert.Equal(MenuItem.Quit, menu.focused);
+        // pressed on one row and let go on another: nothing
+        Mouse(true, RowCentre(MenuItem.Quit));
+        ShellFrame();
+        Mouse(true, RowCentre(MenuItem.Settings));
+        ShellFrame();
+        Mouse(false, RowCentre(MenuItem.Settings));
+        ShellFrame();
+        Assert.False(menu.quitChosen);
+        Assert.Equal(MenuPage.Main, menu.page);
+
+        Press("click:Settings");
+        Assert.Equal(MenuPage.Settings, menu.page);
+        var layout = MenuLayout.Of(MenuPage.Settings);
+        var (from, to) = layout.Track;
+        float y = RowCentre(MenuItem.Effects).Y;
+        Mouse(true, new Vector2(from + (to - from) * 0.52f, y));
+        ShellFrame();
+        Assert.Equal(0.5f, AudioSystem.effectsVolume);
+        Mouse(true, new Vector2(from + (to - from) * 0.21f, y));
+        ShellFrame();
+        Assert.Equal(0.2f, AudioSystem.effectsVolume);
+        Assert.False(File.Exists(path));   // saved once, when let go
+        Mouse(false, new Vector2(to + 400f, y));
+        ShellFrame();
+        Assert.Equal(0.2f, GameSettings.Load(path).effectsVolume);
+
+        Press("click:Shake");
+        Assert.False(CameraShake.shakeOn);
+        Press("click:Back");
+        Press("click:Resume");
+        Assert.False(menu.open);
+        ShellFrames(70);
+        Assert.Equal(3, Count("jumpStarted"));
+    }
+
+    // Fullscreen on and off move the view under a pointer that stayed where it was on the screen:
+    // the pointer's place in the view changes with the frame that resizes, and is no move of it.
+    [Fact]
+    public void AViewResizedUnderAStillPointerLeavesTheFocusWhereTheKeysPutIt()
+    {
+        RunUnderWay();
+        Press("Escape");
+        Mouse(false, RowCentre(MenuItem.Quit));
+        ShellFrame();
+        Press("Up");
+        Assert.Equal(MenuItem.Settings, menu.focused);
+
+        Screen.width = 1440;
+        Screen.height = 2560;
+        var there = RowCentre(MenuItem.Resume);
+        Mouse(false, there);
+        ShellFrames(3);
+        Assert.Equal(MenuItem.Settings, menu.focused);
+
+        // and it is the pointer's again once it moves
+        Mouse(false, there + new Vector2(3f, 0f));
+        ShellFrame();
+        Assert.Equal(MenuItem.Resume, menu.focused);
+    }
+
+    [Fact]
+    public void AVerticalSyncTheDriverRefusesIsSaidOnceAndShownOnItsSwitch()
+    {
+        menuHost.refusesVsync = true;
+        RunUnderWay();
+        using var log = Log.Capture();
+        PressAll("Escape Down Enter Up Up Enter Right Left");
+        Assert.Equal(MenuItem.Vsync, menu.focused);
+        Assert.True(menu.vsyncRefused);
+        Assert.False(menu.settings.vsync);
+        Assert.Single(log.Texts(LogLevel.Warning), w => w.StartsWith("Vertical sync"));
+        Assert.Equal(new[] { "vsync on" }, menuHost.calls);
+
+        var list = new DrawList();
+        PauseMenuArt.Collect(list, menu);
+        var (top, bottom) = MenuLayout.Of(menu.page).Row(MenuPages.Items(menu.page).IndexOf(MenuItem.Vsync));
+        Assert.Contains(Enumerable.Range(0, list.count), i => list[i].text == MenuTexts.Unsupported && list[i].p0.Y >= top && list[i].p2.Y <= bottom);
+    }
+
+    public static TheoryData<string, MenuItem> Focuses => new()
+    {
+        { "", MenuItem.Resume }, { "Down", MenuItem.Settings }, { "Up", MenuItem.Quit },
+        { "Down Enter", MenuItem.Music }, { "Down Enter Tab Tab Tab", MenuItem.Fullscreen }, { "Down Enter Up", MenuItem.Back },
+    };
+
+    [Theory]
+    [MemberData(nameof(Focuses))]
+    public void TheFocusRingGoesRoundTheFocusedRowAlone(string presses, MenuItem focused)
+    {
+        RunUnderWay();
+        PressAll("Escape " + presses);
+        Assert.Equal(focused, menu.focused);
+        var list = new DrawList();
+        PauseMenuArt.Collect(list, menu);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < list.count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.kind != DrawKind.Quad || c.color != PauseMenuArt.Ring) continue;
+            foreach (var p in new[] { c.p0, c.p1, c.p2, c.p3 })
+            {
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        var layout = MenuLayout.Of(menu.page);
+        var (top, bottom) = layout.Row(menu.focus);
+        float gap = layout.rowHeight * 0.25f;   // outside the row, short of the next one
+        Assert.InRange(top - y0, 0.5f, gap);
+        Assert.InRange(y1 - bottom, 0.5f, gap);
+        Assert.InRange(layout.left - x0, 0.5f, gap);
+        Assert.InRange(x1 - layout.right, 0.5f, gap);
+    }
+}
