@@ -79,7 +79,7 @@ public static class PauseMenuArt
     {
         var (from, to) = l.Pill;
         to -= pad * 0.6f;
-        float mid = (y0 + y1) * 0.5f, half = l.rowHeight * 0.2f;
+        float mid = (y0 + y1) * 0.5f, half = l.rowHeight * 0.24f;
         if (state == State.Unsupported)
         {
             Text(list, MenuTexts.Unsupported, l.Track.from, y0, to, y1, l.textSize * 0.8f, Quiet, TextAnchor.MiddleRight);
@@ -92,7 +92,7 @@ public static class PauseMenuArt
         DrawnMarks.Arc(list, new Vector2(cx, mid), knob, knob, 0f, MathF.Tau, Ink);
         // the word on the side the knob left free
         float textFrom = on ? from + half * 0.4f : cx + knob, textTo = on ? cx - knob : to - half * 0.4f;
-        Text(list, on ? MenuTexts.On : MenuTexts.Off, textFrom, y0, textTo, y1, half * 1.2f, Ink, TextAnchor.MiddleCenter);
+        Text(list, on ? MenuTexts.On : MenuTexts.Off, textFrom, mid - half, textTo, mid + half, half * 1.5f, Ink, TextAnchor.MiddleCenter);
     }
 
     /// <summary>A rounded outline just outside the box.</summary>
