@@ -267,10 +267,9 @@ public sealed class PauseMenuTests : ShellPlayTest
 
         // the next start reads them back before its first frame
         Engine.ResetForTests();
-        CameraShake.shakeOn = true;   // as a fresh process has it
         var host = new FakeMenuHost();
         var again = new PauseMenu(new PauseGate(), host, GameSettings.Load(path), path);
-        Assert.Equal((1f, 1f), (AudioSystem.musicVolume, AudioSystem.effectsVolume));
+        Assert.Equal((1f, 1f, true), (AudioSystem.musicVolume, AudioSystem.effectsVolume, CameraShake.shakeOn));
         again.ApplyAll();
         Assert.Equal((0.7f, 0.5f, false), (AudioSystem.musicVolume, AudioSystem.effectsVolume, CameraShake.shakeOn));
         Assert.Equal(new[] { "vsync on" }, host.calls);
