@@ -7,44 +7,6 @@ namespace Orvell.Skiplight.Tests.Desktop;
 /// <summary>Keys and pad buttons of one frame, merged into what they ask for, and the jumps they make in play.</summary>
 public sealed class NavPressesTests : ShellPlayTest
 {
-    private static readonly Dictionary<string, int> KeyCodes = new()
-    {
-        ["Escape"] = Escape,
-        ["Enter"] = Enter,
-        ["Tab"] = Tab,
-        ["Space"] = Space,
-        ["P"] = P,
-        ["M"] = 77,
-        ["Up"] = Up,
-        ["Down"] = Down,
-        ["Left"] = Left,
-        ["Right"] = Right,
-        ["W"] = W,
-        ["A"] = A,
-        ["S"] = S,
-        ["D"] = D,
-    };
-
-    /// <summary>Presses into the latch: "Shift+Tab", "Alt+Enter", "pad:South" (pad 0), else a key's name.</summary>
-    private void Press(string what)
-    {
-        if (what.StartsWith("pad:", StringComparison.Ordinal))
-        {
-            if (!pads.IsAvailable(0))
-            {
-                pads.Plug(0, "Test Pad");
-                Poll();
-            }
-            PadPress(0, Enum.Parse<PadButtons>(what[4..]));
-            return;
-        }
-        if (what.StartsWith("Shift+", StringComparison.Ordinal)) latch.ObserveKey(LeftShift);
-        if (what.StartsWith("Alt+", StringComparison.Ordinal)) latch.ObserveKey(LeftAlt);
-        latch.ObserveKey(KeyCodes[what[(what.IndexOf('+') + 1)..]]);
-        latch.ObserveAlt(false);
-        latch.ObserveShift(false);
-    }
-
     private static string Describe(in NavPresses n)
     {
         var parts = new List<string>();

@@ -8,45 +8,23 @@ namespace Orvell.Skiplight.Tests.Desktop;
 /// <summary>The pause menu in the shell's frame loop: opened, used and closed by keys, pads and the mouse.</summary>
 public sealed class PauseMenuTests : ShellPlayTest
 {
-    private static readonly Dictionary<string, int> KeyCodes = new()
+    /// <summary>One press and a frame: a key's or pad button's (as <see cref="ShellPlayTest.Press"/> takes them) or "click:Item" (on that row of the page shown).</summary>
+    private void PressAndFrame(string what)
     {
-        ["Escape"] = Escape,
-        ["Enter"] = Enter,
-        ["Tab"] = Tab,
-        ["Space"] = Space,
-        ["P"] = P,
-        ["Up"] = Up,
-        ["Down"] = Down,
-        ["Left"] = Left,
-        ["Right"] = Right,
-    };
-
-    /// <summary>One press and a frame: a key's name, "pad:Button" (pad 0) or "click:Item" (on that row of the page shown).</summary>
-    private void Press(string what)
-    {
-        if (what.StartsWith("pad:", StringComparison.Ordinal))
-        {
-            if (!pads.IsAvailable(0))
-            {
-                pads.Plug(0, "Test Pad");
-                Poll();
-            }
-            PadPress(0, Enum.Parse<PadButtons>(what[4..]));
-        }
-        else if (what.StartsWith("click:", StringComparison.Ordinal))
+        if (what.StartsWith("click:", StringComparison.Ordinal))
         {
             var at = RowCentre(Enum.Parse<MenuItem>(what[6..]));
             Mouse(true, at);
             ShellFrame();
             Mouse(false, at);
         }
-        else Keys(KeyCodes[what]);
+        else Press(what);
         ShellFrame();
     }
 
     private void PressAll(string presses)
     {
-        foreach (var p in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Press(p);
+        foreach (var p in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries)) PressAndFrame(p);
     }
 
     private Vector2 RowCentre(MenuItem item) => MenuLayout.Of(menu.page).Centre(MenuPages.Items(menu.page).IndexOf(item));
@@ -138,7 +116,7 @@ public sealed class PauseMenuTests : ShellPlayTest
         var resume = RowCentre(MenuItem.Resume);
         Mouse(true, resume);
         ShellFrame();
-        Press("Escape");
+        PressAndFrame("Escape");
         Mouse(false, resume);
         ShellFrames(2);
         Assert.True(menu.open);
@@ -152,7 +130,7 @@ public sealed class PauseMenuTests : ShellPlayTest
     public void QuitIsChosenByKeysPadsAndTheMouse(string presses)
     {
         RunUnderWay();
-        Press("Escape");
+        PressAndFrame("Escape");
         PressAll(presses);
         Assert.True(menu.quitChosen);
     }
@@ -197,7 +175,7 @@ public sealed class PauseMenuTests : ShellPlayTest
     public void AFocusLostAndBackWhileTheMenuIsOpenLeavesItOpenAndTheGameHeld()
     {
         RunUnderWay();
-        Press("Escape");
+        PressAndFrame("Escape");
         pause.Focus(false);
         ShellFrames(20);
         pause.Focus(true);
@@ -207,7 +185,7 @@ public sealed class PauseMenuTests : ShellPlayTest
         Assert.True(Application.isPaused);
         Assert.False(pause.waiting);
 
-        Press("Escape");
+        PressAndFrame("Escape");
         ShellFrames(65);
         Assert.False(Application.isPaused);
     }
@@ -292,7 +270,7 @@ public sealed class PauseMenuTests : ShellPlayTest
     {
         string path = UseSettingsFolder();
         RunUnderWay();
-        Press("Escape");
+        PressAndFrame("Escape");
         Mouse(false, RowCentre(MenuItem.Quit));
         ShellFrame();
         Assert.Equal(MenuItem.Quit, menu.focused);
@@ -306,7 +284,7 @@ public sealed class PauseMenuTests : ShellPlayTest
         Assert.False(menu.quitChosen);
         Assert.Equal(MenuPage.Main, menu.page);
 
-        Press("click:Settings");
+        PressAndFrame("click:Settings");
         Assert.Equal(MenuPage.Settings, menu.page);
         var layout = MenuLayout.Of(MenuPage.Settings);
         var (from, to) = layout.Track;
@@ -322,10 +300,10 @@ public sealed class PauseMenuTests : ShellPlayTest
         ShellFrame();
         Assert.Equal(0.2f, GameSettings.Load(path).effectsVolume);
 
-        Press("click:Shake");
+        PressAndFrame("click:Shake");
         Assert.False(CameraShake.shakeOn);
-        Press("click:Back");
-        Press("click:Resume");
+        PressAndFrame("click:Back");
+        PressAndFrame("click:Resume");
         Assert.False(menu.open);
         ShellFrames(70);
         Assert.Equal(3, Count("jumpStarted"));
@@ -337,10 +315,10 @@ public sealed class PauseMenuTests : ShellPlayTest
     public void AViewResizedUnderAStillPointerLeavesTheFocusWhereTheKeysPutIt()
     {
         RunUnderWay();
-        Press("Escape");
+        PressAndFrame("Escape");
         Mouse(false, RowCentre(MenuItem.Quit));
         ShellFrame();
-        Press("Up");
+        PressAndFrame("Up");
         Assert.Equal(MenuItem.Settings, menu.focused);
 
         Screen.width = 1440;
