@@ -27,6 +27,9 @@ public sealed record GameSettings
 
     public bool vsync { get; init; }
 
+    /// <summary>Chosen in the menu; null follows the system (--lang overrides either for one run).</summary>
+    public Language? language { get; init; }
+
     /// <summary>The file was there but could not be read: this run does not save over it.</summary>
     public bool readRefused { get; init; }
 
@@ -43,6 +46,7 @@ public sealed record GameSettings
         if (Volume(root, "effectsVolume", path) is float effects) s = s with { effectsVolume = effects };
         if (Switch(root, "shake", path) is bool shake) s = s with { shake = shake };
         if (Switch(root, "vsync", path) is bool vsync) s = s with { vsync = vsync };
+        if (LanguageIn(root, path) is Language language) s = s with { language = language };
         return s;
     }
 
@@ -62,6 +66,19 @@ public sealed record GameSettings
         return null;
     }
 
+    private static Language? LanguageIn(JsonElement root, string path)
+    {
+        if (!root.TryGetProperty("language", out var v)) return null;
+        if (v.ValueKind == JsonValueKind.String)
+            switch (v.GetString())
+            {
+                case "zh": return Language.Zh;
+                case "en": return Language.En;
+            }
+        Log.Warning($"Settings {path}: language {Text(root, "language")} is neither \"zh\" nor \"en\"; the system's is used");
+        return null;
+    }
+
     public void Save(string path)
     {
         if (readRefused) return; // said at load
@@ -71,6 +88,7 @@ public sealed record GameSettings
             w.WriteNumber("effectsVolume", MathF.Round(effectsVolume, 3));
             w.WriteBoolean("shake", shake);
             w.WriteBoolean("vsync", vsync);
+            if (language is Language l) w.WriteString("language", l == Language.Zh ? "zh" : "en");
         });
     }
 }

@@ -1,7 +1,7 @@
 namespace Orvell.Skiplight.Desktop;
 
 /// <summary>The pause menu's rows: the first page's three buttons, then the settings page's.</summary>
-public enum MenuItem : byte { Resume, Settings, Quit, Music, Effects, Shake, Fullscreen, Vsync, Back }
+public enum MenuItem : byte { Resume, Settings, Quit, Music, Effects, Shake, Fullscreen, Vsync, Language, Back }
 
 public enum MenuPage : byte { Main, Settings }
 
@@ -9,11 +9,14 @@ public static class MenuPages
 {
     private static readonly MenuItem[] Main = { MenuItem.Resume, MenuItem.Settings, MenuItem.Quit };
     private static readonly MenuItem[] Settings =
-        { MenuItem.Music, MenuItem.Effects, MenuItem.Shake, MenuItem.Fullscreen, MenuItem.Vsync, MenuItem.Back };
+        { MenuItem.Music, MenuItem.Effects, MenuItem.Shake, MenuItem.Fullscreen, MenuItem.Vsync, MenuItem.Language, MenuItem.Back };
 
     public static ReadOnlySpan<MenuItem> Items(MenuPage page) => page == MenuPage.Main ? Main : Settings;
 
     public static bool IsSlider(MenuItem item) => item is MenuItem.Music or MenuItem.Effects;
 
     public static bool IsSwitch(MenuItem item) => item is MenuItem.Shake or MenuItem.Fullscreen or MenuItem.Vsync;
+
+    /// <summary>A row that shows its value in words and changes it as a switch does.</summary>
+    public static bool IsChoice(MenuItem item) => item is MenuItem.Language;
 }

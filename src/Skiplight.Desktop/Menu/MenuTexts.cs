@@ -1,38 +1,28 @@
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>Every text the pause menu and its settings page show, in one place.</summary>
+/// <summary>
+/// Which text each part of the pause menu shows, in one place; the words themselves are in the
+/// game's text table, in both languages.
+/// </summary>
 public static class MenuTexts
 {
-    public const string PauseTitle = "暂停";
-    public const string SettingsTitle = "设置";
+    public static TextId Title(MenuPage page) => page == MenuPage.Main ? TextId.MenuTitle : TextId.MenuSettings;
 
-    public const string Resume = "继续";
-    public const string Settings = "设置";
-    public const string Quit = "退出";
-
-    public const string Music = "音乐";
-    public const string Effects = "音效";
-    public const string Shake = "屏幕震动";
-    public const string Fullscreen = "全屏";
-    public const string Vsync = "垂直同步";
-    public const string Back = "返回";
-
-    public const string On = "开";
-    public const string Off = "关";
-    public const string Unsupported = "不支持";
-
-    public static string Label(MenuItem item) => item switch
+    public static TextId Label(MenuItem item) => item switch
     {
-        MenuItem.Resume => Resume,
-        MenuItem.Settings => Settings,
-        MenuItem.Quit => Quit,
-        MenuItem.Music => Music,
-        MenuItem.Effects => Effects,
-        MenuItem.Shake => Shake,
-        MenuItem.Fullscreen => Fullscreen,
-        MenuItem.Vsync => Vsync,
-        _ => Back,
+        MenuItem.Resume => TextId.MenuResume,
+        MenuItem.Settings => TextId.MenuSettings,
+        MenuItem.Quit => TextId.MenuQuit,
+        MenuItem.Music => TextId.MenuMusic,
+        MenuItem.Effects => TextId.MenuEffects,
+        MenuItem.Shake => TextId.MenuShake,
+        MenuItem.Fullscreen => TextId.MenuFullscreen,
+        MenuItem.Vsync => TextId.MenuVsync,
+        MenuItem.Language => TextId.MenuLanguage,
+        _ => TextId.MenuBack,
     };
+
+    public const TextId On = TextId.MenuOn, Off = TextId.MenuOff, Unsupported = TextId.MenuUnsupported;
 
     private static readonly string[] Percents = new string[101];
 

@@ -139,7 +139,7 @@ public sealed class PauseMenu
                 Log.Info("Pause menu: quit");
                 break;
             case MenuItem.Back: ShowPage(MenuPage.Main, MenuItem.Settings); break;
-            case MenuItem.Shake or MenuItem.Fullscreen or MenuItem.Vsync: Change(item, +1); break;
+            case MenuItem.Shake or MenuItem.Fullscreen or MenuItem.Vsync or MenuItem.Language: Change(item, +1); break;
         }
     }
 
@@ -157,6 +157,14 @@ public sealed class PauseMenu
                 Save();
                 break;
             case MenuItem.Fullscreen: _host.ToggleFullscreen(); break;
+            case MenuItem.Language:
+                // two languages: either way is the other one
+                var other = Lang.current == Language.Zh ? Language.En : Language.Zh;
+                settings = settings with { language = other };
+                Lang.Use(other);
+                Log.Info($"Settings: language {(other == Language.Zh ? "zh" : "en")}");
+                Save();
+                break;
             case MenuItem.Vsync:
                 if (vsyncRefused) return;
                 bool wanted = !settings.vsync;

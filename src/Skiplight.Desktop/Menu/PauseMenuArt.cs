@@ -33,7 +33,7 @@ public static class PauseMenuArt
         Rounded(list, l.x0 + drop, l.y0 + drop, l.x1 + drop, l.y1 + drop, corner, CardShade);
         Rounded(list, l.x0, l.y0, l.x1, l.y1, corner, Card);
         var (ty0, ty1) = l.Title;
-        Text(list, menu.page == MenuPage.Main ? MenuTexts.PauseTitle : MenuTexts.SettingsTitle, l.left, ty0, l.right, ty1, l.titleSize, Ink, TextAnchor.MiddleCenter);
+        Text(list, Lang.Text(MenuTexts.Title(menu.page)), l.left, ty0, l.right, ty1, l.titleSize, Ink, TextAnchor.MiddleCenter);
 
         var items = MenuPages.Items(menu.page);
         for (int i = 0; i < items.Length; i++)
@@ -43,12 +43,14 @@ public static class PauseMenuArt
             bool focused = i == menu.focus;
             Rounded(list, l.left, y0, l.right, y1, l.rowHeight * 0.22f, i == menu.pressedRow ? RowPressed : focused ? RowFocused : Row);
             float pad = (l.right - l.left) * 0.05f;
-            bool control = MenuPages.IsSlider(item) || MenuPages.IsSwitch(item);
+            bool control = MenuPages.IsSlider(item) || MenuPages.IsSwitch(item) || MenuPages.IsChoice(item);
             var anchor = control ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
             float labelEnd = control ? l.Track.from - pad * 0.5f : l.right - pad;
-            Text(list, MenuTexts.Label(item), l.left + pad, y0, labelEnd, y1, l.textSize, Ink, anchor);
+            Text(list, Lang.Text(MenuTexts.Label(item)), l.left + pad, y0, labelEnd, y1, l.textSize, Ink, anchor);
             if (MenuPages.IsSlider(item)) Slider(list, l, y0, y1, item == MenuItem.Music ? menu.settings.musicVolume : menu.settings.effectsVolume, pad);
             else if (MenuPages.IsSwitch(item)) Switch(list, l, y0, y1, SwitchState(menu, item), pad);
+            else if (MenuPages.IsChoice(item))
+                Text(list, Lang.Text(TextId.MenuLanguageName), l.Track.from, y0, l.right - pad, y1, l.textSize, Ink, TextAnchor.MiddleRight);
             if (focused) FocusRing(list, l.left, y0, l.right, y1, l.rowHeight * 0.22f, MathF.Max(2f, h * 0.004f));
         }
     }
@@ -82,7 +84,7 @@ public static class PauseMenuArt
         float mid = (y0 + y1) * 0.5f, half = l.rowHeight * 0.24f;
         if (state == State.Unsupported)
         {
-            Text(list, MenuTexts.Unsupported, l.Track.from, y0, to, y1, l.textSize * 0.8f, Quiet, TextAnchor.MiddleRight);
+            Text(list, Lang.Text(MenuTexts.Unsupported), l.Track.from, y0, to, y1, l.textSize * 0.8f, Quiet, TextAnchor.MiddleRight);
             return;
         }
         bool on = state == State.On;
@@ -92,7 +94,7 @@ public static class PauseMenuArt
         DrawnMarks.Arc(list, new Vector2(cx, mid), knob, knob, 0f, MathF.Tau, Ink);
         // the word on the side the knob left free
         float textFrom = on ? from + half * 0.4f : cx + knob, textTo = on ? cx - knob : to - half * 0.4f;
-        Text(list, on ? MenuTexts.On : MenuTexts.Off, textFrom, mid - half, textTo, mid + half, half * 1.5f, Ink, TextAnchor.MiddleCenter);
+        Text(list, Lang.Text(on ? MenuTexts.On : MenuTexts.Off), textFrom, mid - half, textTo, mid + half, half * 1.5f, Ink, TextAnchor.MiddleCenter);
     }
 
     /// <summary>A rounded outline just outside the box.</summary>

@@ -161,7 +161,8 @@ public sealed class WindowShell
             var expected = Letterbox.Fit(_settings.width, _settings.height);
             Screen.width = expected.viewWidth;
             Screen.height = expected.viewHeight;
-            GameStartup.Boot(_options, dataDir);
+            // the language chosen in the menu, unless --lang says otherwise for this run
+            GameStartup.Boot(_options with { language = _options.language ?? _gameSettings.language }, dataDir);
             _audio = RaylibAudioBackend.TryOpen();
             StartupClock.Mark("audio");
             if (_audio is not null) AudioSystem.backend = _audio;

@@ -56,4 +56,21 @@ public enum TextId : byte
     ReasonDiskFull,
     ReasonReadOnly,
     ReasonQuota,
+
+    // the pause menu and its settings page
+    MenuTitle,
+    MenuResume,
+    MenuSettings,
+    MenuQuit,
+    MenuMusic,
+    MenuEffects,
+    MenuShake,
+    MenuFullscreen,
+    MenuVsync,
+    MenuLanguage,
+    MenuBack,
+    MenuOn,
+    MenuOff,
+    MenuUnsupported,
+    MenuLanguageName,
 }

@@ -73,6 +73,23 @@ public static class Texts
         (TextId.ReasonDiskFull, "磁盘已满", "No space left on device"),
         (TextId.ReasonReadOnly, "文件系统只读", "Read-only file system"),
         (TextId.ReasonQuota, "超出磁盘配额", "Disk quota exceeded"),
+
+        (TextId.MenuTitle, "暂停", "Paused"),
+        (TextId.MenuResume, "继续", "Resume"),
+        (TextId.MenuSettings, "设置", "Settings"),
+        (TextId.MenuQuit, "退出", "Quit"),
+        (TextId.MenuMusic, "音乐", "Music"),
+        (TextId.MenuEffects, "音效", "Effects"),
+        (TextId.MenuShake, "屏幕震动", "Screen shake"),
+        (TextId.MenuFullscreen, "全屏", "Fullscreen"),
+        (TextId.MenuVsync, "垂直同步", "Vertical sync"),
+        (TextId.MenuLanguage, "语言", "Language"),
+        (TextId.MenuBack, "返回", "Back"),
+        (TextId.MenuOn, "开", "On"),
+        (TextId.MenuOff, "关", "Off"),
+        (TextId.MenuUnsupported, "不支持", "Not supported"),
+        // the language a row switches to, each in its own words
+        (TextId.MenuLanguageName, "中文", "English"),
     };
 
     private static readonly string[][] ByLanguage = Build();

@@ -22,7 +22,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(new GameSettings(), GameSettings.Load(File_));
         Assert.Empty(log.lines);
 
-        var saved = new GameSettings { musicVolume = 0.3f, effectsVolume = 0f, shake = false, vsync = true };
+        var saved = new GameSettings { musicVolume = 0.3f, effectsVolume = 0f, shake = false, vsync = true, language = Language.Zh };
         saved.Save(File_);
         Assert.Equal(saved, GameSettings.Load(File_));
         Assert.Equal(new[] { File_ }, Directory.GetFiles(_dir));
@@ -78,6 +78,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("""{"musicVolume":0.7,"effectsVolume":null,"shake":"no","vsync":1}""", 0.7f, 1f, true, false, "effectsVolume null,shake \"no\",vsync 1")]
     [InlineData("""{"musicVolume":1e400,"effectsVolume":0,"shake":true}""", 1f, 0f, true, false, "musicVolume 1e400")]
     [InlineData("""{"musicVolume":0.25,"colour":"pink","vsync":false}""", 0.25f, 1f, true, false, "")]
+    [InlineData("""{"language":"fr","shake":false}""", 1f, 1f, false, false, "language \"fr\"")]
+    [InlineData("""{"language":1}""", 1f, 1f, true, false, "language 1")]
     public void ValuesOutOfRangeOrOfTheWrongKindAreDroppedOneByOneEachSaid(string json, float music, float effects, bool shake, bool vsync, string said)
     {
         File.WriteAllText(File_, json);

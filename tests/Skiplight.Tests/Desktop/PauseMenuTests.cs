@@ -233,7 +233,10 @@ public sealed class PauseMenuTests : ShellPlayTest
         PressAll("Down pad:South");                  // fullscreen
         PressAll("Down Right");                      // vertical sync on
         Assert.Equal(new[] { "fullscreen", "vsync on" }, menuHost.calls);
-        var chosen = new GameSettings { musicVolume = 0.7f, effectsVolume = 0.5f, shake = false, vsync = true };
+        PressAll("Down Enter");                      // English, at once
+        Assert.Equal(Language.En, Lang.current);
+        Assert.Equal("Settings", Lang.Text(MenuTexts.Title(menu.page)));
+        var chosen = new GameSettings { musicVolume = 0.7f, effectsVolume = 0.5f, shake = false, vsync = true, language = Language.En };
         Assert.Equal(chosen, menu.settings);
         Assert.Equal(chosen, GameSettings.Load(path));
 
@@ -340,7 +343,7 @@ public sealed class PauseMenuTests : ShellPlayTest
         menuHost.refusesVsync = true;
         RunUnderWay();
         using var log = Log.Capture();
-        PressAll("Escape Down Enter Up Up Enter Right Left");
+        PressAll("Escape Down Enter Up Up Up Enter Right Left");
         Assert.Equal(MenuItem.Vsync, menu.focused);
         Assert.True(menu.vsyncRefused);
         Assert.False(menu.settings.vsync);
@@ -350,7 +353,7 @@ public sealed class PauseMenuTests : ShellPlayTest
         var list = new DrawList();
         PauseMenuArt.Collect(list, menu);
         var (top, bottom) = MenuLayout.Of(menu.page).Row(MenuPages.Items(menu.page).IndexOf(MenuItem.Vsync));
-        Assert.Contains(Enumerable.Range(0, list.count), i => list[i].text == MenuTexts.Unsupported && list[i].p0.Y >= top && list[i].p2.Y <= bottom);
+        Assert.Contains(Enumerable.Range(0, list.count), i => list[i].text == Lang.Text(MenuTexts.Unsupported) && list[i].p0.Y >= top && list[i].p2.Y <= bottom);
     }
 
     public static TheoryData<string, MenuItem> Focuses => new()

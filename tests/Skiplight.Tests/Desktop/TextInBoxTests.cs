@@ -148,8 +148,8 @@ public sealed class TextInBoxTests : MaskShopTest
         menu.Take(new NavPresses { confirm = true });
         Assert.False(menu.settings.shake);
         CheckFrame("settings, shake off", l => PauseMenuArt.Collect(l, menu));
-        Assert.Contains(_checked, t => t == MenuTexts.Unsupported);
-        Assert.Contains(_checked, t => t == MenuTexts.Off);
+        Assert.Contains(_checked, t => t == Lang.Text(MenuTexts.Unsupported));
+        Assert.Contains(_checked, t => t == Lang.Text(MenuTexts.Off));
         CameraShake.shakeOn = true;
 
         Assert.True(_spills.Count == 0, string.Join("\n", _spills));
