@@ -174,7 +174,7 @@ public sealed class KeyboardAndPadPlayTests : ShellPlayTest
     }
 
     [Fact]
-    public void EscapeQuitsAsItAlwaysDidButInTheShopItClosesTheShop()
+    public void EscapeOpensThePauseMenuButInTheShopItClosesTheShop()
     {
         BootWithTheDialog();
         Keys(Enter);
@@ -185,21 +185,13 @@ public sealed class KeyboardAndPadPlayTests : ShellPlayTest
         Keys(Enter);
         ShellFrames(70);
         Keys(Escape);
-        Assert.False(ShellFrameAsked().quit);
+        ShellFrame();
+        Assert.False(menu.open);
         ShellFrames(70);
         Assert.False(Ui().canvasGroupMaskShop!.gameObject.activeSelf);
         Keys(Escape);
-        Assert.True(ShellFrameAsked().quit);
-    }
-
-    private ShellRequests ShellFrameAsked()
-    {
-        Poll();
-        var asked = input.ReadKeys();
-        input.Forward(input.nav);
-        input.FeedPointer(Letterbox.Fit(1080, 1920));
-        Engine.Step(Frame);
-        return asked;
+        ShellFrame();
+        Assert.True(menu.open);
     }
 
     [Theory]
