@@ -78,6 +78,12 @@ public sealed class FrameAllocationTests : EngineTest
             UiBuild.AddGroup(rect).TweenAlpha(0.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
             UiBuild.AddButton(rect, () => clicks++);
             UiBuild.AddText(UiBuild.CreateStretch(rect, "label"), "Skiplight 跳", 40f, Color.white);
+            // the keys' focus on it, its ring shown and hidden
+            var ring = UiBuild.CreateStretch(rect, "ring");
+            UiBuild.AddImage(ring, Color.black, raycastTarget: false);
+            ring.gameObject.AddComponent<FocusRing>();
+            ring.gameObject.SetActive(false);
+            canvas.gameObject.AddComponent<FocusPanel>();
             var seq = Tweens.Sequence();
             seq.AppendInterval(0.2f);
             seq.Append(rect.TweenAnchorPosY(50f, 100f));
@@ -91,6 +97,8 @@ public sealed class FrameAllocationTests : EngineTest
             for (int i = 0; i < frames; i++)
             {
                 if (i % 30 == 0) Input.QueueTap(middle);
+                if (i % 30 == 15) UiFocus.Press(NavMove.Confirm);
+                UiFocus.ringShown = i % 40 < 20;
                 Engine.Step(Frame);
                 FrameDrawing.Build(draw);
             }
@@ -103,7 +111,7 @@ public sealed class FrameAllocationTests : EngineTest
 
         foreach (var b in new[] { busy!, moving! })
             Assert.True(b.ticks > 20 && b.frames >= 600, $"behaviour idle: {b.ticks} ticks, {b.frames} frames");
-        Assert.True(moving!.hits > 20 && clicks > 10, $"scene idle: {moving.hits} hits, {clicks} clicks");
+        Assert.True(moving!.hits > 20 && clicks > 20, $"scene idle: {moving.hits} hits, {clicks} clicks");
         Assert.Equal(0, allocated);
     }
 }
