@@ -155,4 +155,37 @@ public sealed class TextInBoxTests : MaskShopTest
         Assert.True(_spills.Count == 0, string.Join("\n", _spills));
         Assert.True(_shrunk.Count == 0, string.Join("\n", _shrunk));
     }
+
+    [Theory]
+    [InlineData(360, 640, Language.Zh)]
+    [InlineData(360, 640, Language.En)]
+    [InlineData(540, 960, Language.En)]
+    [InlineData(2160, 3840, Language.En)]
+    public void NoCaptionRunsUnderItsButtonsIcon(int windowWidth, int windowHeight, Language language)
+    {
+        Lang.Use(language);
+        var view = Letterbox.Fit(windowWidth, windowHeight);
+        Screen.width = view.viewWidth;
+        Screen.height = view.viewHeight;
+        PlayerPrefs.SetInt("DIAMOND", 500);
+        LoadGame();
+        Frames(90);
+        Player().LaunchGameOver();
+        Frames(150);
+        var list = new DrawList();
+        FrameDrawing.Build(list);
+        foreach (var (button, caption) in new[] { (GameCanvas.ContinueWithLifeName, TextId.ContinueWithLife), (GameCanvas.ContinueWithDiamondName, TextId.ContinueWithDiamonds) })
+        {
+            var pill = GameObject.Find(button)!;
+            var badge = pill.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.name == "Badge");
+            float f = pill.GetComponentInParent<Canvas>()!.scaleFactor;
+            var (x, _, w, _) = badge.GetDrawnRect();
+            float badgeRight = (x + w) * f;
+            string text = Lang.Text(caption);
+            int at = Enumerable.Range(0, list.count).Single(i => list[i].kind == DrawKind.Text && list[i].text == text);
+            ref var c = ref list[at];
+            var set = DrawListRenderer.LayOut(text, c.fontSize, c.p0, c.p2, c.alignment, Sized, First, _fits);
+            Assert.True(set.at.X >= badgeRight, $"\"{text}\" starts at {set.at.X:0.#} px, under its icon up to {badgeRight:0.#}");
+        }
+    }
 }
