@@ -32,7 +32,16 @@ internal sealed class FocusRouter
 
     internal bool takesMoves => _panel is not null;
 
-    internal bool takesBack => _panel is { onBack: { } back } && back.gameObject.activeInHierarchy;
+    // the newest active panel, live stops or not: one sliding in or out shows, and a back is still its own
+    internal bool takesBack
+    {
+        get
+        {
+            for (int i = _panels.Count - 1; i >= 0; i--)
+                if (_panels[i].activeNow) return _panels[i].onBack is { } back && back.gameObject.activeInHierarchy;
+            return false;
+        }
+    }
 
     /// <summary>The frame's first step: finds the panel and its live buttons, then does the moves asked.</summary>
     internal void Step()

@@ -31,7 +31,7 @@ public static class UiFocus
     /// <summary>A panel was up in the last frame: the moves are the interface's, not the game's.</summary>
     public static bool takesMoves => s.takesMoves;
 
-    /// <summary>The panel up in the last frame has a close that a back presses.</summary>
+    /// <summary>The newest active panel has a close that a back presses, even while it slides in or out.</summary>
     public static bool takesBack => s.takesBack;
 
     internal static void Add(FocusPanel p) => s.Add(p);

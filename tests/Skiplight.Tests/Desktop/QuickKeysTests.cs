@@ -1,0 +1,256 @@
+using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Platform;
+using Xunit;
+
+namespace Orvell.Skiplight.Tests.Desktop;
+
+/// <summary>
+/// Keys, pads and the mouse at a hostile pace through the shell's input: presses in the same
+/// frame, hammered every frame, held across a death, while the panel or the shop moves.
+/// </summary>
+public sealed class QuickKeysTests : ShellPlayTest
+{
+    private readonly LogCapture _log = Log.Capture();
+
+    // the dispatcher's line for a restart
+    private const string RestartLine = "4444444444";
+
+    public override void Dispose()
+    {
+        _log.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>The scene with the game's own consent answered, and a run under way.</summary>
+    private void Playing()
+    {
+        EveryStepAPlatform();
+        LoadScene(GameScene.Build);
+        pads.Plug(0, "Test Pad");
+        ShellFrames(3);
+        Keys(Enter);
+        ShellFrames(80);
+        Keys(A);
+        ShellFrames(15);
+        Assert.Equal(1, Count("start"));
+    }
+
+    private void DieAndWait()
+    {
+        Player().LaunchGameOver();
+        ShellFrames(130);
+    }
+
+    private int Restarts() => _log.Texts().Count(t => t.Contains(RestartLine));
+
+    public enum Second { Click, Enter, Space, PadSouth }
+
+    private void AlsoPress(Second second, Button on)
+    {
+        switch (second)
+        {
+            case Second.Click: Click(ScreenPointOf(on)); break;
+            case Second.Enter: latch.ObserveKey(Enter); break;
+            case Second.Space: latch.ObserveKey(Space); break;
+            case Second.PadSouth: pads.Hold(0, PadButtons.South); Poll(); pads.Hold(0, PadButtons.None); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Second.Click)]
+    [InlineData(Second.Space)]
+    [InlineData(Second.PadSouth)]
+    public void TwoPressesOfTheLifesContinueInOneFramePayOnce(Second second)
+    {
+        Playing();
+        DieAndWait();
+        var ui = Ui();
+        Keys(Up);
+        ShellFrames(3);
+        Assert.Same(ui.buttonContinueWithLife, UiFocus.focused);
+        int lives = Manager().GetLife();
+        AlsoPress(second, ui.buttonContinueWithLife!);
+        Keys(Enter);
+        ShellFrames(200);
+        Assert.Equal(lives - 1, Manager().GetLife());
+        Assert.False(Player().isGameOver);
+    }
+
+    [Theory]
+    [InlineData(Second.Click)]
+    [InlineData(Second.Space)]
+    [InlineData(Second.PadSouth)]
+    public void TwoPressesOfTheRestartInOneFrameRestartOnce(Second second)
+    {
+        Playing();
+        DieAndWait();
+        var ui = Ui();
+        Assert.Same(ui.buttonRestart, UiFocus.focused);
+        AlsoPress(second, ui.buttonRestart!);
+        Keys(Enter);
+        ShellFrames(200);
+        Assert.Equal(1, Restarts());
+        Assert.NotSame(ui, Ui());
+        Assert.False(Player().isGameOver);
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(21)]
+    public void EnterHammeredOnAContinuePaysOnceAndNeverJumpsThePlayerOff(int everyFrames)
+    {
+        Playing();
+        DieAndWait();
+        var ui = Ui();
+        Keys(Up);
+        ShellFrames(3);
+        int lives = Manager().GetLife();
+        int jumps = Count("jumpStarted");
+        for (int i = 0; i < 240; i++)
+        {
+            if (i % everyFrames == 0) Keys(Enter);
+            ShellFrame();
+        }
+        ShellFrames(60);
+        Assert.Equal(lives - 1, Manager().GetLife());
+        Assert.False(Player().isGameOver);
+        Assert.Equal(jumps, Count("jumpStarted"));
+        Assert.Equal(0, Restarts());
+    }
+
+    [Fact]
+    public void EnterHammeredOnTheDiamondsContinuePaysOnce()
+    {
+        Playing();
+        Manager().diamond = 500;
+        Manager().AddLife(-Manager().GetLife());
+        DieAndWait();
+        var ui = Ui();
+        Keys(Up);
+        ShellFrames(3);
+        Assert.Same(ui.buttonContinueWithDiamond, UiFocus.focused);
+        for (int i = 0; i < 240; i++)
+        {
+            if (i % 15 == 0) Keys(Enter);
+            ShellFrame();
+        }
+        ShellFrames(60);
+        Assert.Equal(400, Manager().diamond);
+        Assert.False(Player().isGameOver);
+    }
+
+    [Fact]
+    public void AKeyHeldFromTheRunIntoThePanelPressesNothing()
+    {
+        Playing();
+        // jump keys hammered through the death and the panel's fade-in
+        Player().LaunchGameOver();
+        for (int i = 0; i < 200; i++)
+        {
+            if (i % 4 == 0) Keys(i % 8 == 0 ? A : D);
+            ShellFrame();
+        }
+        Assert.True(Player().isGameOver);
+        Assert.Equal(0, Restarts());
+        Assert.Same(Ui().buttonRestart, UiFocus.focused);
+    }
+
+    [Fact]
+    public void EscapeAndEnterTogetherInTheShopBuyAtMostOnceAndTheShopStaysUsable()
+    {
+        Playing();
+        Manager().diamond = 1000;
+        DieAndWait();
+        var ui = Ui();
+        Keys(Down);
+        ShellFrames(3);
+        Keys(Enter);
+        // while it slides in: every key at once, again and again
+        for (int i = 0; i < 90; i++)
+        {
+            if (i % 3 == 0)
+            {
+                latch.ObserveKey(Right);
+                latch.ObserveKey(Enter);
+                Keys(Escape);
+            }
+            ShellFrame();
+        }
+        ShellFrames(120);
+        Assert.True(Player().isGameOver);
+        Assert.Equal(0, Restarts());
+        // whatever it came to, the keys get out of it and restart
+        if (ui.canvasGroupMaskShop!.gameObject.activeSelf)
+        {
+            Keys(Escape);
+            ShellFrames(90);
+        }
+        Assert.False(ui.canvasGroupMaskShop!.gameObject.activeSelf);
+        Assert.Same(ui.buttonRestart, UiFocus.focused);
+        Keys(Enter);
+        ShellFrames(120);
+        Assert.Equal(1, Restarts());
+    }
+
+    [Fact]
+    public void PadsComingAndGoingWithButtonsHeldPressNothing()
+    {
+        Playing();
+        DieAndWait();
+        for (int i = 0; i < 300; i++)
+        {
+            int pad = 1 + i % 3;
+            if (i % 2 == 0) pads.Plug(pad, "Storm", PadButtons.South | PadButtons.West);
+            else pads.Unplug(pad);
+            // the stick's noise around its rest
+            pads.Stick(0, (i % 7 - 3) * 0.09f, (i % 5 - 2) * 0.12f);
+            ShellFrame();
+        }
+        Assert.True(Player().isGameOver);
+        Assert.Equal(0, Restarts());
+        Assert.Same(Ui().buttonRestart, UiFocus.focused);
+    }
+
+    /// <summary>One frame in the shell's order, with what the keys asked of the shell.</summary>
+    private ShellRequests ShellFrameAsked()
+    {
+        Poll();
+        var asked = input.ReadKeys();
+        input.Forward(input.nav);
+        input.ReadFocus(true, Frame);
+        input.FeedPointer(Letterbox.Fit(1080, 1920));
+        pause.Step(Frame);
+        Engine.Step(Frame);
+        return asked;
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 10)]
+    [InlineData(true, 30)]
+    [InlineData(false, 1)]
+    [InlineData(false, 20)]
+    [InlineData(false, 40)]
+    public void EscapeWhileTheShopSlidesInOrOutIsABackNotAQuit(bool opening, int framesIn)
+    {
+        Playing();
+        DieAndWait();
+        var shop = Ui().canvasGroupMaskShop!;
+        Keys(Down);
+        ShellFrames(3);
+        Keys(Enter);
+        for (int i = 0; i < 60 && !shop.gameObject.activeSelf; i++) ShellFrame();
+        if (!opening)
+        {
+            ShellFrames(90);
+            Keys(Escape);
+        }
+        ShellFrames(framesIn);
+        Assert.True(shop.gameObject.activeSelf);
+        Keys(Escape);
+        Assert.False(ShellFrameAsked().quit);
+        ShellFrames(120);
+        Assert.True(Player().isGameOver);
+    }
+}
