@@ -44,10 +44,16 @@ public sealed class PauseGate
         _tapped = false;
     }
 
-    /// <summary>The pause menu closed: the count-in runs, then the game goes on.</summary>
+    /// <summary>The pause menu closed: the count-in runs, then the game goes on; without the focus (a pad closed it) it waits for the focus and a tap first.</summary>
     public void Release()
     {
         if (_state != State.Held) return;
+        if (!_focused)
+        {
+            _state = State.Waiting;
+            _tapped = false;
+            return;
+        }
         _state = State.CountingIn;
         _countInLeft = CountInSeconds;
     }

@@ -157,16 +157,18 @@ public sealed class QuickKeysTests : ShellPlayTest
     }
 
     [Fact]
-    public void EscapeAndEnterTogetherInTheShopBuyAtMostOnceAndTheShopStaysUsable()
+    public void EveryKeyAtOnceAsTheShopSlidesInPaysEachMaskOnceAndLeavesThePanelUsable()
     {
         Playing();
         Manager().diamond = 1000;
         DieAndWait();
         var ui = Ui();
+        var shop = ui.canvasGroupMaskShop!;
         Keys(Down);
         ShellFrames(3);
         Keys(Enter);
-        // while it slides in: every key at once, again and again
+        for (int i = 0; i < 60 && !shop.gameObject.activeSelf; i++) ShellFrame();
+        Assert.True(shop.gameObject.activeSelf);
         for (int i = 0; i < 90; i++)
         {
             if (i % 3 == 0)
@@ -177,20 +179,20 @@ public sealed class QuickKeysTests : ShellPlayTest
             }
             ShellFrame();
         }
-        ShellFrames(120);
-        Assert.True(Player().isGameOver);
-        Assert.Equal(0, Restarts());
-        // whatever it came to, the keys get out of it and restart
-        if (ui.canvasGroupMaskShop!.gameObject.activeSelf)
+        // out of the shop and the menu, whatever they came to
+        for (int i = 0; i < 10 && (shop.gameObject.activeSelf || menu.open); i++)
         {
             Keys(Escape);
             ShellFrames(90);
         }
-        Assert.False(ui.canvasGroupMaskShop!.gameObject.activeSelf);
-        Assert.Same(ui.buttonRestart, UiFocus.focused);
-        Keys(Enter);
-        ShellFrames(120);
-        Assert.Equal(1, Restarts());
+        Assert.False(shop.gameObject.activeSelf);
+        Assert.False(menu.open);
+        ShellFrames(70);
+        Assert.True(Player().isGameOver);
+        Assert.Equal(0, Restarts());
+        int paid = ui.GetComponentsInChildren<MaskIcon>(includeInactive: true).Where(m => m.price > 0 && m.IsUnlock).Sum(m => m.price);
+        Assert.Equal(1000 - paid, Manager().diamond);
+        Assert.NotNull(UiFocus.focused);
     }
 
     [Fact]
@@ -212,19 +214,6 @@ public sealed class QuickKeysTests : ShellPlayTest
         Assert.Same(Ui().buttonRestart, UiFocus.focused);
     }
 
-    /// <summary>One frame in the shell's order, with what the keys asked of the shell.</summary>
-    private ShellRequests ShellFrameAsked()
-    {
-        Poll();
-        var asked = input.ReadKeys();
-        input.Forward(input.nav);
-        input.ReadFocus(true, Frame);
-        input.FeedPointer(Letterbox.Fit(1080, 1920));
-        pause.Step(Frame);
-        Engine.Step(Frame);
-        return asked;
-    }
-
     [Theory]
     [InlineData(true, 0)]
     [InlineData(true, 10)]
@@ -232,7 +221,7 @@ public sealed class QuickKeysTests : ShellPlayTest
     [InlineData(false, 1)]
     [InlineData(false, 20)]
     [InlineData(false, 40)]
-    public void EscapeWhileTheShopSlidesInOrOutIsABackNotAQuit(bool opening, int framesIn)
+    public void EscapeWhileTheShopSlidesInOrOutIsABackNotThePauseMenu(bool opening, int framesIn)
     {
         Playing();
         DieAndWait();
@@ -249,8 +238,51 @@ public sealed class QuickKeysTests : ShellPlayTest
         ShellFrames(framesIn);
         Assert.True(shop.gameObject.activeSelf);
         Keys(Escape);
-        Assert.False(ShellFrameAsked().quit);
+        Assert.False(ShellFrame().pause);
+        Assert.False(menu.open);
         ShellFrames(120);
         Assert.True(Player().isGameOver);
+    }
+
+    /// <summary>A shell frame in a window without the focus (the pads still read).</summary>
+    private void UnfocusedFrame()
+    {
+        Poll();
+        input.shellTakesBack = menu.open;
+        input.ReadKeys();
+        menu.Take(input.nav);
+        input.Forward(input.nav);
+        input.ReadFocus(false, Frame);
+        input.FeedPointer(Letterbox.Fit(1080, 1920));
+        pause.Step(Frame);
+        Engine.Step(Frame);
+    }
+
+    [Theory]
+    [InlineData(PadButtons.Start)]
+    [InlineData(PadButtons.East)]
+    [InlineData(PadButtons.South)]
+    public void APadClosingThePauseMenuInAWindowWithoutTheFocusLeavesTheGameWaiting(PadButtons button)
+    {
+        Playing();
+        Keys(Escape);
+        ShellFrames(3);
+        Assert.True(menu.open);
+        for (int i = 0; i < 10; i++) UnfocusedFrame();
+        float at = Player().transform.position.X, wall = Wall().transform.position.X;
+        // Start and East close the menu, South presses its resume
+        pads.Hold(0, button);
+        UnfocusedFrame();
+        pads.Hold(0, PadButtons.None);
+        for (int i = 0; i < 180; i++) UnfocusedFrame();
+        Assert.False(menu.open);
+        Assert.True(pause.paused);
+        Assert.Equal(wall, Wall().transform.position.X);
+        Assert.Equal(at, Player().transform.position.X);
+        // the focus back, and a tap: the count-in, then the run
+        ShellFrame();
+        Keys(Space);
+        ShellFrames(70);
+        Assert.False(pause.paused);
     }
 }
