@@ -21,12 +21,13 @@ for p, (folder, text) in files.items():
         owner.setdefault(name, set()).add(folder)
 # drop names declared in several folders (nested State etc.)
 owner = {n: next(iter(f)) for n, f in owner.items() if len(f) == 1}
-ident = re.compile(r'\b([A-Z]\w*)\b')
+ident = re.compile(r'(?<![.\w])([A-Z]\w*)\b')   # not a member after a dot
 edges = collections.defaultdict(set)
 for p, (folder, text) in files.items():
     code = re.sub(r'/\*.*?\*/', '', text, flags=re.S)
     code = re.sub(r'//[^\n]*', '', code)
     code = re.sub(r'"(?:\\.|[^"\\\n])*"', '', code)
+    code = re.sub(r'^\s*using [^;]*;', '', code, flags=re.M)
     for name in set(ident.findall(code)):
         o = owner.get(name)
         if o and o != folder:
