@@ -19,7 +19,7 @@ public static class CommandLine
           --autoplay           let the game play itself
           --mistakes P         autoplay error rate, 0..1
           --summary            print a summary of the run when it ends
-          --lang LANG          the game's language: en or zh (default: the system's)
+          --lang LANG          the language for this run: en or zh (default: the menu's choice, else the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
           --help               show this text
         """;
