@@ -54,10 +54,17 @@ public static class JsonSettingsFile
             outcome = Outcome.Refused;
             return null;
         }
+        var text = Utf8Bom.Skip(bytes.AsMemory());
+        // the parser lets a string's bytes through unchecked, and reading one later would throw
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span))
+        {
+            KeepAside(path, what, "corrupt", "unreadable (not UTF-8 text)");
+            return null;
+        }
         JsonDocument? doc = null;
         try
         {
-            doc = JsonDocument.Parse(Utf8Bom.Skip(bytes.AsMemory()));
+            doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             outcome = Outcome.Read;
             return doc;

@@ -35,6 +35,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("null", "corrupt")]
     [InlineData("\u0000\u0001\u0002", "corrupt")]
     [InlineData("big", "corrupt")]
+    [InlineData("no UTF-8", "corrupt")]
     [InlineData("folder", "in-the-way")]
     [InlineData("fifo", "in-the-way")]
     [InlineData("link", "in-the-way")]
@@ -47,6 +48,8 @@ public sealed class GameSettingsTests : IDisposable
             switch (content)
             {
                 case "big": File.WriteAllText(File_, "{" + new string(' ', 70 * 1024) + "}"); break;
+                // well-formed but for a byte no UTF-8 text has, in a value that is read
+                case "no UTF-8": File.WriteAllBytes(File_, [.. "{\"language\":\""u8, 0xFF, .. "\"}"u8]); break;
                 case "folder": Directory.CreateDirectory(Path.Combine(File_, "inside")); break;
                 case "fifo":
                     if (!OperatingSystem.IsLinux()) return;

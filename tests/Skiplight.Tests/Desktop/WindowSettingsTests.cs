@@ -47,15 +47,17 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("")]
     [InlineData("\"text\"")]
+    [InlineData("{\"width\":\"\u00ff\",\"height\":900}")]     // a byte that is no UTF-8, in a value the log quotes
     public void ABrokenFileGivesTheDefaultsWithAWarning(string content)
     {
-        File.WriteAllText(File_, content);
+        // one byte a character: U+00FF is the byte 0xFF
+        File.WriteAllBytes(File_, System.Text.Encoding.Latin1.GetBytes(content));
         using var log = Log.Capture();
         Assert.Equal(new WindowSettings(), WindowSettings.Load(File_));
         Assert.Contains(log.Texts(LogLevel.Warning), t => t.Contains("window.json") && t.Contains("using defaults"));
         // kept aside, not overwritten with the defaults at the next quit
         Assert.False(File.Exists(File_));
-        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "window.json.corrupt-*"))));
+        Assert.Equal(System.Text.Encoding.Latin1.GetBytes(content), File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "window.json.corrupt-*"))));
     }
 
     [Fact]
