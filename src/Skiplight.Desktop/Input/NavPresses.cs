@@ -1,9 +1,10 @@
 namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
-/// What the keyboard and every pad asked for in one frame, merged: each flag is whether it was
-/// pressed at least once since the last frame (pressed edges only: a held key or button asks
-/// nothing more). Made once per frame by <see cref="ShellInput.ReadKeys"/>; an overlay of the
+/// What the keyboard and every pad asked for in one frame, merged: each move is how many times it
+/// was pressed since the last frame (a slow frame, or keys sent faster than frames, brings two),
+/// confirm, back and pause whether they were pressed at all (pressed edges only: a held key or
+/// button asks nothing more). Made once per frame by <see cref="ShellInput.ReadKeys"/>; an overlay of the
 /// shell that is open takes it whole, otherwise <see cref="ShellInput.Forward"/> hands it to the
 /// host's dialog or the game.
 /// <list type="bullet">
@@ -25,12 +26,15 @@ public readonly struct NavPresses
     /// <summary>Jumps kept per frame; more in one frame than a thumb can press are dropped.</summary>
     public const int MaxJumps = 16;
 
-    public bool up { get; init; }
-    public bool down { get; init; }
-    public bool left { get; init; }
-    public bool right { get; init; }
-    public bool next { get; init; }
-    public bool previous { get; init; }
+    /// <summary>Presses of one move kept per frame; more than a thumb can press are dropped.</summary>
+    public const int MaxMoves = 8;
+
+    public int up { get; init; }
+    public int down { get; init; }
+    public int left { get; init; }
+    public int right { get; init; }
+    public int next { get; init; }
+    public int previous { get; init; }
     public bool confirm { get; init; }
     public bool back { get; init; }
     public bool pause { get; init; }
@@ -43,8 +47,11 @@ public readonly struct NavPresses
 
     public bool IsBigJump(int i) => (bigJumps >> i & 1u) != 0;
 
+    /// <summary>One more press of a move counted in <paramref name="count"/>, none past <see cref="MaxMoves"/>.</summary>
+    public static int OneMore(int count) => count < MaxMoves ? count + 1 : count;
+
     /// <summary>Any move, confirm or back: the player is at the keys or the pad, not the mouse.</summary>
-    public bool navigates => up || down || left || right || next || previous || confirm || back;
+    public bool navigates => (up | down | left | right | next | previous) != 0 || confirm || back;
 
     public bool any => navigates || pause || jumps > 0;
 

@@ -48,7 +48,7 @@ public sealed class ShellInput
     {
         var asked = new ShellRequests();
         bool backTaken = BackTaken();
-        bool up = false, down = false, left = false, right = false, next = false, previous = false;
+        int up = 0, down = 0, left = 0, right = 0, next = 0, previous = 0;
         bool confirm = false, back = false, pause = false;
         var jumps = new NavPresses();
         foreach (var press in _latch.keys)
@@ -66,18 +66,18 @@ public sealed class ShellInput
                     _pause.Tap();
                     switch (press.key)
                     {
-                        case Up or W: up = true; break;
-                        case Down or S: down = true; break;
+                        case Up or W: up = NavPresses.OneMore(up); break;
+                        case Down or S: down = NavPresses.OneMore(down); break;
                         case Left or A:
-                            left = true;
+                            left = NavPresses.OneMore(left);
                             jumps = jumps.WithJump(big: false);
                             break;
                         case Right or D:
-                            right = true;
+                            right = NavPresses.OneMore(right);
                             jumps = jumps.WithJump(big: true);
                             break;
-                        case Tab when press.shift: previous = true; break;
-                        case Tab: next = true; break;
+                        case Tab when press.shift: previous = NavPresses.OneMore(previous); break;
+                        case Tab: next = NavPresses.OneMore(next); break;
                         case Enter or KpEnter or Space: confirm = true; break;
                         case P: pause = true; break;
                     }
@@ -90,10 +90,10 @@ public sealed class ShellInput
         if (pads != PadButtons.None)
         {
             _pause.Tap();
-            up |= Has(pads, PadButtons.DpadUp);
-            down |= Has(pads, PadButtons.DpadDown);
-            left |= Has(pads, PadButtons.DpadLeft);
-            right |= Has(pads, PadButtons.DpadRight);
+            if (Has(pads, PadButtons.DpadUp)) up = NavPresses.OneMore(up);
+            if (Has(pads, PadButtons.DpadDown)) down = NavPresses.OneMore(down);
+            if (Has(pads, PadButtons.DpadLeft)) left = NavPresses.OneMore(left);
+            if (Has(pads, PadButtons.DpadRight)) right = NavPresses.OneMore(right);
             confirm |= Has(pads, PadButtons.South);
             pause |= Has(pads, PadButtons.Start);
             bool east = Has(pads, PadButtons.East);
@@ -138,12 +138,12 @@ public sealed class ShellInput
         }
         if (UiFocus.takesMoves)
         {
-            if (presses.up) UiFocus.Press(NavMove.Up);
-            if (presses.down) UiFocus.Press(NavMove.Down);
-            if (presses.left) UiFocus.Press(NavMove.Left);
-            if (presses.right) UiFocus.Press(NavMove.Right);
-            if (presses.next) UiFocus.Press(NavMove.Next);
-            if (presses.previous) UiFocus.Press(NavMove.Previous);
+            UiFocus.Press(NavMove.Up, presses.up);
+            UiFocus.Press(NavMove.Down, presses.down);
+            UiFocus.Press(NavMove.Left, presses.left);
+            UiFocus.Press(NavMove.Right, presses.right);
+            UiFocus.Press(NavMove.Next, presses.next);
+            UiFocus.Press(NavMove.Previous, presses.previous);
             if (presses.confirm) UiFocus.Press(NavMove.Confirm);
             if (presses.back) UiFocus.Press(NavMove.Back);
             return;

@@ -101,10 +101,10 @@ public sealed class PauseMenu
             Back();
             return;
         }
-        if (p.up || p.previous) Move(-1);
-        if (p.down || p.next) Move(+1);
-        if (p.left) Change(focused, -1);
-        if (p.right) Change(focused, +1);
+        Move(p.down + p.next - p.up - p.previous);
+        // each press in turn: a slider steps once a press, a switch flips once a press
+        for (int i = 0; i < p.left; i++) Change(focused, -1);
+        for (int i = 0; i < p.right; i++) Change(focused, +1);
         if (p.confirm) Press(focused);
     }
 
@@ -117,7 +117,7 @@ public sealed class PauseMenu
     private void Move(int by)
     {
         int n = MenuPages.Items(page).Length;
-        focus = (focus + by + n) % n;
+        focus = ((focus + by) % n + n) % n;
     }
 
     private void ShowPage(MenuPage to, MenuItem focusOn)

@@ -119,9 +119,9 @@ public sealed class SimulatedConsentDialog
     public void Navigate(in NavPresses presses)
     {
         if (!visible || Time.frameCount == _shownInFrame) return;
-        // two buttons side by side: every move goes to the other one
-        if (presses.up || presses.down || presses.left || presses.right || presses.next || presses.previous)
-            _focus = _focus == Button.Agree ? Button.Disagree : Button.Agree;
+        // two buttons side by side: every move goes to the other one, so two in a frame come back
+        int moves = presses.up + presses.down + presses.left + presses.right + presses.next + presses.previous;
+        if (moves % 2 == 1) _focus = _focus == Button.Agree ? Button.Disagree : Button.Agree;
         if (presses.confirm) Answer(_focus, "the player's key or pad");
     }
 

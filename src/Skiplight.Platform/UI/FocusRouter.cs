@@ -6,6 +6,8 @@ namespace Orvell.Skiplight.Platform;
 internal sealed class FocusRouter
 {
     private const int MaxStops = 32;
+    private const int MaxPresses = 8;   // of one move in a frame: more than a thumb presses are dropped
+    private const int MoveKinds = (int)NavMove.Back + 1;
 
     private readonly List<FocusPanel> _panels = new();
     private readonly Button[] _stops = new Button[MaxStops];
@@ -15,7 +17,8 @@ internal sealed class FocusRouter
     private Button? _focused;
     private FocusRing? _ringOn;
     private bool _chosen;        // the player moved the focus on this panel
-    private int _moves;          // bits of NavMove, for the coming step
+    private readonly int[] _asked = new int[MoveKinds];   // presses of each NavMove, for the coming step
+    private readonly int[] _doing = new int[MoveKinds];
 
     internal bool ringShown = true;
 
@@ -26,7 +29,12 @@ internal sealed class FocusRouter
 
     internal void Remove(FocusPanel p) => _panels.Remove(p);
 
-    internal void Press(NavMove move) => _moves |= 1 << (int)move;
+    internal void Press(NavMove move, int times)
+    {
+        if (times <= 0) return;
+        ref int n = ref _asked[(int)move];
+        n = Math.Min(n + times, MaxPresses);
+    }
 
     internal Button? focused => EngineObject.IsAlive(_focused) ? _focused : null;
 
@@ -46,15 +54,15 @@ internal sealed class FocusRouter
     /// <summary>The frame's first step: finds the panel and its live buttons, then does the moves asked.</summary>
     internal void Step()
     {
-        int moves = _moves;
-        _moves = 0;
+        Array.Copy(_asked, _doing, MoveKinds);
+        Array.Clear(_asked);
         var panel = FindPanel();
         if (!ReferenceEquals(panel, _panel))
         {
             _panel = panel;
             _focused = null;
             _chosen = false;
-            moves = 0;
+            Array.Clear(_doing);
         }
         if (panel is null)
         {
@@ -62,7 +70,7 @@ internal sealed class FocusRouter
             return;
         }
         Settle(panel);
-        if (moves != 0) Do(panel, moves);
+        if (AnyDoing()) Do(panel);
         ShowRing(ringShown ? _focused : null);
     }
 
@@ -95,24 +103,31 @@ internal sealed class FocusRouter
         else if (IndexOf(_focused) < 0) _focused = IndexOf(panel.first) >= 0 ? panel.first : _stops[0];
     }
 
-    private static bool Has(int moves, NavMove m) => (moves & 1 << (int)m) != 0;
+    private bool AnyDoing()
+    {
+        for (int i = 0; i < MoveKinds; i++)
+            if (_doing[i] != 0) return true;
+        return false;
+    }
 
-    private void Do(FocusPanel panel, int moves)
+    private int Doing(NavMove m) => _doing[(int)m];
+
+    private void Do(FocusPanel panel)
     {
         int at = IndexOf(_focused);
-        if (Has(moves, NavMove.Left)) at = panel.onLeft is { } l ? Tap(l, at) : Toward(at, new Vector2(-1f, 0f));
-        if (Has(moves, NavMove.Right)) at = panel.onRight is { } r ? Tap(r, at) : Toward(at, new Vector2(1f, 0f));
-        if (Has(moves, NavMove.Up)) at = Toward(at, new Vector2(0f, 1f));
-        if (Has(moves, NavMove.Down)) at = Toward(at, new Vector2(0f, -1f));
-        if (Has(moves, NavMove.Next)) at = (at + 1) % _stopCount;
-        if (Has(moves, NavMove.Previous)) at = (at - 1 + _stopCount) % _stopCount;
+        // each press of a move in turn: two Lefts in one frame are two steps, or two taps on the panel's arrow
+        for (int i = Doing(NavMove.Left); i > 0; i--) at = panel.onLeft is { } l ? Tap(l, at) : Toward(at, new Vector2(-1f, 0f));
+        for (int i = Doing(NavMove.Right); i > 0; i--) at = panel.onRight is { } r ? Tap(r, at) : Toward(at, new Vector2(1f, 0f));
+        for (int i = Doing(NavMove.Up); i > 0; i--) at = Toward(at, new Vector2(0f, 1f));
+        for (int i = Doing(NavMove.Down); i > 0; i--) at = Toward(at, new Vector2(0f, -1f));
+        at = (at + Doing(NavMove.Next) % _stopCount - Doing(NavMove.Previous) % _stopCount + _stopCount) % _stopCount;
         if (at != IndexOf(_focused))
         {
             _focused = _stops[at];
             _chosen = true;
         }
-        if (Has(moves, NavMove.Confirm) && _focused is not null) TapAt(_centres[at]);
-        if (Has(moves, NavMove.Back) && panel.onBack is { } back) Tap(back, at);
+        if (Doing(NavMove.Confirm) > 0 && _focused is not null) TapAt(_centres[at]);
+        if (Doing(NavMove.Back) > 0 && panel.onBack is { } back) Tap(back, at);
     }
 
     // the nearest stop that way: distance along the way, and twice as much across it

@@ -15,8 +15,11 @@ public static class UiFocus
 {
     private static FocusRouter s => EngineState.current.focus;
 
-    /// <summary>A key or pad button asked for <paramref name="move"/>; it is done in the coming frame.</summary>
-    public static void Press(NavMove move) => s.Press(move);
+    /// <summary>
+    /// A key or pad button asked for <paramref name="move"/>, <paramref name="times"/> over; it is done
+    /// in the coming frame, each move in turn (a confirm or back once, however often it was asked).
+    /// </summary>
+    public static void Press(NavMove move, int times = 1) => s.Press(move, times);
 
     /// <summary>Whether the focused button wears its ring: the host shows it when keys or pads are used, hides it when the pointer is pressed.</summary>
     public static bool ringShown

@@ -213,6 +213,43 @@ public sealed class KeyboardAndPadPlayTests : ShellPlayTest
         Assert.False(dialog.agreed);
     }
 
+    [Theory]
+    [InlineData("Left Right", true)]
+    [InlineData("Tab Tab Tab", false)]
+    public void EachMoveWithinOneFrameTurnsTheDialogsFocusOver(string together, bool onAgree)
+    {
+        var dialog = BootWithTheDialog();
+        Keys(together.Split(' ').Select(k => KeyCodes[k]).ToArray());
+        ShellFrames(3);
+        Assert.Equal(onAgree, dialog.focusOnAgree);
+        Assert.True(dialog.visible);
+    }
+
+    [Fact]
+    public void TabsPressedTwiceWithinOneFrameOnThePanelMoveTheFocusTwoButtons()
+    {
+        BootWithTheDialog();
+        Keys(Enter);
+        ShellFrames(80);
+        SmallJump(By.Keys);
+        DieAndWait();
+        var restart = Ui().buttonRestart;
+        Assert.Same(restart, UiFocus.focused);
+        Ask(By.Keys, NavMove.Next);
+        Ask(By.Keys, NavMove.Next);
+        var twoOn = UiFocus.focused;
+        Assert.NotSame(restart, twoOn);
+
+        Press("Shift+Tab");
+        Press("Shift+Tab");
+        ShellFrames(3);
+        Assert.Same(restart, UiFocus.focused);
+        Keys(Tab, Tab);
+        ShellFrames(3);
+        Assert.Same(twoOn, UiFocus.focused);
+        Assert.True(Player().isGameOver);
+    }
+
     [Fact]
     public void APadButtonHeldThroughTheDeathPressesNothingOnThePanel()
     {

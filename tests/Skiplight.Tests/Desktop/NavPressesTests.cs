@@ -10,12 +10,8 @@ public sealed class NavPressesTests : ShellPlayTest
     private static string Describe(in NavPresses n)
     {
         var parts = new List<string>();
-        if (n.up) parts.Add("up");
-        if (n.down) parts.Add("down");
-        if (n.left) parts.Add("left");
-        if (n.right) parts.Add("right");
-        if (n.next) parts.Add("next");
-        if (n.previous) parts.Add("previous");
+        foreach (var (name, times) in new[] { ("up", n.up), ("down", n.down), ("left", n.left), ("right", n.right), ("next", n.next), ("previous", n.previous) })
+            parts.AddRange(Enumerable.Repeat(name, times));
         if (n.confirm) parts.Add("confirm");
         if (n.back) parts.Add("back");
         if (n.pause) parts.Add("pause");
@@ -26,11 +22,16 @@ public sealed class NavPressesTests : ShellPlayTest
     [Theory]
     [InlineData("Up", "up")]
     [InlineData("W", "up")]
-    [InlineData("Down S", "down")]
+    [InlineData("Down S", "down down")]
     [InlineData("Left", "left small")]
     [InlineData("A", "left small")]
-    [InlineData("Right D", "right big big")]
-    [InlineData("Left Right Left", "left right small big small")]
+    [InlineData("Right D", "right right big big")]
+    [InlineData("Left Right Left", "left left right small big small")]
+    [InlineData("Down S Down", "down down down")]
+    [InlineData("Tab Shift+Tab Tab", "next next previous")]
+    [InlineData("Enter Space", "confirm")]
+    [InlineData("pad:DpadDown Down", "down down")]
+    [InlineData("Up Up Up Up Up Up Up Up Up Up", "up up up up up up up up")]   // past what a thumb presses
     [InlineData("Tab", "next")]
     [InlineData("Shift+Tab", "previous")]
     [InlineData("Enter", "confirm")]

@@ -268,6 +268,26 @@ public sealed class PauseMenuTests : ShellPlayTest
         Assert.Equal(music, AudioSystem.musicVolume);
     }
 
+    public static TheoryData<string, string, MenuItem, float> PressesInOneFrame => new()
+    {
+        { "", "Down Down", MenuItem.Quit, 1f },
+        { "", "Tab Tab Up", MenuItem.Settings, 1f },
+        { "Down Enter", "Left Left", MenuItem.Music, 0.8f },
+        { "Down Enter", "Left Left Right", MenuItem.Music, 0.9f },
+        { "Down Enter", "Down Down", MenuItem.Shake, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesInOneFrame))]
+    public void KeysPressedTwiceWithinOneFrameStepTwice(string before, string together, MenuItem focused, float music)
+    {
+        RunUnderWay();
+        PressAll("Escape " + before);
+        Keys(together.Split(' ').Select(k => KeyCodes[k]).ToArray());
+        ShellFrame();
+        Assert.Equal((focused, music), (menu.focused, menu.settings.musicVolume));
+    }
+
     [Fact]
     public void ThePointerFocusesWhatItMovesOverPressesOnReleaseAndDragsASlider()
     {

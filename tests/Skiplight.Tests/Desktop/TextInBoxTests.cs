@@ -140,11 +140,11 @@ public sealed class TextInBoxTests : MaskShopTest
         menu.ApplyAll();
         menu.Take(new NavPresses { pause = true });
         CheckFrame("pause menu", l => PauseMenuArt.Collect(l, menu));
-        menu.Take(new NavPresses { down = true });
+        menu.Take(new NavPresses { down = 1 });
         menu.Take(new NavPresses { confirm = true });
         CheckFrame("settings", l => PauseMenuArt.Collect(l, menu));
-        menu.Take(new NavPresses { down = true });
-        menu.Take(new NavPresses { down = true });
+        menu.Take(new NavPresses { down = 1 });
+        menu.Take(new NavPresses { down = 1 });
         menu.Take(new NavPresses { confirm = true });
         Assert.False(menu.settings.shake);
         CheckFrame("settings, shake off", l => PauseMenuArt.Collect(l, menu));
