@@ -44,6 +44,12 @@ public sealed class CameraShake : Behaviour
         shakeIntensity = i;
         while (shakeIntensity > 0f)
         {
+            // a paused game is still drawn each frame: the shake waits with the rest of it
+            if (Time.timeScale == 0f)
+            {
+                yield return Wait.NextFrame;
+                continue;
+            }
             var jolt = RandomSource.insideUnitSphere * shakeIntensity;
             float u1 = RandomSource.Range(-shakeIntensity, shakeIntensity);
             float u2 = RandomSource.Range(-shakeIntensity, shakeIntensity);

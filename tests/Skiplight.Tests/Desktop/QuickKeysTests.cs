@@ -285,4 +285,103 @@ public sealed class QuickKeysTests : ShellPlayTest
         ShellFrames(70);
         Assert.False(pause.paused);
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 6)]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(false, 6)]
+    public void AClickOnOneGameOverButtonAndEnterOnAnotherDoOneOfThemNeverBoth(bool enterOnContinue, int framesApart)
+    {
+        Playing();
+        DieAndWait();
+        var ui = Ui();
+        if (enterOnContinue)
+        {
+            Keys(Up);
+            ShellFrames(3);
+        }
+        int lives = Manager().GetLife();
+        Click(ScreenPointOf(enterOnContinue ? ui.buttonRestart! : ui.buttonContinueWithLife!));
+        ShellFrames(framesApart);
+        Keys(Enter);
+        ShellFrames(200);
+        bool paid = Manager().GetLife() == lives - 1;
+        Assert.True(paid || Manager().GetLife() == lives);
+        // a paid continue is never thrown away by a restart
+        Assert.Equal(paid ? 0 : 1, Restarts());
+    }
+
+    public enum Stage { Run, Dying, PanelFadingIn, Panel, ShopSlidingIn, Shop, ContinueFadingOut }
+
+    /// <summary>Plays to the stage; the frames it took.</summary>
+    private void PlayTo(Stage stage)
+    {
+        Playing();
+        if (stage == Stage.Run) return;
+        Player().LaunchGameOver();
+        if (stage == Stage.Dying) { ShellFrames(20); return; }
+        if (stage == Stage.PanelFadingIn) { ShellFrames(80); return; }
+        ShellFrames(130);
+        if (stage == Stage.Panel) return;
+        if (stage == Stage.ContinueFadingOut)
+        {
+            Keys(Up);
+            ShellFrames(3);
+            Keys(Enter);
+            ShellFrames(20);
+            return;
+        }
+        var shop = Ui().canvasGroupMaskShop!;
+        Keys(Down);
+        ShellFrames(3);
+        Keys(Enter);
+        for (int i = 0; i < 60 && !shop.gameObject.activeSelf; i++) ShellFrame();
+        ShellFrames(stage == Stage.ShopSlidingIn ? 5 : 90);
+    }
+
+    private string Snapshot()
+    {
+        var ui = Ui();
+        return $"player {Player().transform.position} wall {Wall().transform.position} score {Manager().GetPoint()} lives {Manager().GetLife()} " +
+            $"over {ui.canvasGroupGameOver!.alpha} {ui.canvasGroupGameOver.gameObject.activeSelf} shop {ui.canvasGroupMaskShop!.alpha} " +
+            $"{ui.canvasGroupMaskShop.GetComponent<RectTransform>()!.anchoredPosition} camera {Cam().transform.position} {Cam().orthographicSize}";
+    }
+
+    [Theory]
+    [InlineData(Stage.Run)]
+    [InlineData(Stage.Dying)]
+    [InlineData(Stage.PanelFadingIn)]
+    [InlineData(Stage.Panel)]
+    [InlineData(Stage.ShopSlidingIn)]
+    [InlineData(Stage.Shop)]
+    [InlineData(Stage.ContinueFadingOut)]
+    public void ThePauseMenuAtEveryStageHoldsTheGameStillAndResumesWhereItStood(Stage stage)
+    {
+        PlayTo(stage);
+        bool over = Player().isGameOver;
+        int restarts = Restarts();
+        Keys(P);
+        ShellFrame();
+        Assert.True(menu.open);
+        string before = Snapshot();
+        for (int i = 0; i < 300; i++)
+        {
+            // everything but a back and a pause, pressed on the menu and never reaching the game
+            if (i % 20 == 0) Keys(A, D, Down);
+            if (i % 20 == 10) Keys(Up);
+            ShellFrame();
+        }
+        Assert.Equal(before, Snapshot());
+        Keys(Escape);
+        ShellFrames(3);
+        Assert.False(menu.open);
+        ShellFrames(70);
+        Assert.False(pause.paused);
+        Assert.Equal(restarts, Restarts());
+        if (stage is Stage.Run or Stage.ContinueFadingOut) Assert.False(Player().isGameOver);
+        else Assert.Equal(over, Player().isGameOver);
+    }
 }
