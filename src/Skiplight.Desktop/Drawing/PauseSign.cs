@@ -39,7 +39,8 @@ public static class PauseSign
         // two upright bars, the sign every player reads as "paused"
         float top = cy - barH * 0.5f;
         float pad = h * 0.015f;
-        Quad(list, w * 0.22f, top - pad, w * 0.78f, top + barH + h * 0.11f + pad, Plate);
+        float plateLeft = w * 0.22f, plateRight = w * 0.78f;
+        Quad(list, plateLeft, top - pad, plateRight, top + barH + h * 0.11f + pad, Plate);
         float drop = MathF.Max(1f, h * 0.004f);
         for (int side = -1; side <= 1; side += 2)
         {
@@ -47,8 +48,9 @@ public static class PauseSign
             Quad(list, x0 + drop, top + drop, x0 + barW + drop, top + barH + drop, Shade);
             Quad(list, x0, top, x0 + barW, top + barH, Mark);
         }
-        Text(list, Lang.Text(TextId.Paused), 0f, top + barH + h * 0.02f, w, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f));
-        Text(list, Lang.Text(TextId.PausedHint), 0f, top + barH + h * 0.07f, w, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f));
+        // the lines keep to the plate: a longer one shrinks rather than run onto the game
+        Text(list, Lang.Text(TextId.Paused), plateLeft, top + barH + h * 0.02f, plateRight, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f));
+        Text(list, Lang.Text(TextId.PausedHint), plateLeft, top + barH + h * 0.07f, plateRight, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f));
     }
 
     // a faint full ring, the part still to run over it (clockwise from the top), a play mark inside

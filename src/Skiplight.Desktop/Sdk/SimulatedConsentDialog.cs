@@ -17,8 +17,6 @@ public sealed class SimulatedConsentDialog
 {
     public const string FileName = "host-consent.txt";
 
-    private const string Caption = "HOST PRIVACY DIALOG (simulated)";
-
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Card = new(1f, 1f, 1f, 1f);
     private static readonly Color Edge = new(0f, 0f, 0f, 0.12f);
@@ -236,7 +234,7 @@ public sealed class SimulatedConsentDialog
         SimulatedOverlay.Quad(list, l.x0 - edge, l.y0 - edge, l.x1 + edge, l.y1 + edge, Edge);
         SimulatedOverlay.Quad(list, l.x0, l.y0, l.x1, l.y1, Card);
         float left = l.x0 + l.inset, right = l.x1 - l.inset;
-        SimulatedOverlay.Label(list, Caption, left, l.y0 + u * 0.012f, right, l.y0 + u * 0.04f, u * 0.014f, Quiet, TextAnchor.MiddleCenter);
+        SimulatedOverlay.Label(list, Lang.Text(TextId.HostPrivacyCaption), left, l.y0 + u * 0.012f, right, l.y0 + u * 0.04f, u * 0.014f, Quiet, TextAnchor.MiddleCenter);
         SimulatedOverlay.Label(list, Lang.Text(TextId.PrivacyTitle), left, l.y0 + u * 0.04f, right, l.bodyTop, u * 0.03f, Ink, TextAnchor.MiddleCenter);
         SimulatedOverlay.Label(list, Lang.Text(TextId.HostPrivacyBody), left, l.bodyTop, right, l.buttonsTop - u * 0.02f, u * 0.02f, Ink, TextAnchor.UpperLeft);
         SimulatedOverlay.Quad(list, left, l.buttonsTop, l.mid - l.gap, l.buttonsBottom, _pressed == Button.Disagree ? DisagreePressed : DisagreeFill);

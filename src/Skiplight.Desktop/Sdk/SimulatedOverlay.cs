@@ -14,8 +14,7 @@ public sealed class SimulatedOverlay
     public enum CardKind : byte { RewardedVideo, Interstitial, Splash }
 
     private const int MaxCountdown = 60;
-    private static readonly string[] CardTitles = { "REWARDED VIDEO", "INTERSTITIAL", "SPLASH AD" };
-    private const string BannerText = "BANNER AD (simulated)";
+    private static readonly TextId[] CardTitles = { TextId.AdRewardedVideo, TextId.AdInterstitial, TextId.AdSplash };
     // opaque: the banner sits on the game, nothing of the world shows through it
     private static readonly Color BannerFill = new(0.12f, 0.12f, 0.14f, 1f);
     private static readonly Color CardFill = new(0.08f, 0.08f, 0.1f, 0.94f);
@@ -83,7 +82,7 @@ public sealed class SimulatedOverlay
             // a phone banner's height, but never more than a fifth of a tiny view
             float top = h - MathF.Min(MathF.Max(40f, h * 0.075f), h * 0.2f);
             Quad(list, 0f, top, w, h, BannerFill);
-            Label(list, BannerText, 0f, top, w, h, (h - top) * 0.4f);
+            Label(list, Lang.Text(TextId.AdBanner), 0f, top, w, h, (h - top) * 0.4f);
         }
         if (card)
         {
@@ -92,7 +91,7 @@ public sealed class SimulatedOverlay
             float x0 = w * 0.12f, x1 = w * 0.88f, y0 = h * 0.3f, y1 = h * 0.62f;
             Quad(list, x0, y0, x1, y1, CardFill);
             float mid = (y0 + y1) * 0.5f;
-            Label(list, CardTitles[(int)kind], x0, y0, x1, mid, h * 0.035f);
+            Label(list, Lang.Text(CardTitles[(int)kind]), x0, y0, x1, mid, h * 0.035f);
             Label(list, Countdown(seconds), x0, mid, x1, y1, h * 0.06f);
         }
     }
@@ -111,11 +110,12 @@ public sealed class SimulatedOverlay
     internal static float FittedSize(string text, float width, float height, float size) =>
         MathF.Min(MathF.Min(size, height), width * SideRoom / EmWidth(text));
 
-    // a little wider than the shipped font sets these Latin texts, so the fit errs small
+    // a little wider than the shipped font sets these texts, so the fit errs small; Han and
+    // full-width signs take a whole em
     private static float EmWidth(string text)
     {
         float em = 0f;
-        foreach (char ch in text) em += ch == ' ' ? 0.3f : 0.6f;
+        foreach (char ch in text) em += ch == ' ' ? 0.3f : ch >= '\u2E80' ? 1f : 0.6f;
         return MathF.Max(em, 0.6f);
     }
 

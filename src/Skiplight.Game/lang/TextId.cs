@@ -73,4 +73,11 @@ public enum TextId : byte
     MenuOff,
     MenuUnsupported,
     MenuLanguageName,
+
+    // what the simulated host draws over the game
+    HostPrivacyCaption,
+    AdRewardedVideo,
+    AdInterstitial,
+    AdSplash,
+    AdBanner,
 }

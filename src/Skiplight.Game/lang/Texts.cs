@@ -59,7 +59,7 @@ public static class Texts
             "As they describe, we collect and use the device information needed to show ads and run the game.\n\n" +
             "Click \"Agree\" if you have read and agree to them; \"Disagree\" quits the game."),
         (TextId.Paused, "已暂停", "Paused"),
-        (TextId.PausedHint, "点击继续", "Click to continue"),
+        (TextId.PausedHint, "点击或按键继续", "Click or press a key"),
         // {0}: why, in the words of a Reason row
         (TextId.NoticeCannotRead, "无法读取保存的进度（{0}）。可以继续玩，但这一局不会保存。",
             "Your saved progress cannot be read ({0}). You can play, but this session is not saved."),
@@ -90,6 +90,12 @@ public static class Texts
         (TextId.MenuUnsupported, "不支持", "Not supported"),
         // the language a row switches to, each in its own words
         (TextId.MenuLanguageName, "中文", "English"),
+
+        (TextId.HostPrivacyCaption, "宿主隐私弹窗（模拟）", "HOST PRIVACY DIALOG (simulated)"),
+        (TextId.AdRewardedVideo, "激励视频", "REWARDED VIDEO"),
+        (TextId.AdInterstitial, "插屏广告", "INTERSTITIAL"),
+        (TextId.AdSplash, "开屏广告", "SPLASH AD"),
+        (TextId.AdBanner, "横幅广告（模拟）", "BANNER AD (simulated)"),
     };
 
     private static readonly string[][] ByLanguage = Build();

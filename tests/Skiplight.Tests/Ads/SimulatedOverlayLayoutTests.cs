@@ -15,14 +15,19 @@ public sealed class SimulatedOverlayLayoutTests : EngineTest
         RaylibFonts.Widths(FontData, 100, text).scaled * size / 100f + text.Length / 3f;
 
     [Theory]
-    [InlineData(200, 200)]
-    [InlineData(120, 90)]
-    [InlineData(360, 640)]
-    [InlineData(540, 960)]
-    [InlineData(1280, 1024)]
-    [InlineData(2160, 3840)]
-    public void EveryTextOfTheBannerAndTheCardsStaysOnOneLineInsideItsBox(int windowWidth, int windowHeight)
+    [InlineData(200, 200, Language.En)]
+    [InlineData(120, 90, Language.En)]
+    [InlineData(360, 640, Language.En)]
+    [InlineData(540, 960, Language.En)]
+    [InlineData(1280, 1024, Language.En)]
+    [InlineData(2160, 3840, Language.En)]
+    [InlineData(200, 200, Language.Zh)]
+    [InlineData(120, 90, Language.Zh)]
+    [InlineData(360, 640, Language.Zh)]
+    [InlineData(2160, 3840, Language.Zh)]
+    public void EveryTextOfTheBannerAndTheCardsStaysOnOneLineInsideItsBox(int windowWidth, int windowHeight, Language language)
     {
+        Lang.Use(language);
         var view = Letterbox.Fit(windowWidth, windowHeight);
         Screen.width = view.viewWidth;
         Screen.height = view.viewHeight;
@@ -54,6 +59,44 @@ public sealed class SimulatedOverlayLayoutTests : EngineTest
                 Assert.Equal(3, texts);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(Language.Zh, "宿主隐私弹窗（模拟）", "横幅广告（模拟）", "插屏广告")]
+    [InlineData(Language.En, "HOST PRIVACY DIALOG (simulated)", "BANNER AD (simulated)", "INTERSTITIAL")]
+    public void TheDialogTheBannerAndTheCardsSpeakTheLanguageOfTheMoment(Language language, string caption, string banner, string card)
+    {
+        Screen.width = 360;
+        Screen.height = 640;
+        var other = language == Language.Zh ? Language.En : Language.Zh;
+        Lang.Use(other);
+        var overlay = new SimulatedOverlay(drawn: true);
+        overlay.ShowBanner();
+        overlay.ShowCard(SimulatedOverlay.CardKind.Interstitial, TimeSpan.FromSeconds(5));
+        var dialog = new SimulatedConsentDialog(ConsentMode.Ask, null, canWait: true);
+        dialog.Show();
+        var list = new DrawList();
+        overlay.Collect(list);
+        dialog.Collect(list);
+        Assert.DoesNotContain(Texts(list), t => t == caption || t == banner || t == card);
+
+        // switched while they are up: the next frame reads the new words
+        Lang.Use(language);
+        Frames(1);
+        list.Clear();
+        overlay.Collect(list);
+        dialog.Collect(list);
+        Assert.Contains(caption, Texts(list));
+        Assert.Contains(banner, Texts(list));
+        Assert.Contains(card, Texts(list));
+    }
+
+    private static List<string> Texts(DrawList list)
+    {
+        var texts = new List<string>();
+        for (int i = 0; i < list.count; i++)
+            if (list[i].kind == DrawKind.Text && list[i].text is string text) texts.Add(text);
+        return texts;
     }
 
     [Fact]

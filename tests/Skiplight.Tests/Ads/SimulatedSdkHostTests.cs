@@ -49,7 +49,7 @@ public class SimulatedSdkHostTests : AdsTest
         Until(() => runtime.overlay.cardVisible);
         list.Clear();
         SimulatedSdkHost.CollectOverlay(list);
-        Assert.Contains(Enumerable.Range(0, list.count), i => list[i].kind == DrawKind.Text && list[i].text == "REWARDED VIDEO");
+        Assert.Contains(Enumerable.Range(0, list.count), i => list[i].kind == DrawKind.Text && list[i].text == Lang.Text(TextId.AdRewardedVideo));
         Until(() => runs > 0 && Info.Contains("广告关闭"));
         Frames(5);
 
