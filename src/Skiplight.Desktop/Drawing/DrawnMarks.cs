@@ -3,7 +3,7 @@ using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>Signs built from plain quads in view pixels (y down): bars at any angle and arcs.</summary>
+/// <summary>Signs built from plain quads in view pixels (y down): boxes, bars at any angle, arcs and shadowed text.</summary>
 public static class DrawnMarks
 {
     private const int FullCircleSegments = 48;
@@ -46,5 +46,19 @@ public static class DrawnMarks
             var d1 = new Vector2(MathF.Sin(a1), -MathF.Cos(a1));
             Corners(list, centre + d0 * radius, centre + d1 * radius, centre + d1 * inner, centre + d0 * inner, color);
         }
+    }
+
+    /// <summary>An upright box from its top left to its bottom right corner.</summary>
+    public static void Box(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
+        list.AddBox(DrawKind.Quad, x0, y0, x1, y1, color);
+
+    /// <summary>A text with a drop shadow, fitted into its box by the renderer.</summary>
+    public static void ShadowedText(DrawList list, string text, float x0, float y0, float x1, float y1, float size, Color ink, TextAnchor anchor)
+    {
+        ref var c = ref list.AddBox(DrawKind.Text, x0, y0, x1, y1, ink);
+        c.text = text;
+        c.fontSize = size;
+        c.alignment = anchor;
+        c.shadow = true;
     }
 }

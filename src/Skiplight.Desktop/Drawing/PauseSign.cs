@@ -31,26 +31,26 @@ public static class PauseSign
         float cx = w * 0.5f, cy = h * CentreHeight;
         if (countIn > 0f)
         {
-            Quad(list, 0f, 0f, w, h, Dim with { a = Dim.a * countIn });
+            DrawnMarks.Box(list, 0f, 0f, w, h, Dim with { a = Dim.a * countIn });
             CountIn(list, cx, cy, barH * 0.6f, barW * 0.45f, countIn);
             return;
         }
-        Quad(list, 0f, 0f, w, h, Dim);
+        DrawnMarks.Box(list, 0f, 0f, w, h, Dim);
         // two upright bars, the sign every player reads as "paused"
         float top = cy - barH * 0.5f;
         float pad = h * 0.015f;
         float plateLeft = w * 0.22f, plateRight = w * 0.78f;
-        Quad(list, plateLeft, top - pad, plateRight, top + barH + h * 0.11f + pad, Plate);
+        DrawnMarks.Box(list, plateLeft, top - pad, plateRight, top + barH + h * 0.11f + pad, Plate);
         float drop = MathF.Max(1f, h * 0.004f);
         for (int side = -1; side <= 1; side += 2)
         {
             float x0 = cx + side * (gap * 0.5f + barW * 0.5f) - barW * 0.5f;
-            Quad(list, x0 + drop, top + drop, x0 + barW + drop, top + barH + drop, Shade);
-            Quad(list, x0, top, x0 + barW, top + barH, Mark);
+            DrawnMarks.Box(list, x0 + drop, top + drop, x0 + barW + drop, top + barH + drop, Shade);
+            DrawnMarks.Box(list, x0, top, x0 + barW, top + barH, Mark);
         }
         // the lines keep to the plate: a longer one shrinks rather than run onto the game
-        Text(list, Lang.Text(TextId.Paused), plateLeft, top + barH + h * 0.02f, plateRight, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f));
-        Text(list, Lang.Text(TextId.PausedHint), plateLeft, top + barH + h * 0.07f, plateRight, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f));
+        DrawnMarks.ShadowedText(list, Lang.Text(TextId.Paused), plateLeft, top + barH + h * 0.02f, plateRight, top + barH + h * 0.07f, MathF.Max(16f, h * 0.035f), Mark, TextAnchor.MiddleCenter);
+        DrawnMarks.ShadowedText(list, Lang.Text(TextId.PausedHint), plateLeft, top + barH + h * 0.07f, plateRight, top + barH + h * 0.11f, MathF.Max(12f, h * 0.022f), Mark, TextAnchor.MiddleCenter);
     }
 
     // a faint full ring, the part still to run over it (clockwise from the top), a play mark inside
@@ -62,17 +62,5 @@ public static class PauseSign
         float s = radius * 0.45f;
         var tip = new Vector2(cx + s * 0.9f, cy);
         DrawnMarks.Corners(list, new(cx - s * 0.6f, cy - s), tip, tip, new(cx - s * 0.6f, cy + s), Mark);
-    }
-
-    private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
-        list.AddBox(DrawKind.Quad, x0, y0, x1, y1, color);
-
-    private static void Text(DrawList list, string text, float x0, float y0, float x1, float y1, float size)
-    {
-        ref var c = ref list.AddBox(DrawKind.Text, x0, y0, x1, y1, Mark);
-        c.text = text;
-        c.fontSize = size;
-        c.alignment = TextAnchor.MiddleCenter;
-        c.shadow = true;
     }
 }

@@ -27,13 +27,13 @@ public static class PauseMenuArt
         if (!menu.open) return;
         float w = Screen.width, h = Screen.height;
         var l = MenuLayout.Of(menu.page);
-        Quad(list, 0f, 0f, w, h, Dim);
+        DrawnMarks.Box(list, 0f, 0f, w, h, Dim);
         float drop = MathF.Max(2f, h * 0.006f);
         float corner = l.rowHeight * 0.35f;
         Rounded(list, l.x0 + drop, l.y0 + drop, l.x1 + drop, l.y1 + drop, corner, CardShade);
         Rounded(list, l.x0, l.y0, l.x1, l.y1, corner, Card);
         var (ty0, ty1) = l.Title;
-        Text(list, Lang.Text(MenuTexts.Title(menu.page)), l.left, ty0, l.right, ty1, l.titleSize, Ink, TextAnchor.MiddleCenter);
+        DrawnMarks.ShadowedText(list, Lang.Text(MenuTexts.Title(menu.page)), l.left, ty0, l.right, ty1, l.titleSize, Ink, TextAnchor.MiddleCenter);
 
         var items = MenuPages.Items(menu.page);
         for (int i = 0; i < items.Length; i++)
@@ -46,11 +46,11 @@ public static class PauseMenuArt
             bool control = MenuPages.IsSlider(item) || MenuPages.IsSwitch(item) || MenuPages.IsChoice(item);
             var anchor = control ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
             float labelEnd = control ? l.Track.from - pad * 0.5f : l.right - pad;
-            Text(list, Lang.Text(MenuTexts.Label(item)), l.left + pad, y0, labelEnd, y1, l.textSize, Ink, anchor);
+            DrawnMarks.ShadowedText(list, Lang.Text(MenuTexts.Label(item)), l.left + pad, y0, labelEnd, y1, l.textSize, Ink, anchor);
             if (MenuPages.IsSlider(item)) Slider(list, l, y0, y1, item == MenuItem.Music ? menu.settings.musicVolume : menu.settings.effectsVolume, pad);
             else if (MenuPages.IsSwitch(item)) Switch(list, l, y0, y1, SwitchState(menu, item), pad);
             else if (MenuPages.IsChoice(item))
-                Text(list, Lang.Text(TextId.MenuLanguageName), l.Track.from, y0, l.right - pad, y1, l.textSize, Ink, TextAnchor.MiddleRight);
+                DrawnMarks.ShadowedText(list, Lang.Text(TextId.MenuLanguageName), l.Track.from, y0, l.right - pad, y1, l.textSize, Ink, TextAnchor.MiddleRight);
             if (focused) FocusRing(list, l.left, y0, l.right, y1, l.rowHeight * 0.22f, MathF.Max(2f, h * 0.004f));
         }
     }
@@ -74,7 +74,7 @@ public static class PauseMenuArt
         float knob = l.rowHeight * 0.17f;
         DrawnMarks.Arc(list, new Vector2(at + knob * 0.15f, mid + knob * 0.15f), knob, knob, 0f, MathF.Tau, CardShade);
         DrawnMarks.Arc(list, new Vector2(at, mid), knob, knob, 0f, MathF.Tau, Ink);
-        Text(list, MenuTexts.Percent(value), to + pad * 0.6f, y0, l.right - pad * 0.3f, y1, l.textSize * 0.8f, Ink, TextAnchor.MiddleRight);
+        DrawnMarks.ShadowedText(list, MenuTexts.Percent(value), to + pad * 0.6f, y0, l.right - pad * 0.3f, y1, l.textSize * 0.8f, Ink, TextAnchor.MiddleRight);
     }
 
     private static void Switch(DrawList list, in MenuLayout l, float y0, float y1, State state, float pad)
@@ -84,7 +84,7 @@ public static class PauseMenuArt
         float mid = (y0 + y1) * 0.5f, half = l.rowHeight * 0.24f;
         if (state == State.Unsupported)
         {
-            Text(list, Lang.Text(MenuTexts.Unsupported), l.Track.from, y0, to, y1, l.textSize * 0.8f, Quiet, TextAnchor.MiddleRight);
+            DrawnMarks.ShadowedText(list, Lang.Text(MenuTexts.Unsupported), l.Track.from, y0, to, y1, l.textSize * 0.8f, Quiet, TextAnchor.MiddleRight);
             return;
         }
         bool on = state == State.On;
@@ -94,7 +94,7 @@ public static class PauseMenuArt
         DrawnMarks.Arc(list, new Vector2(cx, mid), knob, knob, 0f, MathF.Tau, Ink);
         // the word on the side the knob left free
         float textFrom = on ? from + half * 0.4f : cx + knob, textTo = on ? cx - knob : to - half * 0.4f;
-        Text(list, Lang.Text(on ? MenuTexts.On : MenuTexts.Off), textFrom, mid - half, textTo, mid + half, half * 1.5f, Ink, TextAnchor.MiddleCenter);
+        DrawnMarks.ShadowedText(list, Lang.Text(on ? MenuTexts.On : MenuTexts.Off), textFrom, mid - half, textTo, mid + half, half * 1.5f, Ink, TextAnchor.MiddleCenter);
     }
 
     /// <summary>A rounded outline just outside the box.</summary>
@@ -121,29 +121,17 @@ public static class PauseMenuArt
         float r = MathF.Min(radius, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
         if (r <= 0.5f)
         {
-            Quad(list, x0, y0, x1, y1, color);
+            DrawnMarks.Box(list, x0, y0, x1, y1, color);
             return;
         }
         // the cross's parts must not overlap, or a see-through fill shows darker where they do
-        Quad(list, x0 + r, y0, x1 - r, y1, color);
-        Quad(list, x0, y0 + r, x0 + r, y1 - r, color);
-        Quad(list, x1 - r, y0 + r, x1, y1 - r, color);
+        DrawnMarks.Box(list, x0 + r, y0, x1 - r, y1, color);
+        DrawnMarks.Box(list, x0, y0 + r, x0 + r, y1 - r, color);
+        DrawnMarks.Box(list, x1 - r, y0 + r, x1, y1 - r, color);
         const float Quarter = MathF.PI * 0.5f;
         DrawnMarks.Arc(list, new Vector2(x1 - r, y0 + r), r, r, 0f, Quarter, color);
         DrawnMarks.Arc(list, new Vector2(x1 - r, y1 - r), r, r, Quarter, 2f * Quarter, color);
         DrawnMarks.Arc(list, new Vector2(x0 + r, y1 - r), r, r, 2f * Quarter, 3f * Quarter, color);
         DrawnMarks.Arc(list, new Vector2(x0 + r, y0 + r), r, r, 3f * Quarter, 4f * Quarter, color);
-    }
-
-    private static void Quad(DrawList list, float x0, float y0, float x1, float y1, Color color) =>
-        list.AddBox(DrawKind.Quad, x0, y0, x1, y1, color);
-
-    private static void Text(DrawList list, string text, float x0, float y0, float x1, float y1, float size, Color ink, TextAnchor anchor)
-    {
-        ref var c = ref list.AddBox(DrawKind.Text, x0, y0, x1, y1, ink);
-        c.text = text;
-        c.fontSize = size;
-        c.alignment = anchor;
-        c.shadow = true;
     }
 }
