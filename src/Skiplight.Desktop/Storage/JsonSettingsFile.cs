@@ -119,5 +119,10 @@ public static class JsonSettingsFile
 
     /// <summary>A value as the file has it, for the log: "(none)" when it is not there.</summary>
     public static string Text(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) ? v.GetRawText() : "(none)";
+        root.TryGetProperty(name, out var v) ? Clipped(v.GetRawText()) : "(none)";
+
+    // a wrong value can be as long as the file allows; the log needs only its start
+    private static string Clipped(string raw) => raw.Length <= MaxQuoted ? raw : raw[..MaxQuoted] + "…";
+
+    private const int MaxQuoted = 80;
 }

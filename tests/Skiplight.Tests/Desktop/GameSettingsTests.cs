@@ -98,6 +98,17 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void AHugeWrongValueIsQuotedShortInTheLog()
+    {
+        File.WriteAllText(File_, "{\"language\":\"" + new string('x', 60_000) + "\"}");
+        using var log = Log.Capture();
+        GameSettings.Load(File_);
+        var line = Assert.Single(log.Texts(LogLevel.Warning));
+        Assert.Contains("language \"xxx", line);
+        Assert.True(line.Length < 400, $"a {line.Length}-character line");
+    }
+
+    [Fact]
     public void AFileThatBeginsWithAByteOrderMarkReadsAsItIs()
     {
         File.WriteAllText(File_, """{ "effectsVolume": 0.6, "shake": false }""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
