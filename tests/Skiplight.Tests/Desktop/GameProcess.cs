@@ -37,9 +37,22 @@ internal static class GameProcess
 
     /// <summary>The game under a fresh Xvfb of the given screen size.</summary>
     public static Result Windowed(string screen, params string[] args) =>
-        Run("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", Executable }.Concat(args), timeoutSeconds: 120);
+        UnderXvfb(screen, "dotnet", new[] { Executable }.Concat(args));
 
-    public static bool HasXvfb => OnPath("xvfb-run");
+    /// <summary>
+    /// A program under an Xvfb server of its own. Not xvfb-run: under a loaded machine its -a display
+    /// pick races other runs and its clean-up can fail with exit 5, hiding the program's own code.
+    /// </summary>
+    public static Result UnderXvfb(string screen, string fileName, IEnumerable<string> args,
+        IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    {
+        using var display = Saves.VirtualDisplay.Start(screen);
+        var all = new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null, ["WAYLAND_DISPLAY"] = null };
+        if (env is not null) foreach (var (k, v) in env) all[k] = v;
+        return Run(fileName, args, all, timeoutSeconds);
+    }
+
+    public static bool HasXvfb => OnPath("Xvfb");
 
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)

@@ -4,7 +4,7 @@ namespace Orvell.Skiplight.Tests.Desktop;
 public sealed class NeedsXdotoolFactAttribute : NeedsFactAttribute
 {
     public NeedsXdotoolFactAttribute() : base(
-        !OnPath("xvfb-run") ? "xvfb-run is not installed (apt-get install xvfb xauth)"
+        !OnPath("Xvfb") ? "Xvfb is not installed (apt-get install xvfb)"
         : !OnPath("xdotool") ? "xdotool is not installed (apt-get install xdotool)"
         : null)
     { }

@@ -109,7 +109,7 @@ public sealed class ShellEndTests : EngineTest
             string script = $"dotnet '{GameProcess.Executable}' --consent agree --data-dir '{dir}' & game=$!; "
                 + "w=$(timeout 60 xdotool search --sync --name '^Skiplight$' | head -1); sleep 2; xdotool windowclose $w; "
                 + "wait $game; echo exit=$?";
-            var r = GameProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }, timeoutSeconds: 120);
+            var r = GameProcess.UnderXvfb("1280x1024", "bash", new[] { "-c", script });
 
             Assert.Contains("exit=0", r.stdout);
             Assert.DoesNotContain("X Error", r.stderr);
@@ -133,7 +133,7 @@ public sealed class ShellEndTests : EngineTest
                 + "w=$(timeout 60 xdotool search --sync --name '^Skiplight$' | head -1); sleep 2; xdotool windowfocus --sync $w; "
                 + "xdotool key --delay 150 Left Escape Down Return Left Escape Down Return; "
                 + "wait $game; echo exit=$?";
-            var r = GameProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }, timeoutSeconds: 120);
+            var r = GameProcess.UnderXvfb("1280x1024", "bash", new[] { "-c", script });
 
             Assert.Contains("exit=0", r.stdout);
             var lines = File.ReadAllLines(Path.Combine(dir, GameStartup.LogFileName));

@@ -68,8 +68,8 @@ public sealed class ShellProcessTests : IDisposable
     public void UnderXvfbAWindowRunsAndWritesAScreenshotOfTheGame()
     {
         string shot = Path.Combine(_dir, "shot.png");
-        var r = Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable,
-            "--frames", "120", "--consent", "agree", "--screenshot", shot, "--data-dir", _dir }, timeoutSeconds: 120);
+        var r = GameProcess.UnderXvfb("1280x1024", "dotnet", new[] { Executable,
+            "--frames", "120", "--consent", "agree", "--screenshot", shot, "--data-dir", _dir });
         Assert.True(r.exitCode == 0, r.stderr);
         Assert.True(File.Exists(Path.Combine(_dir, "window.json")));
 

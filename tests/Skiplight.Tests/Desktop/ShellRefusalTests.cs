@@ -152,8 +152,8 @@ public sealed class ShellRefusalTests : IDisposable
         {
             // the folder is taken while the window opens: its refusal still ends the game before
             // the window shows, and what opening the window logged goes nowhere
-            var r = GameProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameProcess.Executable,
-                "--frames", "30", "--data-dir", dataDir }, new Dictionary<string, string?> { ["SKIPLIGHT_BUILD_SETTINGS"] = buildSettings }, 120);
+            var r = GameProcess.UnderXvfb("1280x1024", "dotnet", new[] { GameProcess.Executable,
+                "--frames", "30", "--data-dir", dataDir }, new Dictionary<string, string?> { ["SKIPLIGHT_BUILD_SETTINGS"] = buildSettings });
             NoCrash(r);
             Assert.Equal(code, r.exitCode);
             Assert.Contains(reason, Assert.Single(r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));

@@ -18,11 +18,11 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static bool Installed => GameProcess.OnPath("Xvfb");
 
-    public static VirtualDisplay Start()
+    public static VirtualDisplay Start(string screen = "1280x1024")
     {
         // -displayfd: the server takes a free number and writes it once it accepts connections
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         var server = Process.Start(info)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
