@@ -28,6 +28,20 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.writeIcon is string iconDir)
+        {
+            if (IconFiles.Problem(iconDir) is string iconProblem)
+            {
+                Console.Error.WriteLine($"Skiplight: --write-icon {Path.GetFullPath(iconDir)} cannot be written: {iconProblem}");
+                return 2;
+            }
+            if (IconFiles.Write(iconDir) is string iconFailure)
+            {
+                Console.Error.WriteLine($"Skiplight: the icon could not be written to {Path.GetFullPath(iconDir)}: {iconFailure}");
+                return 1;
+            }
+            if (options.writeSounds is null) return 0;
+        }
         if (options.writeSounds is string soundDir)
         {
             if (SoundFiles.Write(soundDir) is not string soundProblem) return 0;

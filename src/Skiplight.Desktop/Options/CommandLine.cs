@@ -21,6 +21,7 @@ public static class CommandLine
           --summary            print a summary of the run when it ends
           --lang LANG          the language for this run: en or zh (default: the menu's choice, else the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
+          --write-icon DIR     write the game's icon into DIR (PNGs of 16 to 512 px, .ico, .icns) and exit
           --help               show this text
         """;
 
@@ -54,6 +55,11 @@ public static class CommandLine
                     if (!TryValue(args, ref i, out var soundDir, out err)) return Fail(err);
                     if (soundDir.Trim().Length == 0) return Fail("--write-sounds needs a folder");
                     o = o with { writeSounds = soundDir };
+                    break;
+                case "--write-icon":
+                    if (!TryValue(args, ref i, out var iconDir, out err)) return Fail(err);
+                    if (iconDir.Trim().Length == 0) return Fail("--write-icon needs a folder");
+                    o = o with { writeIcon = iconDir };
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seedText, out err)) return Fail(err);

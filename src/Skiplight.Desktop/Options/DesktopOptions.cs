@@ -30,4 +30,7 @@ public sealed record DesktopOptions
 
     /// <summary>Folder to write the synthesised sounds into as WAV files, instead of playing.</summary>
     public string? writeSounds { get; init; }
+
+    /// <summary>Folder to write the icon's PNGs, .ico and .icns into, instead of playing.</summary>
+    public string? writeIcon { get; init; }
 }
