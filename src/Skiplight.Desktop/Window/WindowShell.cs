@@ -62,6 +62,7 @@ public sealed class WindowShell
         var taken = new TaskCompletionSource<DataFolderStart>(TaskCreationOptions.RunContinuationsAsynchronously);
         var play = new PlayDriver(_options);
         var boot = BootAside(taken, play);
+        var icon = WindowIcon.PaintAside();
         // opened small: the placement below gives it the saved size only where a monitor holds it
         // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
@@ -97,6 +98,7 @@ public sealed class WindowShell
         }
         // a third of the reference canvas: the interface's smallest labels stay about 14 pixels tall
         SetWindowMinSize(MinimumWidth, MinimumHeight);
+        WindowIcon.Apply(icon);
         _frame.Open(_settings);
         _menu = new PauseMenu(_pause, new WindowMenuHost(_frame), _gameSettings, _gameSettingsPath);
         SetExitKey(KeyboardKey.Null);
