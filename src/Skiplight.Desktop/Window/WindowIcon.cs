@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Orvell.Skiplight.Platform;
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 using static Raylib_cs.Raylib;
+using Image = Raylib_cs.Image;
 
 namespace Orvell.Skiplight.Desktop;
 

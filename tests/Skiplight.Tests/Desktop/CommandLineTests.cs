@@ -28,7 +28,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsKept()
     {
-        var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary --write-sounds /tmp/s");
+        var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary --write-sounds /tmp/s --write-icon /tmp/i");
         Assert.Equal("/tmp/x", o.dataDir);
         Assert.Equal(-7, o.seed);
         Assert.Equal(600, o.frames);
@@ -38,6 +38,7 @@ public class CommandLineTests
         Assert.Equal(0.25f, o.mistakes);
         Assert.True(o.summary);
         Assert.Equal("/tmp/s", o.writeSounds);
+        Assert.Equal("/tmp/i", o.writeIcon);
     }
 
     [Theory]
@@ -107,6 +108,8 @@ public class CommandLineTests
     [InlineData("--lang EN", "--lang needs en or zh, not 'EN'")]
     [InlineData("--lang zh_CN", "--lang needs en or zh, not 'zh_CN'")]
     [InlineData("--lang", "--lang needs a value")]
+    [InlineData("--write-icon", "--write-icon needs a value")]
+    [InlineData("--write-icon --headless", "--write-icon needs a value")]
     public void RefusedArgumentsSayWhy(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));

@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Orvell.Skiplight.Tests.Desktop;
 
-/// <summary>The pixels of an 8-bit RGB or RGBA PNG, enough to look at a screenshot.</summary>
+/// <summary>The pixels of an 8-bit RGB or RGBA PNG, enough to look at a screenshot or an icon.</summary>
 public sealed class PngPicture
 {
     public int width { get; }
@@ -25,6 +25,11 @@ public sealed class PngPicture
             return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
         }
     }
+
+    public byte Alpha(int x, int y) => _rgba[(y * width + x) * 4 + 3];
+
+    /// <summary>The pixels as RGBA bytes, top row first.</summary>
+    public byte[] Rgba() => (byte[])_rgba.Clone();
 
     public static PngPicture Read(byte[] file)
     {

@@ -64,6 +64,18 @@ public sealed class ShellProcessTests : IDisposable
         Assert.Contains("needs a display", r.stderr);
     }
 
+    [OnLinuxFact("display checks")]
+    public void TheIconIsWrittenWithoutADisplayOrADataFolderAndSaysNothing()
+    {
+        string icons = Path.Combine(_dir, "icons"), home = Path.Combine(_dir, "no-home");
+        var r = Run("dotnet", new[] { Executable, "--write-icon", icons },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["DOTNET_CLI_HOME"] = _dir });
+        Assert.True(r.exitCode == 0, r.stderr);
+        Assert.Equal("", r.stdout + r.stderr);
+        Assert.Equal(IconFiles.Names.Order(), Directory.GetFiles(icons).Select(Path.GetFileName).Order());
+        Assert.False(Directory.Exists(home));
+    }
+
     [NeedsXvfbFact]
     public void UnderXvfbAWindowRunsAndWritesAScreenshotOfTheGame()
     {

@@ -116,6 +116,24 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Contains(reason, r.stderr);
     }
 
+    [Theory]
+    [InlineData("plain", "is a file, not a folder")]
+    [InlineData("plain/icons", "is a file, not a folder")]
+    [InlineData("taken", "skiplight.ico is a folder")]
+    public void AnIconFolderThatCannotBeWrittenIsOneLineAndExit2AndNothingIsWritten(string name, string reason)
+    {
+        File.WriteAllText(Path.Combine(_dir, "plain"), "x");
+        Directory.CreateDirectory(Path.Combine(_dir, "taken", "skiplight.ico"));
+        var r = GameProcess.Run("dotnet", new[] { GameProcess.Executable, "--write-icon", Path.Combine(_dir, name) },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        NoCrash(r);
+        Assert.Equal(2, r.exitCode);
+        Assert.StartsWith($"Skiplight: --write-icon {Path.Combine(_dir, name)} cannot be written: ", r.stderr);
+        Assert.Contains(reason, r.stderr);
+        Assert.Single(r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(new[] { Path.Combine(_dir, "taken", "skiplight.ico") }, Directory.GetFileSystemEntries(Path.Combine(_dir, "taken")));
+    }
+
     [NeedsXvfbFact]
     public void AScreenshotWhoseWriteFailsExits1WithTheReason()
     {
