@@ -14,14 +14,8 @@ public static class Program
         // a full disk or a closed terminal must not be what ends the game
         QuietConsole.Install();
         var parsed = CommandLine.Parse(args);
-        if (parsed.help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            Console.Out.Flush();
-            if (QuietConsole.outFailure is not string failure) return 0;
-            Console.Error.WriteLine($"Skiplight: the help text could not be written: {failure}");
-            return 1;
-        }
+        if (parsed.help) return Print(CommandLine.Usage, "the help text");
+        if (parsed.version) return Print($"Skiplight {BuildVersion.text}", "the version");
         if (parsed.options is not DesktopOptions options)
         {
             Console.Error.WriteLine($"Skiplight: {parsed.error}");
@@ -92,5 +86,15 @@ public static class Program
             Log.ReleaseHeld();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>A text asked for on standard output; 1 with the reason when it could not be written.</summary>
+    private static int Print(string text, string what)
+    {
+        Console.WriteLine(text);
+        Console.Out.Flush();
+        if (QuietConsole.outFailure is not string failure) return 0;
+        Console.Error.WriteLine($"Skiplight: {what} could not be written: {failure}");
+        return 1;
     }
 }

@@ -22,6 +22,7 @@ public static class CommandLine
           --lang LANG          the language for this run: en or zh (default: the menu's choice, else the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
           --write-icon DIR     write the game's icon into DIR (PNGs of 16 to 512 px, .ico, .icns) and exit
+          --version            print the version and the commit it was built from
           --help               show this text
         """;
 
@@ -36,6 +37,8 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     return new ParsedCommandLine(null, true, null);
+                case "--version":
+                    return new ParsedCommandLine(null, false, null, version: true);
                 case "--headless": o = o with { headless = true }; break;
                 case "--autoplay": o = o with { autoplay = true }; break;
                 case "--summary": o = o with { summary = true }; break;

@@ -57,7 +57,7 @@ public static class GameStartup
         Log.toStandardError = false;
         OpenLogFile(dataDir, "opened");
         Log.ReleaseHeld();
-        Log.Info($"Skiplight starting, data in {dataDir}");
+        Log.Info($"Skiplight starting, version {BuildVersion.text}, data in {dataDir}");
     }
 
     /// <summary>The log again in its folder, made again after it was deleted with the file the log had open.</summary>

@@ -47,6 +47,7 @@ public static partial class RunSummary
             w.WriteNumber("gen0Collections", gen0Collections);
             w.WriteNumber("forcedCollections", forcedCollections);
             WriteFixed(w, "longestStepMicros", longestStepMicros, "0");
+            w.WriteString("version", Orvell.Skiplight.Platform.BuildVersion.full);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);

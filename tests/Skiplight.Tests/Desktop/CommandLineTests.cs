@@ -81,6 +81,17 @@ public class CommandLineTests
     public void HelpIsAnsweredEvenAmongOtherArguments(string line) => Assert.True(CommandLine.Parse(Split(line)).help);
 
     [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless --version --bogus")]
+    public void VersionIsAnsweredBeforeLaterArgumentsAreLookedAt(string line)
+    {
+        var r = CommandLine.Parse(Split(line));
+        Assert.True(r.version);
+        Assert.Null(r.options);
+        Assert.Null(r.error);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("-x", "unknown option")]
     [InlineData("--frames", "--frames needs a value")]

@@ -31,7 +31,7 @@ public class AutoplayTests : PlayTest
         }
     }
 
-    // every key in its place with its decimals; the drawing's figures only where a window drew
+    // every key in its place with its decimals (-1: the build's name, a string); the drawing's figures only where a window drew
     private static readonly (string key, int decimals, bool drawing)[] SummaryLine =
     {
         ("frames", 0, false), ("taps", 0, false), ("jumps", 0, false), ("landings", 0, false), ("deaths", 0, false),
@@ -43,7 +43,7 @@ public class AutoplayTests : PlayTest
         ("charactersPerFrame", 1, true), ("quadPixelsPerFrame", 0, true), ("meanTextSize", 1, true),
         ("allocatedBytesPerFrame", 2, false), ("sceneLoads", 0, false), ("allocatedBytesPerSceneLoad", 0, false),
         ("allocatedBytesBetweenRuns", 0, false), ("gen0Collections", 0, false), ("forcedCollections", 0, false),
-        ("longestStepMicros", 0, false),
+        ("longestStepMicros", 0, false), ("version", -1, false),
     };
 
     private static List<(string key, string number)> ReadSummaryLine(string json)
@@ -55,6 +55,7 @@ public class AutoplayTests : PlayTest
         {
             if (reader.TokenType == JsonTokenType.PropertyName) key = reader.GetString()!;
             else if (reader.TokenType == JsonTokenType.Number) fields.Add((key, Encoding.UTF8.GetString(reader.ValueSpan)));
+            else if (reader.TokenType == JsonTokenType.String) fields.Add((key, reader.GetString()!));
             else Assert.True(reader.TokenType is JsonTokenType.StartObject or JsonTokenType.EndObject, $"{reader.TokenType} after {key}");
         }
         return fields;
@@ -77,7 +78,7 @@ public class AutoplayTests : PlayTest
         var expected = SummaryLine.Where(f => drawn || !f.drawing).ToArray();
         Assert.Equal(expected.Select(f => f.key), fields.Select(f => f.key));
         foreach (var ((key, decimals, _), (_, number)) in expected.Zip(fields))
-            Assert.True(Regex.IsMatch(number, decimals == 0 ? @"^-?\d+$" : $@"^-?\d+\.\d{{{decimals}}}$"), $"{key}: {number}");
+            Assert.True(decimals < 0 ? number == BuildVersion.full : Regex.IsMatch(number, decimals == 0 ? @"^-?\d+$" : $@"^-?\d+\.\d{{{decimals}}}$"), $"{key}: {number}");
         var values = fields.ToDictionary(f => f.key, f => f.number);
         Assert.Equal(RunSummary.frames.ToString(), values["frames"]);
         Assert.Equal(RunSummary.jumps.ToString(), values["jumps"]);
