@@ -32,7 +32,7 @@ public static class Log
         var line = new LogLine(level, single, DateTime.UtcNow, Environment.CurrentManagedThreadId);
         lock (_gate)
         {
-            string formatted = $"{line.utcTime:HH:mm:ss.fff} [{Tag(level)}] {single}";
+            string formatted = $"{LogTime.Of(line.utcTime)} [{Tag(level)}] {single}";
             if (_held is not null) _held.Add((level, single, formatted));
             else Emit(level, single, formatted);
             foreach (var c in _captures) c.Add(line);

@@ -127,13 +127,13 @@ internal sealed class LogFile : IDisposable
             {
                 string note = _notes[0];
                 _notes.RemoveAt(0);
-                Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {note}"); // a failure is counted with the rest
+                Put($"{LogTime.Now()} [warn] {note}"); // a failure is counted with the rest
             }
             if (_lost > 0)
             {
                 int lost = _lost;
                 _lost = 0;
-                if (!Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {lost} log {(lost == 1 ? "line" : "lines")} could not be written ({_lostReason})"))
+                if (!Put($"{LogTime.Now()} [warn] {lost} log {(lost == 1 ? "line" : "lines")} could not be written ({_lostReason})"))
                 {
                     _lost += lost;
                     return;
@@ -183,7 +183,7 @@ internal sealed class LogFile : IDisposable
     {
         int count = _leftOut;
         _leftOut = 0;
-        if (Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {count} log {(count == 1 ? "line" : "lines")} left out while the saves failed or needed the disk's last space")) return true;
+        if (Put($"{LogTime.Now()} [warn] {count} log {(count == 1 ? "line" : "lines")} left out while the saves failed or needed the disk's last space")) return true;
         _leftOut += count;
         return false;
     }
@@ -227,7 +227,7 @@ internal sealed class LogFile : IDisposable
         {
             try
             {
-                if (_lost > 0) Put($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] {_lost} log {(_lost == 1 ? "line" : "lines")} could not be written ({_lostReason})");
+                if (_lost > 0) Put($"{LogTime.Now()} [warn] {_lost} log {(_lost == 1 ? "line" : "lines")} could not be written ({_lostReason})");
                 if (_leftOut > 0) PutLeftOut();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Orvell.Skiplight.Desktop;
 using Orvell.Skiplight.Tests.Saves;
 using Xunit;
@@ -36,12 +37,23 @@ public sealed class ShellProcessTests : IDisposable
     private static Result RunGame(params string[] args) => Run("dotnet", args.Prepend(Executable));
 
     [Fact]
-    public void HeadlessRuns600FramesQuicklyAndKeepsItsLogInTheDataFolder()
+    public void HeadlessRuns600FramesQuicklyAndKeepsItsLogInTheDataFolderStampedInUtc()
     {
-        var r = RunGame("--headless", "--frames", "600", "--data-dir", _dir);
+        // a zone half an hour off: a line stamped in local time, or without the date, falls outside the run
+        var before = DateTime.UtcNow.AddMilliseconds(-1);
+        var r = Run("dotnet", new[] { Executable, "--headless", "--frames", "600", "--data-dir", _dir },
+            new Dictionary<string, string?> { ["TZ"] = "Asia/Kolkata" });
+        var after = DateTime.UtcNow.AddMilliseconds(1);
         Assert.True(r.exitCode == 0, r.stderr);
         Assert.True(r.elapsed < TimeSpan.FromSeconds(20), $"took {r.elapsed}");
-        Assert.Contains("Skiplight stopped", File.ReadAllText(Path.Combine(_dir, "skiplight.log")));
+        var lines = File.ReadAllLines(Path.Combine(_dir, "skiplight.log"));
+        Assert.Contains(lines, l => l.Contains("Skiplight stopped"));
+        Assert.All(lines, l =>
+        {
+            var stamp = DateTime.ParseExact(l[..l.IndexOf(' ')], "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+            Assert.InRange(stamp, before, after);
+        });
     }
 
     [Theory]

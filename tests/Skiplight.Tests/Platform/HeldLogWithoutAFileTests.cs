@@ -25,7 +25,7 @@ public sealed class HeldLogWithoutAFileTests : EngineTest
             Assert.Equal("", stderr.ToString());
             Log.ReleaseHeld();
             Log.Info("after");
-            var lines = stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Select(l => l[13..]).ToArray();
+            var lines = stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
             Assert.Equal(4, lines.Length);
             Assert.Equal(new[] { "[info] held: first", "[warn] held: second" }, lines[..2]);
             Assert.StartsWith("[warn] Log file ", lines[2]);

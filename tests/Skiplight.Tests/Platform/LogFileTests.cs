@@ -9,7 +9,7 @@ public sealed class LogFileTests : EngineTest
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-logfile-").FullName;
     private string LogPath => Path.Combine(_dir, "skiplight.log");
-    private const string LinePattern = @"^\d\d:\d\d:\d\d\.\d{3} \[(info|warn|error)\] .*$";
+    private const string LinePattern = @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(info|warn|error)\] .*$";
 
     public override void Dispose()
     {
@@ -80,7 +80,8 @@ public sealed class LogFileTests : EngineTest
         };
         try
         {
-            Log.OpenFile(LogPath, 4096);
+            // one rotation in the 150 lines (about 12 KB): a second would take the note away with the first file
+            Log.OpenFile(LogPath, 8192);
             for (int i = 0; i < 150; i++) Log.Info($"line {i} {new string('x', 40)}");
             Log.CloseFile();
         }
@@ -142,7 +143,7 @@ public sealed class LogFileTests : EngineTest
         Log.Info("after");
         Log.CloseFile();
 
-        var texts = File.ReadAllLines(LogPath).Select(l => l[13..]).ToArray();
+        var texts = File.ReadAllLines(LogPath).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
         Assert.Equal(new[]
         {
             $"[error] Preferences could not be saved to {prefs}: No space left on device : '{prefs}.tmp'. Progress is kept in memory and saved as soon as it works again.",

@@ -23,7 +23,7 @@ public sealed class LogTests : EngineTest
             Assert.Equal(threads * perThread, capture.lines.Count);
             var fileLines = File.ReadAllLines(path);
             Assert.Equal(threads * perThread, fileLines.Length);
-            Assert.All(fileLines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[info\] t\d n\d+ \| second part$", l));
+            Assert.All(fileLines, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[info\] t\d n\d+ \| second part$", l));
             for (int t = 0; t < threads; t++)
                 Assert.Equal(perThread, fileLines.Count(l => l.Contains($" t{t} n")));
         }
@@ -103,7 +103,7 @@ public sealed class LogTests : EngineTest
             {
                 var lines = File.ReadAllLines(path);
                 Assert.Equal(new[] { "[info] window: first", "[warn] window: from a worker", "[error] window: last", "[info] after" },
-                    lines.Select(l => l[13..]));
+                    lines.Select(l => l[(l.IndexOf(' ') + 1)..]));
                 Assert.Equal("", stderr.ToString());
             }
             else

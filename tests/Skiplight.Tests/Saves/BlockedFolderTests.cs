@@ -89,7 +89,7 @@ public sealed class BlockedFolderTests : IDisposable
         Assert.True(game.WaitForExit(120) == 0, game.stderr);
 
         string log = File.ReadAllText(Path.Combine(_dir, "skiplight.log"));
-        Assert.All(log.Split('\n')[..^1], l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[(info|warn|error)\] ", l));
+        Assert.All(log.Split('\n')[..^1], l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(info|warn|error)\] ", l));
         Assert.EndsWith("\n", log);
         Assert.Contains("Preferences saved again", log);
         Assert.True(Count(log, "could not be saved") <= 1, log);
