@@ -1,3 +1,4 @@
+using Orvell.Skiplight.Desktop.Native;
 using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
@@ -7,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.MainEntered();
+        ParentConsole.Attach();
         // the X server's answer is awaited where it was asked before, but asked now: it takes
         // about as long as reading the options, which it no longer waits for
         var display = args.Contains("--headless") ? null : Task.Run(DisplayCheck.Problem);

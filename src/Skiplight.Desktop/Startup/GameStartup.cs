@@ -123,7 +123,7 @@ public static class GameStartup
         else unsaved = PlayerPrefs.lastSaveFailure;
         Log.Info($"Skiplight stopped: {reason}");
         if (unsaved is null) return true;
-        Console.Error.WriteLine($"Skiplight: the last save failed ({unsaved}); the progress since the last save that worked is lost.");
+        PlayerLine.Say($"Skiplight: the last save failed ({unsaved}); the progress since the last save that worked is lost.");
         return false;
     }
 }

@@ -89,7 +89,7 @@ public sealed class WindowShell
         StartupClock.Mark("data folder wait");
         if (!opened)
         {
-            Console.Error.WriteLine("Skiplight could not open its window");
+            PlayerLine.Say("Skiplight could not open its window");
             // the engine is left as the worker built it; nothing of it has run
             try { boot.Wait(QuitWaitForBoot); }
             catch (AggregateException e) { Log.Error($"The first scene failed to build: {e.InnerException}"); }
@@ -114,7 +114,7 @@ public sealed class WindowShell
         CloseWindow();
         if (code == 0 && _screenshotFailure is string failure)
         {
-            Console.Error.WriteLine($"Skiplight could not write the screenshot {Path.GetFullPath(_options.screenshot!)}: {failure}");
+            PlayerLine.Say($"Skiplight could not write the screenshot {Path.GetFullPath(_options.screenshot!)}: {failure}");
             return 1;
         }
         return code;

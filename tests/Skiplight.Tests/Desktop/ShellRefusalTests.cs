@@ -146,6 +146,9 @@ public sealed class ShellRefusalTests : IDisposable
         Assert.Equal(1, r.exitCode);
         Assert.Contains("could not write the screenshot", r.stderr);
         Assert.Contains("No space left on device", r.stderr);
+        // the same line in the log: where no console shows standard error (Windows), it is still said
+        string said = Assert.Single(r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith($" [error] {said}", File.ReadAllLines(Path.Combine(_dir, "skiplight.log"))[^1]);
     }
 
     [NeedsXvfbFact]
