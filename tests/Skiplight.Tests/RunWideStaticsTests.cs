@@ -23,7 +23,7 @@ public sealed class RunWideStaticsTests
         [typeof(Log)] = "the log and its captures belong to the process: it is open before the first engine state and after the last",
         [typeof(FileProbe)] = "whether the system lacks statx is asked once per process",
         [typeof(SaveGate)] = "the shell's question to the data folder's lock, set and cleared with the lock it asks",
-        [typeof(JavaProxy)] = "methods looked up by name per interface, the same in every engine state",
+        [typeof(JavaProxyMethods)] = "methods looked up by name per interface, the same in every engine state",
         [typeof(DelayedCallQueue)] = "operations looked up by name per type, the same in every engine state",
         [typeof(LifecycleOverrides)] = "which hooks a type overrides, the same in every engine state",
         [typeof(PlayerPrefsX)] = "scratch of one encoding, set afresh at its start",

@@ -82,7 +82,7 @@ public static class GameStartup
         Lang.Use(options.language ?? SystemLanguage.Detect());
         SimulatedSdkHost.Install(options.ads, options.adsPreview, new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless));
         GameBoot.RegisterScenes();
-        Engine.Boot(new[] { typeof(GameBoot).Assembly, typeof(Engine).Assembly }, GameBoot.FirstScene);
+        Engine.Boot(GameBoot.StartupHooks, GameBoot.FirstScene);
         StartupClock.Mark("scene");
     }
 

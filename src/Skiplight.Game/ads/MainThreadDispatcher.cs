@@ -17,7 +17,7 @@ public sealed class MainThreadDispatcher : Behaviour
         _instance = null;
     });
 
-    [BeforeFirstScene]
+    /// <summary>The boot's start-up hook (<see cref="GameBoot.StartupHooks"/>): the dispatcher outlives every scene.</summary>
     public static void Initialize()
     {
         if (_instance) return;

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -24,8 +22,8 @@ public static class Engine
 
     public static bool booted => loop.booted;
 
-    /// <summary>Runs the start-up hooks of the given assemblies, then loads scene <paramref name="firstScene"/>.</summary>
-    public static void Boot(IEnumerable<Assembly> assemblies, int firstScene = 0) => loop.Boot(assemblies, firstScene);
+    /// <summary>Runs the start-up hooks in their order, then loads scene <paramref name="firstScene"/>.</summary>
+    public static void Boot(IEnumerable<StartupHook> startupHooks, int firstScene = 0) => loop.Boot(startupHooks, firstScene);
 
     /// <summary>
     /// The calling thread takes over the engine another thread built: from now on each frame must

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -20,27 +18,20 @@ internal sealed class FrameLoop
     /// <summary>The thread the frames must begin on; null before the hand-over.</summary>
     internal int? ownerThread => _owner == 0 ? null : _owner;
 
-    internal void Boot(IEnumerable<Assembly> assemblies, int firstScene)
+    internal void Boot(IEnumerable<StartupHook> startupHooks, int firstScene)
     {
         if (booted) throw new InvalidOperationException("Engine already booted; call Shutdown or ResetForTests first.");
         booted = true;
-        RunStartupHooks(assemblies);
+        RunStartupHooks(startupHooks);
         _state.scenes.LoadScene(firstScene);
     }
 
-    private static void RunStartupHooks(IEnumerable<Assembly> assemblies)
+    private static void RunStartupHooks(IEnumerable<StartupHook> hooks)
     {
-        foreach (var assembly in assemblies)
+        foreach (var hook in hooks)
         {
-            foreach (var type in assembly.GetTypes())
-            {
-                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    if (m.GetCustomAttribute<BeforeFirstSceneAttribute>() is null || m.GetParameters().Length != 0) continue;
-                    try { m.Invoke(null, null); }
-                    catch (TargetInvocationException e) { Log.Error($"Start-up hook {type.Name}.{m.Name} failed: {e.InnerException}"); }
-                }
-            }
+            try { hook.run(); }
+            catch (Exception e) { Log.Error($"Start-up hook {hook.name} failed: {e}"); }
         }
     }
 

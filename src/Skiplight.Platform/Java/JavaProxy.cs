@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -9,19 +9,19 @@ namespace Orvell.Skiplight.Platform;
 /// <see cref="Invoke"/>, on the thread the Java side calls from; it reaches the derived class's
 /// method of the same name and argument count. Java objects arrive as <see cref="JavaObject"/>,
 /// valid until the method returns.
-/// Interface methods the class does not declare return null.
+/// Interface methods the class does not declare return null. Every proxy class keeps its methods
+/// in a trimmed build, for the runtime to find them by name.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers.Methods)]
 public abstract class JavaProxy
 {
-    private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> _methods = new();
-
     protected JavaProxy(string javaInterface) => this.javaInterface = javaInterface;
 
     public string javaInterface { get; }
 
     public object? Invoke(string method, object?[] args)
     {
-        var info = _methods.GetOrAdd((GetType(), method, args.Length), Find);
+        var info = JavaProxyMethods.Lookup(GetType(), method, args.Length);
         if (info is null) return null;
         var wrapped = new object?[args.Length];
         for (int i = 0; i < args.Length; i++) wrapped[i] = args[i] is JavaRef r ? new JavaObject(r) : args[i];
@@ -39,18 +39,6 @@ public abstract class JavaProxy
             // the arguments are the caller's for the length of the call only
             foreach (var w in wrapped) (w as JavaObject)?.Dispose();
         }
-    }
-
-    private static MethodInfo? Find((Type type, string name, int arity) key)
-    {
-        for (var t = key.type; t is not null && t != typeof(JavaProxy); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name == key.name && m.GetParameters().Length == key.arity) return m;
-            }
-        }
-        return null;
     }
 
     public override string ToString() => javaInterface + " proxy";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orvell.Skiplight.Platform;
@@ -88,7 +89,7 @@ internal sealed class DelayedCallQueue
         _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
-    private static MethodInfo? Resolve(Type type, string method)
+    private static MethodInfo? Resolve([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string method)
     {
         if (_methods.TryGetValue((type, method), out var info)) return info;
         info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

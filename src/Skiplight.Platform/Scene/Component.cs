@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -14,7 +16,10 @@ namespace Orvell.Skiplight.Platform;
 /// <see cref="OnDestroyed"/> when the object is destroyed or its scene unloads.</item>
 /// </list>
 /// <see cref="OnApplicationQuit"/> runs for active components when the application quits.
+/// The engine finds a type's overridden steps and its delayed calls by name, so every component
+/// type keeps its methods in a trimmed build.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers.Methods)]
 public abstract class Component : EngineObject
 {
     private static long _nextSequence;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orvell.Skiplight.Platform;
@@ -9,12 +10,19 @@ internal static class LifecycleOverrides
     private static readonly ConcurrentDictionary<Type, bool> _frame = new();
     private static readonly ConcurrentDictionary<Type, bool> _start = new();
 
-    internal static bool Frame(Type type) => _frame.GetOrAdd(type, static t => Overrides(t, nameof(Component.OnFrame)));
-    internal static bool Start(Type type) => _start.GetOrAdd(type, static t => Overrides(t, nameof(Component.OnStarted)));
+    internal static bool Frame([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type) =>
+        Overrides(_frame, type, nameof(Component.OnFrame));
 
-    private static bool Overrides(Type type, string method)
+    internal static bool Start([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type) =>
+        Overrides(_start, type, nameof(Component.OnStarted));
+
+    private static bool Overrides(ConcurrentDictionary<Type, bool> known,
+        [DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string method)
     {
+        if (known.TryGetValue(type, out bool overrides)) return overrides;
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Component);
+        overrides = m is not null && m.DeclaringType != typeof(Component);
+        known.TryAdd(type, overrides);
+        return overrides;
     }
 }

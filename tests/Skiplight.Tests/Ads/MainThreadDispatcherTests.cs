@@ -129,7 +129,7 @@ public class MainThreadDispatcherTests : AdsTest
     {
         Engine.ResetForTests();
         SceneManager.Register(0, "Boot", () => Assert.NotNull(GameObject.Find("MainThreadDispatcher")));
-        Engine.Boot(new[] { typeof(MainThreadDispatcher).Assembly });
+        Engine.Boot(GameBoot.StartupHooks);
         Assert.Single(Objects.FindObjectsOfType<MainThreadDispatcher>());
     }
 
