@@ -20,6 +20,22 @@ public class JavaBridgeTests : AdsTest
         public void onFail() => throw new InvalidOperationException("inside");
     }
 
+    private abstract class BaseProbe : JavaProxy
+    {
+        public readonly List<string> heard = new();
+
+        protected BaseProbe() : base("test.Listener") { }
+
+        private void onBase(bool flag) => heard.Add("base:" + flag);
+
+        public void onShared() => heard.Add("base shared");
+    }
+
+    private sealed class DerivedProbe : BaseProbe
+    {
+        public new void onShared() => heard.Add("derived shared");
+    }
+
     [Fact]
     public void WithoutRuntimeEveryKindOfCallRaisesAJavaException()
     {
@@ -90,6 +106,15 @@ public class JavaBridgeTests : AdsTest
         Assert.Null(probe.Invoke("onThing", new object?[] { null }));   // other arity: not handled
         Assert.Null(probe.Invoke("onOther", Array.Empty<object?>()));
         Assert.Equal("inside", Assert.Throws<InvalidOperationException>(() => probe.Invoke("onFail", Array.Empty<object?>())).Message);
+    }
+
+    [Fact]
+    public void ProxyReachesABaseClassesPrivateMethodAndPrefersTheDerivedClassesOwn()
+    {
+        var probe = new DerivedProbe();
+        probe.Invoke("onBase", new object?[] { true });
+        probe.Invoke("onShared", Array.Empty<object?>());
+        Assert.Equal(new[] { "base:True", "derived shared" }, probe.heard);
     }
 
     [Fact]

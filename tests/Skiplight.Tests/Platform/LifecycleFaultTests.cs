@@ -113,4 +113,20 @@ public sealed class LifecycleFaultTests : EngineTest
         Assert.Contains("Broken", error);
         Assert.Contains("no template", error);
     }
+
+    [Fact]
+    public void AThrowingStartUpHookIsLoggedByNameAndTheNextHookAndTheFirstSceneStillRun()
+    {
+        using var log = Log.Capture();
+        SceneManager.Register(0, "First", () => _calls.Add("scene"));
+        Engine.Boot(new StartupHook[]
+        {
+            new("Hooks.Broken", () => { _calls.Add("broken"); throw new InvalidOperationException("no device"); }),
+            new("Hooks.Next", () => _calls.Add("next")),
+        });
+
+        Assert.Equal(new[] { "broken", "next", "scene" }, _calls);
+        var error = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains("Start-up hook Hooks.Broken failed: System.InvalidOperationException: no device", error);
+    }
 }

@@ -150,6 +150,38 @@ public class LifecycleTests : EngineTest
         protected internal override void OnStarted() => Calls.Add("component.started");
     }
 
+    private sealed class FrameOnlyComponent : Component
+    {
+        protected internal override void OnFrame() => Calls.Add("frame");
+    }
+
+    // the steps come from a base class; the type itself declares none
+    private abstract class SteppingBase : Behaviour
+    {
+        protected internal override void OnStarted() => Calls.Add("inherited.started");
+        protected internal override void OnFrame() => Calls.Add("inherited.frame");
+    }
+
+    private sealed class InheritsSteps : SteppingBase
+    {
+    }
+
+    private sealed class NoSteps : Behaviour
+    {
+        protected internal override void OnEnabled() => Calls.Add("enabled");
+    }
+
+    [Theory]
+    [InlineData(typeof(FrameOnlyComponent), "frame,frame")]
+    [InlineData(typeof(InheritsSteps), "inherited.started,inherited.frame,inherited.frame")]
+    [InlineData(typeof(NoSteps), "enabled")]
+    public void TheFrameLoopVisitsTheStepsATypeOverridesOrInherits(Type type, string expected)
+    {
+        LoadScene(() => new GameObject("x").AddComponent((Component)Activator.CreateInstance(type)!));
+        Frames(2);
+        Assert.Equal(expected.Split(','), Calls);
+    }
+
     [Theory]
     [InlineData(typeof(StartOnlyBehaviour), "behaviour.started")]
     [InlineData(typeof(StartOnlyComponent), "component.started")]
