@@ -9,6 +9,7 @@
 # FRAMES (default 1200, the game counts from its 600th) frames; ratios are the median of the pairs'.
 # Usage: tools/measure-render.sh            (the published ReadyToRun build, as shipped)
 #        BUILD=plain tools/measure-render.sh (the plain build that `dotnet run` starts)
+#        BUILD=aot tools/measure-render.sh   (the natively compiled build; the bare program stays ReadyToRun)
 #        GAME_ENV="DOTNET_TieredPGO=0" tools/measure-render.sh (runtime settings for the game's runs only)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -23,6 +24,9 @@ mkdir -p "$OUT"
 if [ "$BUILD" = plain ]; then
   dotnet build src/Skiplight.Desktop -c Release -o "$OUT/game" >/dev/null
   dotnet build tools/bare-raylib -c Release -o "$OUT/bare" >/dev/null
+elif [ "$BUILD" = aot ]; then
+  dotnet publish src/Skiplight.Desktop -p:PublishProfile=Native -o "$OUT/game" >/dev/null
+  dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
 else
   dotnet publish src/Skiplight.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" >/dev/null
   dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
@@ -33,12 +37,14 @@ cat > "$OUT/inside.sh" <<'INSIDE'
 set -euo pipefail
 OUT=$1; RUNS=$2; FRAMES=$3; FONT=$4; PAIRS=$5
 now() { date +%s%3N; }
+# a natively compiled game has no Skiplight.dll: it is its own executable
+GAME=(dotnet "$OUT/game/Skiplight.dll"); [ -f "$OUT/game/Skiplight.dll" ] || GAME=("$OUT/game/Skiplight")
 W=540; H=960
 for i in $(seq "$RUNS"); do
   rm -rf "$OUT/data"; mkdir -p "$OUT/data"
   printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
   t0=$(now)
-  env $GAME_ENV dotnet "$OUT/game/Skiplight.dll" --frames 20 --data-dir "$OUT/data" >/dev/null 2>&1
+  env $GAME_ENV "${GAME[@]}" --frames 20 --data-dir "$OUT/data" >/dev/null 2>&1
   line=$(grep 'Start-up:' "$OUT/data/skiplight.log")
   echo "game $(( ${line##* } - t0 )) ${line#*Start-up: }" >> "$OUT/startup.txt"
   # the yardstick opens its window as the game does: with 4x multisampling where the game had it
@@ -56,7 +62,7 @@ done
 for p in $(seq "$PAIRS"); do
   rm -rf "$OUT/data"; mkdir -p "$OUT/data"
   printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
-  env $GAME_ENV dotnet "$OUT/game/Skiplight.dll" --autoplay --summary --consent agree --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary-$p.json"
+  env $GAME_ENV "${GAME[@]}" --autoplay --summary --consent agree --frames "$FRAMES" --data-dir "$OUT/data" 2>/dev/null | grep '^{' > "$OUT/game-summary-$p.json"
   field() { grep -o "\"$1\":[0-9.]*" "$OUT/game-summary-$p.json" | cut -d: -f2; }
   # the game asks for 4x multisampling where the display offers it (its log says which): the bare program does the same
   msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
