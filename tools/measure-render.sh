@@ -7,16 +7,16 @@
 #             calls the game drew per frame (its own --summary counts them)
 # Needs xvfb-run. RUNS (default 5) start-ups each; PAIRS (default 3) render runs each, in turn, of
 # FRAMES (default 1200, the game counts from its 600th) frames; ratios are the median of the pairs'.
-# Usage: tools/measure-render.sh            (the published ReadyToRun build, as shipped)
+# Usage: tools/measure-render.sh            (the natively compiled build, as shipped; the bare program is ReadyToRun)
+#        BUILD=r2r tools/measure-render.sh   (the game published ReadyToRun, framework-dependent)
 #        BUILD=plain tools/measure-render.sh (the plain build that `dotnet run` starts)
-#        BUILD=aot tools/measure-render.sh   (the natively compiled build; the bare program stays ReadyToRun)
 #        GAME_ENV="DOTNET_TieredPGO=0" tools/measure-render.sh (runtime settings for the game's runs only)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-5}
 FRAMES=${FRAMES:-1200}
 PAIRS=${PAIRS:-3}
-BUILD=${BUILD:-r2r}
+BUILD=${BUILD:-aot}
 OUT=${TMPDIR:-/tmp}/skiplight-measure
 rm -rf "$OUT"
 mkdir -p "$OUT"
