@@ -53,6 +53,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         quadsDrawn = textDraws = charactersDrawn = 0;
         quadPixels = textSizes = 0f;
+        _fonts.FreeReplaced();
         ClearBackground(ToRaylib(list.clearColor));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
@@ -212,6 +213,7 @@ public sealed class DrawListRenderer : IDisposable
         var color = ToRaylib(c.color);
         if (color.A == 0) return;
         _source = c.font ?? Orvell.Skiplight.Platform.Font.defaultFont;
+        _text = c.text;
         var set = _source is null
             ? LayOut(c.text, c.fontSize, c.p0, c.p2, c.alignment, _defaultAt, null, _fits)
             : LayOut(c.text, c.fontSize, c.p0, c.p2, c.alignment, _fontAt, _fonts.Get(_source), _fits);
@@ -250,11 +252,13 @@ public sealed class DrawListRenderer : IDisposable
 
     private static int LineSpacing(float size) => (int)MathF.Ceiling(size * TextFit.LineGap);
 
+    // what the text being laid out is in: the sized atlas must hold its characters
     private Orvell.Skiplight.Platform.Font? _source;
+    private string _text = "";
     private readonly Func<float, Raylib_cs.Font> _fontAt;
     private static readonly Func<float, Raylib_cs.Font> _defaultAt = _ => GetFontDefault();
 
-    public DrawListRenderer() => _fontAt = size => _fonts.Get(_source!, size);
+    public DrawListRenderer() => _fontAt = size => _fonts.Get(_source!, size, _text);
 
     /// <summary>A text as drawn: its lines, size and font, and where its extent lies (view pixels).</summary>
     internal readonly record struct SetText(string text, float size, Raylib_cs.Font font, Vector2 at, Vector2 extent);

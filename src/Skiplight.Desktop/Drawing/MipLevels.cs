@@ -33,6 +33,13 @@ internal static class MipLevels
     {
         int total = Bytes(width, height, channels);
         var chain = reuse is not null && reuse.Length == total ? reuse : new byte[total];
+        Build(source, chain, width, height, channels);
+        return chain;
+    }
+
+    /// <summary>The chain into <paramref name="chain"/>, which holds <see cref="Bytes"/> of them (native memory too).</summary>
+    public static void Build(ReadOnlySpan<byte> source, Span<byte> chain, int width, int height, int channels)
+    {
         source[..(width * height * channels)].CopyTo(chain);
         int from = 0, w = width, h = height;
         for (int level = 1; level < Count(width, height); level++)
@@ -55,6 +62,5 @@ internal static class MipLevels
             w = nw;
             h = nh;
         }
-        return chain;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Orvell.Skiplight.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -11,9 +12,11 @@ namespace Orvell.Skiplight.Desktop;
 /// <summary>
 /// Glyph atlases for the engine's fonts (only after the window exists). Text is sharpest drawn
 /// from an atlas rasterised near its own size, so each font has a ladder of atlas sizes a fifth
-/// apart; a text uses the smallest at or above its size. Those are rasterised on a worker thread
-/// when first wanted and uploaded here; until one arrives the text is drawn from the first atlas,
-/// which is mipmapped so that even shrunk far it keeps its strokes.
+/// apart; a text uses the smallest at or above its size. Those hold the characters their texts
+/// drew (<see cref="GlyphSet"/>), are rasterised on a worker thread when first wanted (again
+/// when a text brings new characters) and uploaded here; until one holding the text arrives it
+/// is drawn from the first atlas, which holds every character and is mipmapped so that even
+/// shrunk far it keeps its strokes. Glyph bitmaps are dropped once packed: only the atlas draws.
 /// </summary>
 public sealed unsafe class RaylibFonts : IDisposable
 {
@@ -26,33 +29,56 @@ public sealed unsafe class RaylibFonts : IDisposable
     {
         public required Font source;
         public RFont first;
-        public readonly RFont[] sized = new RFont[Ladder.Length];
-        public readonly bool[] asked = new bool[Ladder.Length];
+        public readonly Rung[] rungs = NewRungs();
     }
 
-    // a worker's result: raylib memory, handed to the main thread for the upload
-    private readonly record struct Built(Handle owner, int rung, nint glyphs, nint recs, Image atlas, int count);
+    private sealed class Rung
+    {
+        public RFont font;
+        public readonly GlyphSet set = new(ShippedFont.codepoints);
+        public bool building, failed;
+    }
+
+    private static Rung[] NewRungs()
+    {
+        var rungs = new Rung[Ladder.Length];
+        for (int i = 0; i < rungs.Length; i++) rungs[i] = new Rung();
+        return rungs;
+    }
+
+    // a worker's result: raylib memory, handed to the main thread for the upload (no glyphs: it failed)
+    private readonly record struct Built(Handle owner, int rung, nint glyphs, nint recs, Image atlas, int[] codepoints);
 
     private readonly List<Handle> _loaded = new();
     private readonly ConcurrentQueue<Built> _ready = new();
+    // atlases a larger one replaced: this frame's batch may still draw from them
+    private readonly List<RFont> _retired = new();
     private int _building;
 
     public RFont Get(Font font) => First(font).first;
 
-    /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="size"/> pixels with.</summary>
-    public RFont Get(Font font, float size)
+    /// <summary>The atlas to draw <paramref name="text"/> in <paramref name="font"/> at <paramref name="size"/> pixels with.</summary>
+    public RFont Get(Font font, float size, string text)
     {
         var h = First(font);
         if (h.first.Texture.Id == GetFontDefault().Texture.Id) return h.first;
         while (_ready.TryDequeue(out var built)) Upload(built);
-        int rung = RungFor(size);
-        if (h.sized[rung].Texture.Id != 0) return h.sized[rung];
-        if (!h.asked[rung])
-        {
-            h.asked[rung] = true;
-            Build(h, rung);
-        }
+        int index = RungFor(size);
+        if (Ladder[index] == AtlasSize) return h.first;
+        var rung = h.rungs[index];
+        if (rung.font.Texture.Id != 0 && rung.set.Holds(text)) return rung.font;
+        rung.set.Want(text);
+        if (!rung.building && !rung.failed && rung.set.missing) Build(h, index);
         return h.first;
+    }
+
+    /// <summary>Frees the atlases replaced since the last call; call before a frame draws any text.</summary>
+    public void FreeReplaced()
+    {
+        if (_retired.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var f in _retired) UnloadFont(f);
+        _retired.Clear();
     }
 
     /// <summary>The smallest rung at or above the size: shrinking at most a fifth keeps every stroke.</summary>
@@ -76,14 +102,14 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
         else SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         var h = new Handle { source = font, first = loaded };
-        h.sized[RungFor(AtlasSize)] = loaded;
         font.hostHandle = h;
         _loaded.Add(h);
         return h;
     }
 
-    // the first atlas's CPU half: raylib memory (glyphs, rectangles, atlas image) and its mipmap chain
-    private sealed record FirstAtlas(nint glyphs, nint recs, Image atlas, byte[] chain);
+    // the first atlas's CPU half: raylib memory (glyphs, rectangles) and its mipmap chain (native,
+    // freed at the upload: a managed one stayed on the large object heap for good)
+    private sealed record FirstAtlas(nint glyphs, nint recs, int width, int height, PixelFormat format, nint chain);
 
     private static Task<FirstAtlas?>? _ahead;
     private static byte[]? _aheadFor;
@@ -114,15 +140,16 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
         else made = RasteriseFirst(font.data);
         if (made is null) return default;
-        Raylib_cs.Texture2D texture;
-        fixed (byte* p = made.chain)
+        var image = new Image
         {
-            var image = made.atlas;
-            image.Data = p;
-            image.Mipmaps = MipLevels.Count(made.atlas.Width, made.atlas.Height);
-            texture = LoadTextureFromImage(image);
-        }
-        UnloadImage(made.atlas);
+            Data = (void*)made.chain,
+            Width = made.width,
+            Height = made.height,
+            Format = made.format,
+            Mipmaps = MipLevels.Count(made.width, made.height),
+        };
+        var texture = LoadTextureFromImage(image);
+        NativeMemory.Free((void*)made.chain);
         return new RFont
         {
             BaseSize = AtlasSize,
@@ -144,21 +171,38 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, Padding, 0);
+        DropBitmaps(glyphs, cps.Length);
         int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var chain = MipLevels.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
-        return new FirstAtlas((nint)glyphs, (nint)recs, atlas, chain);
+        int bytes = MipLevels.Bytes(atlas.Width, atlas.Height, channels);
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        MipLevels.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), new Span<byte>(chain, bytes), atlas.Width, atlas.Height, channels);
+        var made = new FirstAtlas((nint)glyphs, (nint)recs, atlas.Width, atlas.Height, atlas.Format, (nint)chain);
+        UnloadImage(atlas);
+        return made;
+    }
+
+    /// <summary>The glyphs' own bitmaps, once packed into the atlas: drawing and measuring read only their sizes.</summary>
+    private static void DropBitmaps(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image.Data = null;
+        }
     }
 
     private void Build(Handle h, int rung)
     {
+        h.rungs[rung].building = true;
         Interlocked.Increment(ref _building);
         byte[] data = h.source.data;
         int size = Ladder[rung];
+        var cps = h.rungs[rung].set.Next();
         Task.Run(() =>
         {
+            var built = new Built(h, rung, 0, 0, default, cps);
             try
             {
-                var cps = ShippedFont.codepoints;
                 GlyphInfo* glyphs;
                 fixed (byte* d = data)
                 fixed (int* c = cps)
@@ -171,7 +215,8 @@ public sealed unsafe class RaylibFonts : IDisposable
                 RoundAdvances(glyphs, cps.Length, h.first.Glyphs, h.first.GlyphCount, h.first.BaseSize, size);
                 Rectangle* recs = null;
                 var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
-                _ready.Enqueue(new Built(h, rung, (nint)glyphs, (nint)recs, atlas, cps.Length));
+                DropBitmaps(glyphs, cps.Length);
+                built = built with { glyphs = (nint)glyphs, recs = (nint)recs, atlas = atlas };
             }
             catch (Exception e)
             {
@@ -179,6 +224,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             }
             finally
             {
+                _ready.Enqueue(built);
                 Interlocked.Decrement(ref _building);
             }
         });
@@ -187,13 +233,17 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>
     /// raylib cuts each advance down to whole pixels at the atlas's size, which at small sizes
     /// narrows every letter by up to a pixel and runs words together; taken from the large
-    /// first atlas and rounded, the letters keep their widths.
+    /// first atlas (every shipped character, in order) and rounded, the letters keep their widths.
     /// </summary>
     private static void RoundAdvances(GlyphInfo* glyphs, int count, GlyphInfo* large, int largeCount, int largeSize, int size)
     {
         float k = (float)size / largeSize;
-        for (int i = 0; i < count && i < largeCount; i++)
-            glyphs[i].AdvanceX = (int)MathF.Round(large[i].AdvanceX * k);
+        var cps = ShippedFont.codepoints;
+        for (int i = 0; i < count; i++)
+        {
+            int at = Array.BinarySearch(cps, glyphs[i].Value);
+            if (at >= 0 && at < largeCount) glyphs[i].AdvanceX = (int)MathF.Round(large[at].AdvanceX * k);
+        }
     }
 
     /// <summary>
@@ -247,20 +297,31 @@ public sealed unsafe class RaylibFonts : IDisposable
         return new RFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
     }
 
-    private static void Upload(Built b)
+    private void Upload(Built b)
     {
+        var rung = b.owner.rungs[b.rung];
+        rung.building = false;
+        if (b.glyphs == 0)
+        {
+            rung.failed = true;
+            return;
+        }
         var texture = LoadTextureFromImage(b.atlas);
         UnloadImage(b.atlas);
         SetTextureFilter(texture, TextureFilter.Bilinear);
-        b.owner.sized[b.rung] = new RFont
+        if (rung.font.Texture.Id != 0) _retired.Add(rung.font);
+        rung.font = new RFont
         {
             BaseSize = Ladder[b.rung],
-            GlyphCount = b.count,
+            GlyphCount = b.codepoints.Length,
             GlyphPadding = Padding,
             Texture = texture,
             Recs = (Rectangle*)b.recs,
             Glyphs = (GlyphInfo*)b.glyphs,
         };
+        rung.set.Built(b.codepoints);
+        // texts that came with new characters while this one was made
+        if (rung.set.missing) Build(b.owner, b.rung);
     }
 
     public void Dispose()
@@ -268,12 +329,19 @@ public sealed unsafe class RaylibFonts : IDisposable
         // a worker still rasterising owns raylib memory; let it finish first
         var deadline = DateTime.UtcNow.AddSeconds(2);
         while (Volatile.Read(ref _building) > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
-        while (_ready.TryDequeue(out var built)) Upload(built);
+        while (_ready.TryDequeue(out var built))
+        {
+            if (built.glyphs == 0) continue;
+            UnloadImage(built.atlas);
+            UnloadFontData((GlyphInfo*)built.glyphs, built.codepoints.Length);
+            MemFree((void*)built.recs);
+        }
+        FreeReplaced();
         uint fallback = GetFontDefault().Texture.Id;
         foreach (var h in _loaded)
         {
-            foreach (var f in h.sized)
-                if (f.Texture.Id != 0 && f.Texture.Id != h.first.Texture.Id) UnloadFont(f);
+            foreach (var rung in h.rungs)
+                if (rung.font.Texture.Id != 0) UnloadFont(rung.font);
             if (h.first.Texture.Id != fallback) UnloadFont(h.first);
             if (ReferenceEquals(h.source.hostHandle, h)) h.source.hostHandle = null;
         }
