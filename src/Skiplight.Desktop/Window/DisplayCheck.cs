@@ -1,4 +1,5 @@
 using Orvell.Skiplight.Desktop.Native;
+using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
 
@@ -59,6 +60,11 @@ public static class DisplayCheck
         {
             if (!X11.HasExtension(display, "GLX")) answer = XAnswer.NoGlx;
             else if (!X11.CanLoadGl()) answer = XAnswer.NoGlLibrary;
+            else if (GlxServerConfigs.OfferMultisampling(display) is bool offered)
+            {
+                multisampling = offered;
+                LoadDriverAside(display);
+            }
             else
             {
                 multisampling = X11.OffersMultisampling(display);
@@ -73,13 +79,44 @@ public static class DisplayCheck
         return answer;
     }
 
+    private static Thread? _driver;
+
     /// <summary>
-    /// Closes the check's connection; call once the window has its own. An X server whose last
-    /// client leaves starts afresh (a bare Xvfb does), and the next connection waits 40–50 ms
-    /// for that; the driver the check loaded would be unloaded and loaded again too.
+    /// The GL driver is loaded on a thread of its own while the options are read and the window
+    /// is set up: the window's own GLX set-up then finds it loaded (or waits for the rest of the
+    /// load), instead of starting it. The swap interval is asked there, and the driver's own
+    /// multisampling answer is compared with the server's.
+    /// </summary>
+    private static void LoadDriverAside(nint display)
+    {
+        _driver = new Thread(() =>
+        {
+            StartupClock.BeginAside();
+            try
+            {
+                swapControl = X11.OffersSwapControl(display);
+                if (X11.OffersMultisampling(display) != multisampling)
+                    Log.Warning($"The X server {(multisampling ? "offers" : "offers no")} 4x multisampling, its GL driver {(multisampling ? "does not" : "does")}");
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"The GL driver could not be asked about the display: {e.Message}");
+            }
+            StartupClock.Mark("GL driver");
+        })
+        { IsBackground = true, Name = "GL driver load" };
+        _driver.Start();
+    }
+
+    /// <summary>
+    /// Closes the check's connection once the driver load on it is done; call once the window
+    /// has its own. An X server whose last client leaves starts afresh (a bare Xvfb does), and
+    /// the next connection waits 40–50 ms for that; the driver would be unloaded and loaded
+    /// again too.
     /// </summary>
     public static void Release()
     {
+        Interlocked.Exchange(ref _driver, null)?.Join();
         nint display = Interlocked.Exchange(ref _kept, 0);
         if (display != 0) X11.Close(display);
     }

@@ -186,8 +186,6 @@ public sealed class WindowShell
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
         _menu.ApplyAll();
         Layout();
-        WarmUp();
-        StartupClock.Mark("warm-up frame");
 
         string reason;
         long lastStep = Stopwatch.GetTimestamp();
@@ -217,7 +215,13 @@ public sealed class WindowShell
             play.AfterDrawList();
             DrawFrame();
             play.AfterRender(_renderer);
-            StartupClock.FirstFramePresented();
+            if (frames == 0)
+            {
+                StartupClock.FirstFramePresented();
+                // the first frame's uploads and the warm-up are no game time: the clock starts now
+                WarmUpWideView();
+                lastStep = Stopwatch.GetTimestamp();
+            }
             _pacer.Observe();
             frames++;
             if (Application.quitRequested) { reason = "the game asked to quit"; break; }
@@ -229,33 +233,33 @@ public sealed class WindowShell
     }
 
     /// <summary>
-    /// The first frame rendered once unseen, so its texture uploads and first-use costs are paid
-    /// before the clock starts, and before it the view the intro zooms out to: the staircase it
-    /// brings into sight would otherwise be uploaded in its first frames, which then last long
-    /// enough to skip most of the zoom.
+    /// Right after the first frame is on screen, the view the intro zooms out to is drawn once
+    /// unseen: the staircase it brings into sight would otherwise be uploaded in the zoom's first
+    /// frames, which then last long enough to skip most of it. The first frame pays its own
+    /// uploads (drawn unseen beforehand, they were paid twice: the window's multisampled buffer
+    /// wants shaders of its own anyway).
     /// </summary>
-    private void WarmUp()
+    private void WarmUpWideView()
     {
-        var target = LoadRenderTexture(Math.Max(1, _box.viewWidth), Math.Max(1, _box.viewHeight));
         var intro = SceneManager.FindObjectOfType<MainCameraManager>();
         var camera = Camera.main;
-        if (intro is { introZoomStarted: true } && camera is not null && intro.introEndSize > camera.orthographicSize)
-        {
-            float closeUp = camera.orthographicSize;
-            camera.orthographicSize = intro.introEndSize;
-            RenderUnseen(target);
-            camera.orthographicSize = closeUp;
-        }
+        if (intro is not { introZoomStarted: true } || camera is null || intro.introEndSize <= camera.orthographicSize) return;
+        var target = LoadRenderTexture(Math.Max(1, _box.viewWidth), Math.Max(1, _box.viewHeight));
+        float closeUp = camera.orthographicSize;
+        camera.orthographicSize = intro.introEndSize;
         RenderUnseen(target);
+        camera.orthographicSize = closeUp;
         UnloadRenderTexture(target);
     }
 
     private void RenderUnseen(RenderTexture2D target)
     {
-        FrameDrawing.Build(_drawList);
-        SimulatedSdkHost.CollectOverlay(_drawList);
+        // a list of its own: the frame's stays what was shown, for the screenshot
+        var unseen = new DrawList();
+        FrameDrawing.Build(unseen);
+        SimulatedSdkHost.CollectOverlay(unseen);
         BeginTextureMode(target);
-        _renderer.Render(_drawList);
+        _renderer.Render(unseen);
         EndTextureMode();
     }
 

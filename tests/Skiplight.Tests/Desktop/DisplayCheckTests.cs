@@ -1,4 +1,5 @@
 using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Desktop.Native;
 using Orvell.Skiplight.Tests.Saves;
 using Xunit;
 
@@ -27,6 +28,32 @@ public sealed class DisplayCheckTests
         Assert.True(problem.Contains("--headless") || problem.Contains("install"), problem);
         // X is only asked when a display is named
         Assert.Equal(!string.IsNullOrEmpty(display), asked);
+    }
+
+    // a window configuration as the X server lists it: renderable, window-drawable, RGBA,
+    // double-buffered, with 1 sample buffer of 4 samples; each case spoils one of them
+    private static readonly uint[] Wanted = { 0x8012, 1, 0x8010, 0b111, 0x8011, 1, 5, 1, 100000, 1, 100001, 4 };
+
+    [Theory]
+    [InlineData(-1, 0u, true)]
+    [InlineData(100001, 8u, true)]
+    [InlineData(100001, 2u, false)]
+    [InlineData(100000, 0u, false)]
+    [InlineData(5, 0u, false)]
+    [InlineData(0x8011, 2u, false)]
+    [InlineData(0x8010, 0b110u, false)]
+    [InlineData(0x8012, 0u, false)]
+    public void TheServersListOffersMultisamplingOnlyWithEveryAttributeTheWindowAsksFor(int attribute, uint value, bool offered)
+    {
+        var config = (uint[])Wanted.Clone();
+        for (int i = 0; i < config.Length; i += 2)
+            if (config[i] == (uint)attribute) config[i + 1] = value;
+        var single = (uint[])Wanted.Clone();
+        single[^1] = 0;
+        // the spoilt configuration among single-sampled ones, first and last: every configuration is read
+        Assert.Equal(offered, GlxServerConfigs.AnyMultisampledWindow(config.Concat(single).ToArray(), Wanted.Length / 2));
+        Assert.Equal(offered, GlxServerConfigs.AnyMultisampledWindow(single.Concat(single).Concat(config).ToArray(), Wanted.Length / 2));
+        Assert.False(GlxServerConfigs.AnyMultisampledWindow(single, Wanted.Length / 2));
     }
 
     [Fact]

@@ -118,4 +118,42 @@ public sealed class ShellProcessTests : IDisposable
 
     private static bool Near(byte channel, float wanted) => Math.Abs(channel - wanted * 255f) <= 3f;
 
+    [NeedsXvfbFact]
+    public void TheFirstFrameIsTheIntrosCloseUpAndTheStartUpLineSaysWhereItsTimeWent()
+    {
+        // the first frame's picture, and the second's, drawn a moment of game time later (the same scene: one seed)
+        PngPicture Shot(int frames)
+        {
+            string dir = Directory.CreateDirectory(Path.Combine(_dir, $"after-{frames}")).FullName, shot = Path.Combine(dir, "shot.png");
+            var r = GameProcess.UnderXvfb("1280x1024", "dotnet", new[] { Executable,
+                "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "7", "--consent", "agree", "--screenshot", shot, "--data-dir", dir });
+            Assert.True(r.exitCode == 0, r.stderr);
+            return PngPicture.Read(File.ReadAllBytes(shot));
+        }
+        var first = Shot(1);
+        var second = Shot(2);
+        Assert.Equal((first.width, first.height), (second.width, second.height));
+        // the wide view the intro zooms out to is drawn unseen after the first frame: shown, it brings
+        // the spiked wall and the staircase into sight, several times the close-up's dark pixels
+        int Dark(PngPicture p)
+        {
+            int dark = 0;
+            for (int y = 0; y < p.height; y += 2)
+                for (int x = 0; x < p.width; x += 2)
+                {
+                    var c = p[x, y];
+                    if (Math.Max(c.r, Math.Max(c.g, c.b)) < 90) dark++;
+                }
+            return dark;
+        }
+        int inFirst = Dark(first), inSecond = Dark(second);
+        Assert.True(Math.Abs(inFirst - inSecond) <= Math.Max(inFirst, inSecond) / 4 + 50, $"dark samples: first frame {inFirst}, second {inSecond}");
+
+        string log = File.ReadAllText(Path.Combine(_dir, "after-1", "skiplight.log"));
+        var line = log.Split('\n').Single(l => l.Contains("Start-up: "));
+        Assert.Matches(@"first frame on screen \d+ ms after the process started \(runtime \d+, options \d+, display check \d+, raylib set-up \d+, window \d+, data folder wait \d+, scene wait \d+, first frame \d+ ms\); alongside: .*\bGL driver \d+\b.*; 4x multisampling; presented at unix ms \d+$", line.TrimEnd());
+        // the server's answer on multisampling is the driver's
+        Assert.DoesNotContain("its GL driver", log);
+    }
+
 }
