@@ -4,80 +4,91 @@ using Orvell.Skiplight.Platform;
 namespace Orvell.Skiplight.Bench;
 
 /// <summary>
-/// The game scene in live play, driven by the autoplay bot as headless play drives it: the
-/// spikes chase, the player jumps every few frames, platforms fall and come back, diamonds
-/// are taken; after a game over the bot presses on (continue or restart) as a player would.
-/// One operation is a whole headless frame (bot, engine step, draw-list build), or the
-/// draw-list build alone.
+/// The shipped headless game in live play (see <see cref="LiveGame"/>): the autoplay bot plays
+/// whole sessions, runs, game overs, continues through the simulated ads, restarts, the shop.
+/// One operation is one frame's work and an iteration is a single operation, so the median is a
+/// frame's median, as `--summary` reports wholeFrameMicros; the summary's own figure, counted in
+/// this process, is printed at the end beside it.
+/// Each draw-list build goes over a scene stepped since the last build, as every frame's does:
+/// built twice over one scene, the second build finds the sprites sorted, their notes kept and
+/// the sleepers asleep, and times none of that work. "World texts" waits for the game's own
+/// score markers (the best and the last score's) to be on the list: most frames have none.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn, MinColumn, MaxColumn]
+[InvocationCount(1, 1), WarmupCount(50), IterationCount(10_000)]
+[GcForce(false)]   // a collection between the step and the build would time it over a cold cache
 public class LiveRunBench
 {
-    private const float Frame = 1f / 60f;
-    private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"skiplight-live-{Environment.ProcessId}.prefs");
-    private readonly DrawList _list = new();
+    /// <summary>About 28 minutes of play: several sessions' runs, deaths, restarts and masks, and the code at its last tier.</summary>
+    private const int WarmFrames = 100_000;
+
+    // markers come by a few times a session; well over the longest wait seen
+    private const int MarkerWait = 1_000_000;
+
+    private LiveGame _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Engine.ResetForTests();
-        SceneManager.ClearCatalog();
-        Log.toStandardError = false;
-        PlayerPrefs.Reset();
-        PlayerPrefs.Open(_prefs);
-        RandomSource.Seed(7);
-        Screen.width = 540;
-        Screen.height = 960;
-        SceneManager.Register(0, "Game", GameScene.Build);
-        SceneManager.LoadScene(0);
-        Objects.FindObjectOfType<PrivacyButtonController>()?.Agree();
-        Engine.Step(Frame);
-        AutoplayBot.Start(mistakes: 0f, seed: 7);
-        // into the thick of a run: pools, tween slots and lists at their play size
-        for (int i = 0; i < 3000; i++) WholeFrame();
-        var all = new List<Renderer>();
-        RenderRegistry.AllSprites(all);
-        Console.WriteLine($"// live run: {AutoplayBot.taps} taps in the 3000 set-up frames, {_list.count} draw commands, {all.Count} sprites ({RenderRegistry.sprites.Count} on the drawing list, the rest asleep out of view), {RenderRegistry.texts.Count} world texts");
+        _game = new LiveGame(WarmFrames);
+        Console.WriteLine($"// live run after set-up: {_game.Describe()}");
+    }
+
+    [GlobalSetup(Target = nameof(Texts))]
+    public void SetupAtMarkers()
+    {
+        Setup();
+        if (!_game.PlayToMarkers(MarkerWait)) throw new InvalidOperationException("No score marker came up.");
+        Console.WriteLine($"// at the first score marker: {_game.Describe()}");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        AutoplayBot.Stop();
-        Engine.ResetForTests();
-        PlayerPrefs.Reset();
-        File.Delete(_prefs);
+        Console.WriteLine($"// live run at the end: {_game.Describe()}");
+        Console.WriteLine($"// {_game.SummaryFigures()}");
+        _game.Dispose();
     }
 
-    [Benchmark(Description = "Whole headless frame: bot, engine step, draw-list build")]
-    public void WholeFrame()
+    [IterationSetup(Targets = new[] { nameof(BuildDrawList), nameof(Sprites), nameof(Interface) })]
+    public void StepScene() => _game.StepScene();
+
+    [IterationSetup(Target = nameof(Texts))]
+    public void StepSceneWithMarkers()
     {
-        AutoplayBot.Tick(Frame);
-        Engine.Step(Frame);
-        FrameDrawing.Build(_list);
+        do
+        {
+            if (!_game.PlayToMarkers(MarkerWait)) throw new InvalidOperationException("No score marker came up.");
+            _game.StepScene();
+        }
+        while (RenderRegistry.texts.Count == 0);
     }
+
+    [Benchmark(Description = "Whole headless frame: bot, engine step, draw-list build, summary counters")]
+    public void WholeFrame() => _game.Frame();
 
     [Benchmark(Description = "Draw-list build of the live game scene")]
-    public void BuildDrawList() => FrameDrawing.Build(_list);
+    public void BuildDrawList() => FrameDrawing.Build(_game.list);
 
     [Benchmark(Description = "Draw list: world sprites")]
     public void Sprites()
     {
-        _list.Clear();
-        SpriteDrawing.Collect(Camera.main!, _list);
+        _game.list.Clear();
+        SpriteDrawing.Collect(Camera.main!, _game.list);
     }
 
-    [Benchmark(Description = "Draw list: world texts")]
+    [Benchmark(Description = "Draw list: world texts (the score markers)")]
     public void Texts()
     {
-        _list.Clear();
-        WorldTextDrawing.Collect(Camera.main!, _list);
+        _game.list.Clear();
+        WorldTextDrawing.Collect(Camera.main!, _game.list);
     }
 
     [Benchmark(Description = "Draw list: interface")]
     public void Interface()
     {
-        _list.Clear();
-        UiDrawing.Collect(_list);
+        _game.list.Clear();
+        UiDrawing.Collect(_game.list);
     }
 }

@@ -6,6 +6,8 @@ namespace Orvell.Skiplight.Bench;
 
 /// <summary>A play-sized scene: 50 platforms, a player, a trigger wall sweeping across, 350 sprites and a few labels.</summary>
 [MemoryDiagnoser]
+[MedianColumn, MinColumn, MaxColumn]
+[GcForce(false)]   // a collection between the step and the build would time it over a cold cache
 public class PhysicsAndDrawingBench
 {
     private readonly DrawList _list = new();
@@ -68,6 +70,11 @@ public class PhysicsAndDrawingBench
         Engine.Step(1f / 60f);
     }
 
+    // a build over the scene the last build saw would find every sprite sorted and noted
+    [IterationSetup(Target = nameof(BuildDrawList))]
+    public void StepBeforeBuild() => FrameWithContacts();
+
+    /// <summary>One build per iteration, each after a frame in which the wall and its spikes moved.</summary>
     [Benchmark]
     public void BuildDrawList() => FrameDrawing.Build(_list);
 

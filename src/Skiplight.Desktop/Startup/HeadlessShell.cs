@@ -21,22 +21,40 @@ public static class HeadlessShell
 
     private static string Play(DesktopOptions options, string dataDir, PlayDriver play)
     {
-        GameStartup.Boot(options, dataDir);
-        Engine.TakeOver();
-        play.Begin();
+        Begin(options, dataDir, play);
         var drawList = new DrawList();
         long frames = 0;
         while (options.frames is not int limit || frames < limit)
         {
-            play.BeforeStep(Step);
-            Engine.Step(Step);
-            play.AfterStep();
-            FrameDrawing.Build(drawList);
-            play.AfterDrawList();
+            Frame(play, drawList);
             frames++;
             if (Application.quitRequested) return "the game asked to quit";
             if (QuitSignals.received is string signal) return signal + " was received";
         }
         return $"{frames} frames were played";
+    }
+
+    /// <summary>What comes before the first frame: the boot, and the engine handed to this thread.</summary>
+    public static void Begin(DesktopOptions options, string dataDir, PlayDriver play)
+    {
+        GameStartup.Boot(options, dataDir);
+        Engine.TakeOver();
+        play.Begin();
+    }
+
+    /// <summary>One frame as the shell plays it; the benchmarks time this very frame.</summary>
+    public static void Frame(PlayDriver play, DrawList drawList)
+    {
+        StepScene(play);
+        FrameDrawing.Build(drawList);
+        play.AfterDrawList();
+    }
+
+    /// <summary>The frame up to its drawing: the bot's tick and the engine step, with the summary's counters around them.</summary>
+    public static void StepScene(PlayDriver play)
+    {
+        play.BeforeStep(Step);
+        Engine.Step(Step);
+        play.AfterStep();
     }
 }
