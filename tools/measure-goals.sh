@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
-# Every speed figure in one session: an hour of headless autoplay (RUNS times, medians), the
-# save figures, start-up and render against a bare raylib program (tools/measure-render.sh),
-# and quick taps with real X input (tools/measure-taps.sh, on a virtual display of its own).
+# Every speed figure in one session: an hour of headless autoplay (RUNS times, medians and
+# ranges), the README's own run command against the Release build (half an hour of play each,
+# RUNS pairs in turn), the save figures, start-up and render against a bare raylib program
+# (tools/measure-render.sh), and quick taps with real X input (tools/measure-taps.sh, on a
+# virtual display of its own).
 # Needs xvfb-run and xdotool. Usage: tools/measure-goals.sh   (RUNS=3 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -10,14 +12,40 @@ OUT=${TMPDIR:-/tmp}/skiplight-goals
 rm -rf "$OUT"; mkdir -p "$OUT"
 dotnet build src/Skiplight.Desktop -c Release -o "$OUT/game" >/dev/null
 
+# the summary's field NAME from each JSON line of FILE, one a line
+field() { grep -o "\"$2\":[0-9.]*" "$1" | cut -d: -f2; }
+# "median (lowest–highest)" of the numbers on standard input
+spread() { sort -g | awk '{ a[NR] = $1 } END { m = NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2; print m " (" a[1] "–" a[NR] ")" }'; }
+
 echo "== an hour of headless autoplay (216000 frames), $RUNS runs"
 for i in $(seq "$RUNS"); do
   rm -rf "$OUT/data"; mkdir -p "$OUT/data"
   dotnet "$OUT/game/Skiplight.dll" --headless --autoplay --summary --frames 216000 --data-dir "$OUT/data" 2>/dev/null | grep '^{' | tee -a "$OUT/hour.json"
 done
-median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
 for f in wholeFrameMicros wholeFrameMicrosP99 realTimeMultiple updateMicrosPerFrame allocatedBytesPerFrame allocatedBytesBetweenRuns allocatedBytesPerSceneLoad gen0Collections forcedCollections warmUpSlowdown; do
-  echo "$f (median): $(grep -o "\"$f\":[0-9.]*" "$OUT/hour.json" | cut -d: -f2 | median)"
+  echo "$f (median, range): $(field "$OUT/hour.json" "$f" | spread)"
+done
+
+# the README's run command, read out of its first code block so that the two cannot drift
+readme=$(awk '/^```/ { if (open) exit; open = 1; next } open && /^dotnet run / { print; exit }' README.md)
+[[ -n $readme ]] || { echo "README.md's first code block holds no dotnet run command" >&2; exit 1; }
+read -ra readme_run <<< "$readme"
+echo "== the README's run command ($readme) against the Release build: half an hour of autoplay (108000 frames) each, $RUNS pairs in turn"
+# built once before the timing, so that no build runs beside a timed run
+rm -rf "$OUT/data"; mkdir -p "$OUT/data"
+"${readme_run[@]}" -- --headless --frames 1 --data-dir "$OUT/data" >/dev/null 2>&1
+for i in $(seq "$RUNS"); do
+  for side in release readme; do
+    rm -rf "$OUT/data"; mkdir -p "$OUT/data"
+    if [ "$side" = release ]; then run=(dotnet "$OUT/game/Skiplight.dll"); else run=("${readme_run[@]}" --); fi
+    "${run[@]}" --headless --autoplay --summary --frames 108000 --data-dir "$OUT/data" 2>/dev/null | grep '^{' >> "$OUT/$side.json"
+  done
+done
+for f in wholeFrameMicros realTimeMultiple allocatedBytesPerFrame gen0Collections; do
+  echo "$f: Release $(field "$OUT/release.json" "$f" | spread), README $(field "$OUT/readme.json" "$f" | spread)"
+done
+for f in wholeFrameMicros realTimeMultiple; do
+  echo "$f, README over Release, pair by pair: $(paste <(field "$OUT/readme.json" "$f") <(field "$OUT/release.json" "$f") | awk '{ printf "%.3f\n", $1 / $2 }' | spread)"
 done
 
 echo "== saves in an hour of play"
