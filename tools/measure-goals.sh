@@ -33,7 +33,8 @@ read -ra readme_run <<< "$readme"
 echo "== the README's run command ($readme) against the Release build: half an hour of autoplay (108000 frames) each, $RUNS pairs in turn"
 # built once before the timing, so that no build runs beside a timed run
 rm -rf "$OUT/data"; mkdir -p "$OUT/data"
-"${readme_run[@]}" -- --headless --frames 1 --data-dir "$OUT/data" >/dev/null 2>&1
+"${readme_run[@]}" -- --headless --frames 1 --data-dir "$OUT/data" > "$OUT/readme-build.txt" 2>&1 \
+  || { cat "$OUT/readme-build.txt"; echo "the README's run command failed" >&2; exit 1; }
 for i in $(seq "$RUNS"); do
   for side in release readme; do
     rm -rf "$OUT/data"; mkdir -p "$OUT/data"
