@@ -6,7 +6,8 @@
 # they count here as they would not on a GPU.
 # PAIRS (default 5) pairs of FRAMES (default 1200) frames; LONG=N adds one game run of N frames
 # (e.g. 36000, ten minutes) to show the peak does not grow with play.
-# Usage: tools/measure-memory.sh                (the published ReadyToRun build, as shipped)
+# Usage: tools/measure-memory.sh                (the natively compiled build, as shipped; the bare program is ReadyToRun)
+#        BUILD=r2r tools/measure-memory.sh      (the game published ReadyToRun, framework-dependent)
 #        BUILD=plain tools/measure-memory.sh    (the plain build that `dotnet run` starts)
 #        GAME_ENV="DOTNET_GCgen0size=0x400000" tools/measure-memory.sh (runtime settings, game runs only)
 #        AGAINST=<commit> tools/measure-memory.sh (the game at that commit in place of the bare window:
@@ -15,7 +16,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 PAIRS=${PAIRS:-5}
 FRAMES=${FRAMES:-1200}
-BUILD=${BUILD:-r2r}
+BUILD=${BUILD:-aot}
 LONG=${LONG:-0}
 AGAINST=${AGAINST:-}
 GAME_ENV=${GAME_ENV:-}
@@ -23,12 +24,13 @@ OUT=${TMPDIR:-/tmp}/skiplight-memory
 rm -rf "$OUT"
 mkdir -p "$OUT"
 
-build() { # project output
+build() { # project output [bare]
   if [ "$BUILD" = plain ]; then dotnet build "$1" -c Release -o "$2" >/dev/null
+  elif [ "$BUILD" = aot ] && [ -z "${3:-}" ]; then dotnet publish "$1" -p:PublishProfile=Native -o "$2" >/dev/null
   else dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$2" >/dev/null; fi
 }
 build src/Skiplight.Desktop "$OUT/game"
-build tools/bare-raylib "$OUT/bare"
+build tools/bare-raylib "$OUT/bare" bare
 if [ -n "$AGAINST" ]; then
   mkdir -p "$OUT/src-against"
   git archive "$AGAINST" | tar -x -C "$OUT/src-against"
@@ -45,20 +47,22 @@ export DISPLAY=":$(cat "$OUT/display")"
 
 peak() { /usr/bin/time -f 'peak %M' -o "$OUT/time.txt" "$@" >"$OUT/stdout.txt" 2>/dev/null || true; awk '/^peak/ { printf "%.1f\n", $2 / 1024 }' "$OUT/time.txt"; }
 fresh() { rm -rf "$OUT/data"; mkdir -p "$OUT/data"; printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"; }
-game() { # dll frames
+game() { # build-folder frames
   fresh
-  env $GAME_ENV /usr/bin/time -f 'peak %M' -o "$OUT/time.txt" dotnet "$1" --autoplay --summary --consent agree --frames "$2" --data-dir "$OUT/data" >"$OUT/stdout.txt" 2>/dev/null || true
+  # a natively compiled game has no Skiplight.dll: it is its own executable
+  local run=(dotnet "$1/Skiplight.dll"); [ -f "$1/Skiplight.dll" ] || run=("$1/Skiplight")
+  env $GAME_ENV /usr/bin/time -f 'peak %M' -o "$OUT/time.txt" "${run[@]}" --autoplay --summary --consent agree --frames "$2" --data-dir "$OUT/data" >"$OUT/stdout.txt" 2>/dev/null || true
   grep '^{' "$OUT/stdout.txt" > "$OUT/summary.json" || true
   awk '/^peak/ { printf "%.1f\n", $2 / 1024 }' "$OUT/time.txt"
 }
 field() { grep -o "\"$1\":[0-9.]*" "$OUT/summary.json" | cut -d: -f2; }
 
 for p in $(seq "$PAIRS"); do
-  g=$(game "$OUT/game/Skiplight.dll" "$FRAMES")
+  g=$(game "$OUT/game" "$FRAMES")
   cp "$OUT/summary.json" "$OUT/game-summary-$p.json"
   msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
   if [ -n "$AGAINST" ]; then
-    b=$(game "$OUT/against/Skiplight.dll" "$FRAMES")
+    b=$(game "$OUT/against" "$FRAMES")
   else
     b=$(peak dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "$(field quadPixelsPerFrame)" "$(field textDrawsPerFrame)" \
       "$(awk -v c="$(field charactersPerFrame)" -v d="$(field textDrawsPerFrame)" 'BEGIN { print (d > 0 ? c / d : 1) }')" \
@@ -66,7 +70,7 @@ for p in $(seq "$PAIRS"); do
   fi
   echo "$g $b $msaa" >> "$OUT/pairs.txt"
 done
-if [ "$LONG" -gt 0 ]; then long=$(game "$OUT/game/Skiplight.dll" "$LONG"); fi
+if [ "$LONG" -gt 0 ]; then long=$(game "$OUT/game" "$LONG"); fi
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
 range() { sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { print lo "–" hi }'; }

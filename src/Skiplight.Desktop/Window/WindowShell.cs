@@ -133,6 +133,7 @@ public sealed class WindowShell
     /// font's first atlas is rasterised alongside too; only its upload waits for the first text.
     /// The sound device (no GL either) opens there too, and the scene's unseen intro delay is
     /// played there, so its first steps' first-use costs are paid beside the window's.
+    /// What the boot left behind is given back there too (<see cref="StartupGarbage"/>).
     /// </summary>
     private Task BootAside(TaskCompletionSource<DataFolderStart> taken, PlayDriver play)
     {
@@ -172,6 +173,8 @@ public sealed class WindowShell
             play.Begin();
             UnseenIntroDelay.PlayIfLoaded();
             StartupClock.Mark("intro delay");
+            StartupGarbage.Release();
+            StartupClock.Mark("start-up garbage");
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
