@@ -9,6 +9,11 @@ using static Raylib_cs.Raylib;
 // texture, text calls of the game's length in the game's font) and prints the median time to
 // draw and present one frame. Arguments: width height frames quads quadPixels textDraws
 // charactersPerDraw textSize multisampling(0/1) fontFile.
+// BARE_PACING picks how the frames are paced at 60 a second: unset, short sleeps until the
+// frame is due; "deadline", one sleep per frame to the moment it is due (what a careful program
+// does: the fewest wake-ups a timer-paced loop can have); "raylib", raylib's SetTargetFPS. The
+// process's CPU time per frame from the 600th frame on (or the middle, in a shorter run) is
+// printed at the end.
 
 var inv = CultureInfo.InvariantCulture;
 int width = int.Parse(args[0], inv), height = int.Parse(args[1], inv), frames = int.Parse(args[2], inv);
@@ -40,6 +45,11 @@ var font = LoadFontEx(fontFile, 48, codepoints, codepoints.Length);
 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 string text = new string('8', perDraw);
 
+string pacing = Environment.GetEnvironmentVariable("BARE_PACING") ?? "";
+if (pacing == "raylib") SetTargetFPS(60);
+int cpuFrom = Math.Min(600, frames / 2);
+TimeSpan cpuStart = TimeSpan.Zero;
+long wallStart = 0;
 var costs = new List<double>(frames);
 long period = Stopwatch.Frequency / 60, next = Stopwatch.GetTimestamp();
 var rng = new Random(1);
@@ -57,11 +67,39 @@ for (int f = 0; f < frames && !WindowShouldClose(); f++)
         DrawTextEx(font, text, new Vector2(rng.Next(width / 2), rng.Next(height)), textSize, 0, Color.White);
     EndDrawing();
     if (f >= 60) costs.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency);
+    if (f == cpuFrom) (cpuStart, wallStart) = (Environment.CpuUsage.TotalTime, Stopwatch.GetTimestamp());
     next += period;
-    while (Stopwatch.GetTimestamp() < next) Thread.Sleep(1);
+    if (pacing == "deadline") Pacing.SleepUntil(next);
+    else if (pacing != "raylib") while (Stopwatch.GetTimestamp() < next) Thread.Sleep(1);
 }
+var cpu = Environment.CpuUsage.TotalTime - cpuStart;
+double wall = (Stopwatch.GetTimestamp() - wallStart) / (double)Stopwatch.Frequency;
 costs.Sort();
 if (costs.Count > 0) Console.WriteLine($"render micros median {costs[costs.Count / 2].ToString("0.0", inv)} over {costs.Count} frames");
+if (frames > cpuFrom + 1)
+    Console.WriteLine($"cpu micros per frame {(cpu.TotalMicroseconds / (frames - cpuFrom - 1)).ToString("0.0", inv)} over {frames - cpuFrom - 1} frames at {((frames - cpuFrom - 1) / wall).ToString("0.0", inv)} a second");
 UnloadFont(font);
 UnloadTexture(texture);
 CloseWindow();
+
+static class Pacing
+{
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern unsafe int clock_nanosleep(int clock, int flags, TimeSpec* request, TimeSpec* remain);
+
+    private struct TimeSpec { public long seconds, nanoseconds; }
+
+    // Stopwatch counts CLOCK_MONOTONIC nanoseconds on Linux: the deadline is that clock's
+    public static unsafe void SleepUntil(long deadline)
+    {
+        if (!OperatingSystem.IsLinux() || Stopwatch.Frequency != 1_000_000_000)
+        {
+            long left = deadline - Stopwatch.GetTimestamp();
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency));
+            return;
+        }
+        var at = new TimeSpec { seconds = deadline / 1_000_000_000, nanoseconds = deadline % 1_000_000_000 };
+        const int Monotonic = 1, Absolute = 1;
+        while (clock_nanosleep(Monotonic, Absolute, &at, null) == 4) { } // EINTR: sleep on
+    }
+}

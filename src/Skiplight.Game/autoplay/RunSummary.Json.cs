@@ -39,6 +39,8 @@ public static partial class RunSummary
                 WriteFixed(w, "charactersPerFrame", _characters / (double)_rendered, "0.0");
                 WriteFixed(w, "quadPixelsPerFrame", _quadPixels / _rendered, "0");
                 WriteFixed(w, "meanTextSize", _textDraws > 0 ? _textSizes / _textDraws : 0, "0.0");
+                WriteFixed(w, "cpuMicrosPerFrame", cpuMicrosPerFrame, "0.0");
+                WriteFixed(w, "framesPerSecond", framesPerSecond, "0.0");
             }
             WriteFixed(w, "allocatedBytesPerFrame", allocatedBytesPerFrame, "0.00");
             w.WriteNumber("sceneLoads", sceneLoads);

@@ -41,6 +41,9 @@ public static partial class RunSummary
     private static int _diamondsSeen;
     private static int _continuesBase, _restartsBase, _masksBase;
     private static long _longestStepNanos;
+    private static TimeSpan _cpuStart, _cpuEnd;
+    private static long _drawnStart, _drawnEnd;
+    private static int _cpuFrames;
 
     public static int frames { get; private set; }
     public static int taps { get; private set; }
@@ -111,6 +114,9 @@ public static partial class RunSummary
         _quads = _textDraws = _characters = _rendered = 0;
         _quadPixels = _textSizes = 0;
         _longestStepNanos = 0;
+        _cpuStart = _cpuEnd = TimeSpan.Zero;
+        _drawnStart = _drawnEnd = 0;
+        _cpuFrames = 0;
     }
 
     public static void End()
@@ -190,13 +196,19 @@ public static partial class RunSummary
     public static void RenderEnded(int quads, float quadPixels, int textDraws, int characters, float textSizes)
     {
         if (frames <= WarmUpFrames) return;
-        _renders.Add(Nanoseconds(Stopwatch.GetTimestamp() - _loopEnd));
+        long now = Stopwatch.GetTimestamp();
+        _renders.Add(Nanoseconds(now - _loopEnd));
         _quads += quads;
         _textDraws += textDraws;
         _characters += characters;
         _quadPixels += quadPixels;
         _textSizes += textSizes;
         _rendered++;
+        // the process's, every thread's with it (a driver's rasteriser, audio, the collector);
+        // read here, outside the timed spans: the call takes a few microseconds
+        var cpu = Environment.CpuUsage.TotalTime;
+        if (_cpuFrames++ == 0) (_cpuStart, _drawnStart) = (cpu, now);
+        else (_cpuEnd, _drawnEnd) = (cpu, now);
     }
 
     /// <summary>Mean whole-frame cost of the first <see cref="WarmUpFrames"/> frames over the steady frames': how much the start (JIT, first uploads) slows play.</summary>
@@ -214,6 +226,12 @@ public static partial class RunSummary
     public static double renderMicros => _renders.Percentile(0.5) / 1000.0;
 
     private static long Nanoseconds(long ticks) => (long)(ticks * (1_000_000_000.0 / Stopwatch.Frequency));
+
+    /// <summary>The process's CPU time (user and system) per steady frame drawn in a window, in microseconds, its wait included (0 without a window).</summary>
+    public static double cpuMicrosPerFrame => _cpuFrames > 1 ? (_cpuEnd - _cpuStart).TotalMicroseconds / (_cpuFrames - 1) : 0;
+
+    /// <summary>Steady frames drawn in a window a second (0 without a window).</summary>
+    public static double framesPerSecond => _cpuFrames > 1 ? (_cpuFrames - 1) / ((_drawnEnd - _drawnStart) / (double)Stopwatch.Frequency) : 0;
 
     /// <summary>Median cost of an engine step in microseconds, over the steady frames.</summary>
     public static double medianMicrosPerFrame => _steps.Percentile(0.5) / 1000.0;

@@ -40,7 +40,7 @@ public class AutoplayTests : PlayTest
         ("updateMicrosPerFrame", 2, false), ("wholeFrameMicros", 2, false), ("wholeFrameMicrosP99", 2, false),
         ("realTimeMultiple", 1, false), ("warmUpSlowdown", 2, false),
         ("renderMicros", 1, true), ("quadsPerFrame", 1, true), ("textDrawsPerFrame", 1, true),
-        ("charactersPerFrame", 1, true), ("quadPixelsPerFrame", 0, true), ("meanTextSize", 1, true),
+        ("charactersPerFrame", 1, true), ("quadPixelsPerFrame", 0, true), ("meanTextSize", 1, true), ("cpuMicrosPerFrame", 1, true), ("framesPerSecond", 1, true),
         ("allocatedBytesPerFrame", 2, false), ("sceneLoads", 0, false), ("allocatedBytesPerSceneLoad", 0, false),
         ("allocatedBytesBetweenRuns", 0, false), ("gen0Collections", 0, false), ("forcedCollections", 0, false),
         ("longestStepMicros", 0, false), ("version", -1, false),
@@ -89,6 +89,8 @@ public class AutoplayTests : PlayTest
             Assert.Equal("5.0", values["charactersPerFrame"]);
             Assert.Equal("1000", values["quadPixelsPerFrame"]);
             Assert.Equal("24.0", values["meanTextSize"]);
+            // the steady frames ran on the process's CPU
+            Assert.True(RunSummary.cpuMicrosPerFrame > 0, values["cpuMicrosPerFrame"]);
         }
     }
 
