@@ -66,6 +66,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
     [DllImport(X11)] private static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern int XConnectionNumber(IntPtr display);
     [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 
@@ -101,6 +102,9 @@ internal sealed unsafe class X11RawButtons : IDisposable
             return null;
         }
     }
+
+    /// <summary>The connection's file descriptor: readable when the X server sent a press (or any other event of ours).</summary>
+    public int connection => _display == IntPtr.Zero ? -1 : XConnectionNumber(_display);
 
     /// <summary>Left-button presses that arrived since the last call; never blocks.</summary>
     public int TakePresses()

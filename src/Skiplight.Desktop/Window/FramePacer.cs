@@ -4,25 +4,40 @@ using static Raylib_cs.Raylib;
 namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
-/// Waits out the rest of each frame itself instead of in raylib's frame wait, polling the
-/// window's events about every millisecond meanwhile and reporting each poll to the
-/// <see cref="InputLatch"/>: raylib's wait would sleep through a quick click. raylib's
-/// target frame rate stays off while this paces.
+/// Waits out the rest of each frame itself instead of in raylib's frame wait, and reports each
+/// poll of the window's events to the <see cref="InputLatch"/>: raylib's wait would sleep
+/// through a quick click. Where the X server sends raw button presses the wait is one sleep to
+/// the frame's moment, cut short by a press (which is then polled while it is down); a click
+/// that goes down and up between two polls is still counted from the raw press. Elsewhere it
+/// polls about every millisecond. raylib's target frame rate stays off while this paces.
 /// </summary>
 public sealed class FramePacer : IDisposable
 {
     private readonly InputLatch _latch;
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
     private readonly PadWatcher _pads = new(new RaylibPads());
-    private long _deadline;
-    private long _period = Stopwatch.Frequency / WindowShell.DefaultFrameRate;
+    private readonly FrameSchedule _schedule = new(Stopwatch.Frequency, WindowShell.DefaultFrameRate);
+    private readonly FrameWait _wait;
 
-    public FramePacer(InputLatch latch) => _latch = latch;
+    /// <summary>Pads are only seen by a poll: with one connected, a poll every 4 ms catches a short press.</summary>
+    private static readonly long PadStep = Stopwatch.Frequency / 250;
+
+    public FramePacer(InputLatch latch)
+    {
+        _latch = latch;
+        IFrameWaiter waiter = _raw is not null && _raw.connection >= 0 && OperatingSystem.IsLinux()
+            ? new XInputWaiter(_raw.connection)
+            : new SteppedWaiter();
+        _wait = new FrameWait(_schedule, Stopwatch.GetTimestamp, waiter, Poll) { padStep = PadStep };
+    }
 
     /// <summary>A close request seen by any poll (raylib forgets it at the next poll).</summary>
     public bool closeRequested { get; private set; }
 
-    public void SetFrameRate(int framesPerSecond) => _period = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+    public void SetFrameRate(int framesPerSecond) => _schedule.SetFrameRate(framesPerSecond);
+
+    /// <summary>Vertical sync was turned on or off: with it on, the swap waits for the display and the pacer only guards.</summary>
+    public void Synced(bool on) => _schedule.SyncTo(on ? GetMonitorRefreshRate(GetCurrentMonitor()) : null);
 
     /// <summary>What the last poll saw; call right after EndDrawing, which polls once.</summary>
     public void Observe()
@@ -45,23 +60,13 @@ public sealed class FramePacer : IDisposable
         _latch.ObserveFocus(IsWindowFocused() && !IsWindowMinimized());
     }
 
-    /// <summary>Returns when the next frame is due, having polled the events until then.</summary>
-    public void WaitForNextFrame()
+    /// <summary>Returns when the next frame is due, having polled the events after each wait.</summary>
+    public void WaitForNextFrame() => _wait.UntilNextFrame(_pads.connected > 0);
+
+    private void Poll()
     {
-        long now = Stopwatch.GetTimestamp();
-        // keep the cadence, but a frame that ran long (or a stall) starts a fresh one
-        _deadline = now - _deadline > _period ? now : _deadline + _period;
-        long sleepMargin = Stopwatch.Frequency / 667; // 1.5 ms: Sleep(1) oversleeps a little
-        while (true)
-        {
-            now = Stopwatch.GetTimestamp();
-            long left = _deadline - now;
-            if (left <= 0) break;
-            if (left > sleepMargin) Thread.Sleep(1);
-            else Thread.Yield();
-            PollInputEvents();
-            Observe();
-        }
+        PollInputEvents();
+        Observe();
     }
 
     public void Dispose() => _raw?.Dispose();

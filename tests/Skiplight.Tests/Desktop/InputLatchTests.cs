@@ -107,6 +107,60 @@ public sealed class InputLatchTests : PlayTest
         Assert.Single(RunFrames(8));
     }
 
+    /// <summary>The pacer's sleep, cut short as the X server sends the raw press of a click.</summary>
+    private sealed class RawWakeWaiter(InputLatchTests test, long pressAt) : IFrameWaiter
+    {
+        public void Wait(long ticks)
+        {
+            long until = test._now + ticks;
+            test._now = pressAt > test._now && pressAt < until ? pressAt : until;
+        }
+    }
+
+    // the click goes down 5 ms into a frame's wait, the window's own events with the raw one;
+    // framesLate counts the frames after the first that begins after the press
+    [Theory]
+    [InlineData(0, 1)]    // down and up at once: no poll sees it, the raw press alone tells, once no poll answered it
+    [InlineData(5, 0)]    // the raw press wakes the pacer, and its poll sees the button down
+    [InlineData(40, 0)]
+    public void WithTheWaitCutShortOnlyByRawPressesEveryClickIsOneTapSeenAsSoonAsThePollsCan(int holdMs, int framesLate)
+    {
+        var schedule = new FrameSchedule(Stopwatch.Frequency, 60);
+        long pressAt = long.MaxValue, upAt = long.MaxValue, lastPoll = _now;
+        void PollNow()
+        {
+            _latch.ObservePointer(_now >= pressAt && _now < upAt, Right, _now);
+            int raw = pressAt > lastPoll && pressAt <= _now ? 1 : 0;
+            lastPoll = _now;
+            Raw(raw);
+        }
+        var pacer = new FrameWait(schedule, () => _now, new RawWakeWaiter(this, 0), PollNow);
+        var began = new List<float>();
+        int seenAt = -1;
+        for (int frame = 0; frame < 12 && seenAt < 0; frame++)
+        {
+            if (frame == 3)
+            {
+                pressAt = _now + 5 * Ms;
+                upAt = pressAt + holdMs * Ms;
+                pacer = new FrameWait(schedule, () => _now, new RawWakeWaiter(this, pressAt), PollNow);
+            }
+            pacer.UntilNextFrame(padConnected: false);
+            _latch.FeedFinger(_box);
+            Engine.Step(Frame);
+            for (int i = 0; i < Input.touchCount; i++)
+                if (Input.GetTouch(i).phase == TouchPhase.Began) began.Add(Input.GetTouch(i).position.X);
+            if (began.Count > 0) seenAt = frame - 3;
+            _now += 3 * Ms;   // the frame's work; its swap polls once
+            PollNow();
+        }
+
+        Assert.Equal(framesLate, seenAt);
+        began.AddRange(RunFrames(8));
+        Assert.Single(began);
+        Assert.True(began[0] >= Screen.width * 0.5f);
+    }
+
     [Fact]
     public void KeysComeOutInTheOrderPressedUntilCleared()
     {
