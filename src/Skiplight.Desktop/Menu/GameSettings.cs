@@ -25,7 +25,8 @@ public sealed record GameSettings
 
     public bool shake { get; init; } = true;
 
-    public bool vsync { get; init; }
+    /// <summary>On unless the player turned it off: where the driver cannot, the game paces the frames itself.</summary>
+    public bool vsync { get; init; } = true;
 
     /// <summary>Chosen in the menu; null follows the system (--lang overrides either for one run).</summary>
     public Language? language { get; init; }

@@ -56,8 +56,9 @@ public sealed class PauseMenu
         AudioSystem.musicVolume = settings.musicVolume;
         AudioSystem.effectsVolume = settings.effectsVolume;
         CameraShake.shakeOn = settings.shake;
-        // the wish stays in the file for a driver that can
-        if (settings.vsync && !_host.ApplyVsync(true)) Refused();
+        // off is put into effect too (a driver may sync unless told not to); a refused on stays
+        // in the file for a driver that can
+        if (!_host.ApplyVsync(settings.vsync) && settings.vsync) Refused();
     }
 
     public void Open()

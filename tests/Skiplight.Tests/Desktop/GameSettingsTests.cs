@@ -22,7 +22,9 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(new GameSettings(), GameSettings.Load(File_));
         Assert.Empty(log.lines);
 
-        var saved = new GameSettings { musicVolume = 0.3f, effectsVolume = 0f, shake = false, vsync = true, language = Language.Zh };
+        // vertical sync is on unless turned off: a saved off stays off
+        Assert.True(new GameSettings().vsync);
+        var saved = new GameSettings { musicVolume = 0.3f, effectsVolume = 0f, shake = false, vsync = false, language = Language.Zh };
         saved.Save(File_);
         Assert.Equal(saved, GameSettings.Load(File_));
         Assert.Equal(new[] { File_ }, Directory.GetFiles(_dir));
@@ -77,12 +79,12 @@ public sealed class GameSettingsTests : IDisposable
 
     [Theory]
     [InlineData("""{"musicVolume":1.5,"effectsVolume":0.4,"shake":false,"vsync":true}""", 1f, 0.4f, false, true, "musicVolume 1.5")]
-    [InlineData("""{"musicVolume":-0.1,"effectsVolume":"0.4","shake":false}""", 1f, 1f, false, false, "musicVolume -0.1,effectsVolume \"0.4\"")]
-    [InlineData("""{"musicVolume":0.7,"effectsVolume":null,"shake":"no","vsync":1}""", 0.7f, 1f, true, false, "effectsVolume null,shake \"no\",vsync 1")]
-    [InlineData("""{"musicVolume":1e400,"effectsVolume":0,"shake":true}""", 1f, 0f, true, false, "musicVolume 1e400")]
+    [InlineData("""{"musicVolume":-0.1,"effectsVolume":"0.4","shake":false}""", 1f, 1f, false, true, "musicVolume -0.1,effectsVolume \"0.4\"")]
+    [InlineData("""{"musicVolume":0.7,"effectsVolume":null,"shake":"no","vsync":1}""", 0.7f, 1f, true, true, "effectsVolume null,shake \"no\",vsync 1")]
+    [InlineData("""{"musicVolume":1e400,"effectsVolume":0,"shake":true}""", 1f, 0f, true, true, "musicVolume 1e400")]
     [InlineData("""{"musicVolume":0.25,"colour":"pink","vsync":false}""", 0.25f, 1f, true, false, "")]
-    [InlineData("""{"language":"fr","shake":false}""", 1f, 1f, false, false, "language \"fr\"")]
-    [InlineData("""{"language":1}""", 1f, 1f, true, false, "language 1")]
+    [InlineData("""{"language":"fr","shake":false}""", 1f, 1f, false, true, "language \"fr\"")]
+    [InlineData("""{"language":1}""", 1f, 1f, true, true, "language 1")]
     public void ValuesOutOfRangeOrOfTheWrongKindAreDroppedOneByOneEachSaid(string json, float music, float effects, bool shake, bool vsync, string said)
     {
         File.WriteAllText(File_, json);

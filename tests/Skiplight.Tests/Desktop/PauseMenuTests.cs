@@ -231,12 +231,12 @@ public sealed class PauseMenuTests : ShellPlayTest
         PressAll("Down Enter");                      // shake off
         Assert.False(CameraShake.shakeOn);
         PressAll("Down pad:South");                  // fullscreen
-        PressAll("Down Right");                      // vertical sync on
-        Assert.Equal(new[] { "fullscreen", "vsync on" }, menuHost.calls);
+        PressAll("Down Right");                      // vertical sync off (on unless turned off)
+        Assert.Equal(new[] { "vsync on", "fullscreen", "vsync off" }, menuHost.calls);
         PressAll("Down Enter");                      // English, at once
         Assert.Equal(Language.En, Lang.current);
         Assert.Equal("Settings", Lang.Text(MenuTexts.Title(menu.page)));
-        var chosen = new GameSettings { musicVolume = 0.7f, effectsVolume = 0.5f, shake = false, vsync = true, language = Language.En };
+        var chosen = new GameSettings { musicVolume = 0.7f, effectsVolume = 0.5f, shake = false, vsync = false, language = Language.En };
         Assert.Equal(chosen, menu.settings);
         Assert.Equal(chosen, GameSettings.Load(path));
 
@@ -253,7 +253,8 @@ public sealed class PauseMenuTests : ShellPlayTest
         Assert.Equal((1f, 1f, true), (AudioSystem.musicVolume, AudioSystem.effectsVolume, CameraShake.shakeOn));
         again.ApplyAll();
         Assert.Equal((0.7f, 0.5f, false), (AudioSystem.musicVolume, AudioSystem.effectsVolume, CameraShake.shakeOn));
-        Assert.Equal(new[] { "vsync on" }, host.calls);
+        // off is put into effect too: a driver may sync the frames unless told not to
+        Assert.Equal(new[] { "vsync off" }, host.calls);
     }
 
     [Theory]
@@ -357,18 +358,23 @@ public sealed class PauseMenuTests : ShellPlayTest
         Assert.Equal(MenuItem.Resume, menu.focused);
     }
 
-    [Fact]
-    public void AVerticalSyncTheDriverRefusesIsSaidOnceAndShownOnItsSwitch()
+    [Theory]
+    [InlineData(true)]    // on, as it is unless turned off: refused as the game starts
+    [InlineData(false)]   // off, then turned on in the menu: refused at the press
+    public void AVerticalSyncTheDriverRefusesIsSaidOnceAndShownOnItsSwitch(bool saved)
     {
         menuHost.refusesVsync = true;
-        RunUnderWay();
         using var log = Log.Capture();
+        menu = new PauseMenu(pause, menuHost, new GameSettings { vsync = saved }, settingsPath: null);
+        menu.ApplyAll();
+        RunUnderWay();
         PressAll("Escape Down Enter Up Up Up Enter Right Left");
         Assert.Equal(MenuItem.Vsync, menu.focused);
         Assert.True(menu.vsyncRefused);
-        Assert.False(menu.settings.vsync);
+        // the wish stays as it was, for a driver that can
+        Assert.Equal(saved, menu.settings.vsync);
         Assert.Single(log.Texts(LogLevel.Warning), w => w.StartsWith("Vertical sync"));
-        Assert.Equal(new[] { "vsync on" }, menuHost.calls);
+        Assert.Equal(saved ? new[] { "vsync on" } : new[] { "vsync off", "vsync on" }, menuHost.calls);
 
         var list = new DrawList();
         PauseMenuArt.Collect(list, menu);
