@@ -4,8 +4,10 @@
 #   CPU per frame: the process's user + system time over its steady frames (from the 600th on),
 #                  divided by those frames: the game's --summary "cpuMicrosPerFrame", the bare
 #                  program's own line, both read from getrusage through Environment.CpuUsage
-#   wake-ups:      voluntary context switches a second of each main thread (the one that paces),
-#                  and of all the process's threads, over a steady stretch read from /proc
+#   wake-ups:      the game's pacer counts its own (--summary "pacerWakeUpsPerSecond"); and the
+#                  voluntary context switches a second of each program's main thread (the one that
+#                  paces; a software renderer's waits for its workers count there too) and of all
+#                  the process's threads, over a steady stretch read from /proc
 # The yardstick paces itself with one absolute sleep per frame to the moment the frame is due
 # (BARE_PACING=deadline): the fewest wake-ups and the least CPU a timer-paced loop can spend.
 # It is also run paced by raylib's SetTargetFPS, for the record (RAYLIB_TOO=0 leaves it out).
@@ -93,6 +95,7 @@ fi
 gfps() { grep -o '"framesPerSecond":[0-9.]*' "$OUT/game-summary-$1.json" | cut -d: -f2; }
 bfps() { awk '/cpu micros per frame/ { print $10 }' "$OUT/$2-out-$1.txt"; }
 echo "frames a second, medians: game $(for p in $(seq "$PAIRS"); do gfps "$p"; done | median), bare $(for p in $(seq "$PAIRS"); do bfps "$p" bare; done | median)$([ "$RAYLIB_TOO" = 1 ] && echo ", SetTargetFPS $(for p in $(seq "$PAIRS"); do bfps "$p" raylib; done | median)")"
+echo "the game's pacer's wake-ups a second, median: $(for p in $(seq "$PAIRS"); do grep -o '"pacerWakeUpsPerSecond":[0-9.]*' "$OUT/game-summary-$p.json" | cut -d: -f2; done | median)"
 for who in game bare raylib; do
   [ -f "$OUT/$who-wakes.txt" ] || continue
   echo "wake-ups a second ($who): main thread median $(awk '{ print $1 }' "$OUT/$who-wakes.txt" | median) (range $(awk '{ print $1 }' "$OUT/$who-wakes.txt" | range)), all threads median $(awk '{ print $2 }' "$OUT/$who-wakes.txt" | median)"

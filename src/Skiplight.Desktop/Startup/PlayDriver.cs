@@ -28,10 +28,10 @@ public sealed class PlayDriver
         if (_options.summary) RunSummary.StepEnded();
     }
 
-    /// <summary>A window rasterised and presented the frame.</summary>
-    public void AfterRender(DrawListRenderer renderer)
+    /// <summary>A window rasterised and presented the frame; its pacer has waited <paramref name="pacerWaits"/> times so far.</summary>
+    public void AfterRender(DrawListRenderer renderer, long pacerWaits)
     {
-        if (_options.summary) RunSummary.RenderEnded(renderer.quadsDrawn, renderer.quadPixels, renderer.textDraws, renderer.charactersDrawn, renderer.textSizes);
+        if (_options.summary) RunSummary.RenderEnded(renderer.quadsDrawn, renderer.quadPixels, renderer.textDraws, renderer.charactersDrawn, renderer.textSizes, pacerWaits);
     }
 
     /// <summary>The frame's draw list is built; what follows is the host's rasterising and waiting.</summary>

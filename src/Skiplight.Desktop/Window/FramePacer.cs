@@ -60,6 +60,9 @@ public sealed class FramePacer : IDisposable
         _latch.ObserveFocus(IsWindowFocused() && !IsWindowMinimized());
     }
 
+    /// <summary>Waits so far: each ends in a wake-up.</summary>
+    public long waits => _wait.waits;
+
     /// <summary>Returns when the next frame is due, having polled the events after each wait.</summary>
     public void WaitForNextFrame() => _wait.UntilNextFrame(_pads.connected > 0);
 

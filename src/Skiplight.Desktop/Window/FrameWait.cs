@@ -24,6 +24,9 @@ public sealed class FrameWait
     /// <summary>The longest single wait while a gamepad is connected, in stopwatch ticks.</summary>
     public long padStep { get; init; } = long.MaxValue;
 
+    /// <summary>Waits so far.</summary>
+    public long waits { get; private set; }
+
     /// <summary>Returns when the next frame is due, having polled after each wait.</summary>
     public void UntilNextFrame(bool padConnected)
     {
@@ -33,6 +36,7 @@ public sealed class FrameWait
             long left = wakeAt - _clock();
             if (left <= 0) return;
             _waiter.Wait(padConnected ? Math.Min(left, padStep) : left);
+            waits++;
             _poll();
         }
     }

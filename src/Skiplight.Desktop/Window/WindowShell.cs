@@ -217,7 +217,7 @@ public sealed class WindowShell
             FrameDrawing.Build(_drawList);
             play.AfterDrawList();
             DrawFrame();
-            play.AfterRender(_renderer);
+            play.AfterRender(_renderer, _pacer.waits);
             if (frames == 0)
             {
                 StartupClock.FirstFramePresented();

@@ -41,6 +41,7 @@ public static partial class RunSummary
                 WriteFixed(w, "meanTextSize", _textDraws > 0 ? _textSizes / _textDraws : 0, "0.0");
                 WriteFixed(w, "cpuMicrosPerFrame", cpuMicrosPerFrame, "0.0");
                 WriteFixed(w, "framesPerSecond", framesPerSecond, "0.0");
+                WriteFixed(w, "pacerWakeUpsPerSecond", pacerWakeUpsPerSecond, "0.0");
             }
             WriteFixed(w, "allocatedBytesPerFrame", allocatedBytesPerFrame, "0.00");
             w.WriteNumber("sceneLoads", sceneLoads);

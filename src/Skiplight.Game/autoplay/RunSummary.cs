@@ -42,7 +42,7 @@ public static partial class RunSummary
     private static int _continuesBase, _restartsBase, _masksBase;
     private static long _longestStepNanos;
     private static TimeSpan _cpuStart, _cpuEnd;
-    private static long _drawnStart, _drawnEnd;
+    private static long _drawnStart, _drawnEnd, _waitsStart, _waitsEnd;
     private static int _cpuFrames;
 
     public static int frames { get; private set; }
@@ -115,7 +115,7 @@ public static partial class RunSummary
         _quadPixels = _textSizes = 0;
         _longestStepNanos = 0;
         _cpuStart = _cpuEnd = TimeSpan.Zero;
-        _drawnStart = _drawnEnd = 0;
+        _drawnStart = _drawnEnd = _waitsStart = _waitsEnd = 0;
         _cpuFrames = 0;
     }
 
@@ -192,8 +192,11 @@ public static partial class RunSummary
         frames++;
     }
 
-    /// <summary>A window host rasterised the frame's draw list (after <see cref="FrameEnded"/>): what it drew.</summary>
-    public static void RenderEnded(int quads, float quadPixels, int textDraws, int characters, float textSizes)
+    /// <summary>
+    /// A window host rasterised the frame's draw list (after <see cref="FrameEnded"/>): what it
+    /// drew, and how many waits its frame pacer has made so far.
+    /// </summary>
+    public static void RenderEnded(int quads, float quadPixels, int textDraws, int characters, float textSizes, long pacerWaits = 0)
     {
         if (frames <= WarmUpFrames) return;
         long now = Stopwatch.GetTimestamp();
@@ -207,8 +210,8 @@ public static partial class RunSummary
         // the process's, every thread's with it (a driver's rasteriser, audio, the collector);
         // read here, outside the timed spans: the call takes a few microseconds
         var cpu = Environment.CpuUsage.TotalTime;
-        if (_cpuFrames++ == 0) (_cpuStart, _drawnStart) = (cpu, now);
-        else (_cpuEnd, _drawnEnd) = (cpu, now);
+        if (_cpuFrames++ == 0) (_cpuStart, _drawnStart, _waitsStart) = (cpu, now, pacerWaits);
+        else (_cpuEnd, _drawnEnd, _waitsEnd) = (cpu, now, pacerWaits);
     }
 
     /// <summary>Mean whole-frame cost of the first <see cref="WarmUpFrames"/> frames over the steady frames': how much the start (JIT, first uploads) slows play.</summary>
@@ -232,6 +235,9 @@ public static partial class RunSummary
 
     /// <summary>Steady frames drawn in a window a second (0 without a window).</summary>
     public static double framesPerSecond => _cpuFrames > 1 ? (_cpuFrames - 1) / ((_drawnEnd - _drawnStart) / (double)Stopwatch.Frequency) : 0;
+
+    /// <summary>The window's frame pacer's waits (each ends in a wake-up) a second over the steady frames.</summary>
+    public static double pacerWakeUpsPerSecond => _cpuFrames > 1 ? (_waitsEnd - _waitsStart) / ((_drawnEnd - _drawnStart) / (double)Stopwatch.Frequency) : 0;
 
     /// <summary>Median cost of an engine step in microseconds, over the steady frames.</summary>
     public static double medianMicrosPerFrame => _steps.Percentile(0.5) / 1000.0;

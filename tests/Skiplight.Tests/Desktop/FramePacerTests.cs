@@ -70,10 +70,12 @@ public sealed class FramePacerTests
     [Fact]
     public void WithoutVerticalSyncEachFrameIsOneWaitToItsMomentAndOnePoll()
     {
-        var starts = Run(Pacer(Schedule()), 600, NoWait);
+        var pacer = Pacer(Schedule());
+        var starts = Run(pacer, 600, NoWait);
 
         // the first frame starts the cadence; every later one waits once, for what its work left
         Assert.Equal(599, _waits.Count);
+        Assert.Equal(599, pacer.waits);
         Assert.All(_waits, w => Assert.Equal(Period - Work, w));
         Assert.Equal(599, _polls);
         Assert.All(Gaps(starts), g => Assert.Equal(Period, g));

@@ -40,7 +40,7 @@ public class AutoplayTests : PlayTest
         ("updateMicrosPerFrame", 2, false), ("wholeFrameMicros", 2, false), ("wholeFrameMicrosP99", 2, false),
         ("realTimeMultiple", 1, false), ("warmUpSlowdown", 2, false),
         ("renderMicros", 1, true), ("quadsPerFrame", 1, true), ("textDrawsPerFrame", 1, true),
-        ("charactersPerFrame", 1, true), ("quadPixelsPerFrame", 0, true), ("meanTextSize", 1, true), ("cpuMicrosPerFrame", 1, true), ("framesPerSecond", 1, true),
+        ("charactersPerFrame", 1, true), ("quadPixelsPerFrame", 0, true), ("meanTextSize", 1, true), ("cpuMicrosPerFrame", 1, true), ("framesPerSecond", 1, true), ("pacerWakeUpsPerSecond", 1, true),
         ("allocatedBytesPerFrame", 2, false), ("sceneLoads", 0, false), ("allocatedBytesPerSceneLoad", 0, false),
         ("allocatedBytesBetweenRuns", 0, false), ("gen0Collections", 0, false), ("forcedCollections", 0, false),
         ("longestStepMicros", 0, false), ("version", -1, false),
