@@ -13,7 +13,8 @@
 # It is also run paced by raylib's SetTargetFPS, for the record (RAYLIB_TOO=0 leaves it out).
 # Needs xvfb-run. PAIRS (default 3) game and bare runs in turn, each FRAMES (default 2400) frames;
 # ratios are the median of the pairs' own.
-# Usage: tools/measure-cpu.sh              (the published ReadyToRun build, as shipped)
+# Usage: tools/measure-cpu.sh              (the natively compiled build, as shipped)
+#        BUILD=r2r tools/measure-cpu.sh    (the game published ReadyToRun, framework-dependent)
 #        BUILD=plain tools/measure-cpu.sh  (the plain Release build)
 #        GL_ENV="LP_NUM_THREADS=0" tools/measure-cpu.sh (settings for both programs' runs: here
 #          Mesa's software renderer without its worker threads, which leaves the pacing's share plain)
@@ -21,7 +22,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 FRAMES=${FRAMES:-2400}
 PAIRS=${PAIRS:-3}
-BUILD=${BUILD:-r2r}
+BUILD=${BUILD:-aot}
 RAYLIB_TOO=${RAYLIB_TOO:-1}
 OUT=${TMPDIR:-/tmp}/skiplight-cpu
 rm -rf "$OUT"
@@ -30,6 +31,9 @@ mkdir -p "$OUT"
 if [ "$BUILD" = plain ]; then
   dotnet build src/Skiplight.Desktop -c Release -o "$OUT/game" >/dev/null
   dotnet build tools/bare-raylib -c Release -o "$OUT/bare" >/dev/null
+elif [ "$BUILD" = aot ]; then
+  dotnet publish src/Skiplight.Desktop -p:PublishProfile=Native -o "$OUT/game" >/dev/null
+  dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
 else
   dotnet publish src/Skiplight.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" >/dev/null
   dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
@@ -40,6 +44,7 @@ cat > "$OUT/inside.sh" <<'INSIDE'
 set -euo pipefail
 OUT=$1; FRAMES=$2; FONT=$3; PAIRS=$4; RAYLIB_TOO=$5; GL_ENV=$6
 W=540; H=960
+GAME="dotnet '$OUT/game/Skiplight.dll'"; [ -f "$OUT/game/Skiplight.dll" ] || GAME="'$OUT/game/Skiplight'"
 # the stretch: from 15 s after the launch (start-up and the first 600 frames behind) for 15 s
 SETTLE=15; STRETCH=15
 switches() { # pid: "main-thread-voluntary all-threads-voluntary"
@@ -61,7 +66,7 @@ sampled() {
 for p in $(seq "$PAIRS"); do
   rm -rf "$OUT/data"; mkdir -p "$OUT/data"
   printf '{"width":%d,"height":%d}' "$W" "$H" > "$OUT/data/window.json"
-  sampled "$OUT/game-wakes.txt" bash -c "exec env $GL_ENV dotnet '$OUT/game/Skiplight.dll' --autoplay --summary --consent agree --frames $FRAMES --data-dir '$OUT/data' 2>/dev/null > '$OUT/game-out-$p.txt'"
+  sampled "$OUT/game-wakes.txt" bash -c "exec env $GL_ENV $GAME --autoplay --summary --consent agree --frames $FRAMES --data-dir '$OUT/data' 2>/dev/null > '$OUT/game-out-$p.txt'"
   grep '^{' "$OUT/game-out-$p.txt" > "$OUT/game-summary-$p.json"
   field() { grep -o "\"$1\":[0-9.]*" "$OUT/game-summary-$p.json" | cut -d: -f2; }
   msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
