@@ -2,7 +2,9 @@ namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
 /// When the pacer stops waiting for the next frame, in stopwatch ticks. Frames keep a steady
-/// cadence at the frame rate; one that ran long (or a stall) starts a fresh one. With vertical
+/// cadence at the frame rate: a frame that ran long by less than a period is made up by the
+/// next starting at once, so a busy machine still draws 60 a second; a longer stall starts a
+/// fresh cadence instead of a burst of frames. With vertical
 /// sync the swap already waits for the display, so the pacer must not wait a frame as well:
 /// on a display about as fast as the frame rate, or slower, its cadence is only a guard a
 /// little faster than the frame rate, which a waiting swap never lets it reach (it holds back
@@ -67,7 +69,7 @@ public sealed class FrameSchedule
     /// <summary>Called once a frame as its wait begins: the moment the wait ends (at or before <paramref name="now"/>: none).</summary>
     public long WakeAt(long now)
     {
-        _deadline = now - _deadline > _cadence ? now : _deadline + _cadence;
+        _deadline = now - _deadline > 2 * _cadence ? now : _deadline + _cadence;
         return _deadline - _early;
     }
 }

@@ -96,6 +96,22 @@ public sealed class FramePacerTests
     }
 
     [Fact]
+    public void AFrameThatRanALittleLongIsMadeUpByTheNextStartingAtOnce()
+    {
+        var pacer = Pacer(Schedule());
+        var starts = Run(pacer, 3, NoWait);
+        _now += Period + Period / 2 - Work;   // the third frame took a period and a half
+        _waits.Clear();
+
+        starts.AddRange(Run(pacer, 3, NoWait));
+
+        // the fourth starts at once, as the third ends; the fifth is back on the cadence
+        Assert.Equal(starts[2] + Period + Period / 2, starts[3]);
+        Assert.Equal(new[] { starts[2] + 2 * Period, starts[2] + 3 * Period }, starts[4..]);
+        Assert.Equal(new[] { Period - Period / 2 - Work, Period - Work }, _waits);
+    }
+
+    [Fact]
     public void InputCutsAWaitShortAndIsPolledTheFrameStillStartsOnTime()
     {
         var pacer = Pacer(Schedule());
