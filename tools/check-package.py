@@ -15,6 +15,7 @@ ELF_MACHINE = {'x64': 62, 'arm64': 183}
 MACHO_CPU = {'x64': 0x01000007, 'arm64': 0x0100000C}
 NAME = re.compile(r'^skiplight-(?P<version>.+)-(?P<rid>(?:linux|win|osx)-(?:x64|arm64))\.(?:tar\.gz|zip)$')
 HEADLESS_FRAMES = 3600
+OLDEST_GLIBC = (2, 35)  # raylib's own floor: Debian 12, Ubuntu 22.04
 
 
 class Problem(Exception):
@@ -35,6 +36,31 @@ def elf_machine(path):
     head = read(path, 20)
     need(head[:4] == b'\x7fELF', f'{path} is no ELF file')
     return struct.unpack_from('<H', head, 18)[0]
+
+
+def glibc_needed(path):
+    """The newest GLIBC_x.y symbol version an ELF file asks of the C library (its verneed entries)."""
+    data = read(path)
+    shoff, = struct.unpack_from('<Q', data, 0x28)
+    shentsize, shnum = struct.unpack_from('<HH', data, 0x3A)
+    sections = [struct.unpack_from('<IIQQQQIIQQ', data, shoff + i * shentsize) for i in range(shnum)]
+    newest = (0, 0)
+    for _, kind, _, _, offset, _, link, count, _, _ in sections:
+        if kind != 0x6FFFFFFE:  # SHT_GNU_verneed
+            continue
+        strings = sections[link][4]
+        at = offset
+        for _ in range(count):
+            _, aux_count, _, aux, following = struct.unpack_from('<HHIII', data, at)
+            entry = at + aux
+            for _ in range(aux_count):
+                _, _, _, name, next_aux = struct.unpack_from('<IHHII', data, entry)
+                text = data[strings + name:data.index(b'\0', strings + name)].decode()
+                if text.startswith('GLIBC_') and re.fullmatch(r'GLIBC_\d+\.\d+', text):
+                    newest = max(newest, tuple(int(p) for p in text[6:].split('.')))
+                entry += next_aux
+            at += following
+    return newest
 
 
 def pe_header(path):
@@ -138,6 +164,10 @@ def check_linux(top, version, arch, runs_here, scratch):
     raylib = os.path.join(os.path.dirname(os.path.realpath(exe)), 'libraylib.so')
     need(os.path.isfile(raylib), f'bin/{command}: no libraylib.so beside the executable it points to')
     need(elf_machine(raylib) == ELF_MACHINE[arch], f'libraylib.so is not built for {arch}')
+    # the oldest C library the README promises the package runs on
+    for binary in (exe, raylib):
+        asks = glibc_needed(binary)
+        need(asks <= OLDEST_GLIBC, f'{os.path.basename(binary)} needs glibc {asks[0]}.{asks[1]}, newer than {OLDEST_GLIBC[0]}.{OLDEST_GLIBC[1]}')
     icon = keys.get('Icon', '')
     for size in SIZES:
         png = os.path.join(top, f'share/icons/hicolor/{size}x{size}/apps/{icon}.png')
