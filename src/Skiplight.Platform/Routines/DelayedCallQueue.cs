@@ -9,7 +9,7 @@ internal sealed class DelayedCallQueue
     private struct Entry
     {
         public Behaviour owner;
-        public Action call;
+        public MethodInfo call;
         public string method;
         public double dueTime;
         public long notBeforeFrame;
@@ -33,7 +33,7 @@ internal sealed class DelayedCallQueue
         _entries.Add(new Entry
         {
             owner = owner,
-            call = owner.CachedCall(method, info),
+            call = info,
             method = method,
             dueTime = Time.timeAsDouble + delay,
             notBeforeFrame = Time.frameCount + (delay <= 0f ? 0 : 1),
@@ -73,7 +73,9 @@ internal sealed class DelayedCallQueue
                 e.done = true;
                 _entries[i] = e;
                 if (e.owner.destroyed) continue;
-                try { e.call(); }
+                // called through the method itself: a natively compiled build pays kilobytes for each
+                // delegate made from a method found by name, and most behaviours make one call
+                try { e.call.Invoke(e.owner, BindingFlags.DoNotWrapExceptions, null, null, null); }
                 catch (Exception ex) { Log.Error($"{e.owner.GetType().Name}.{e.method} failed: {ex}"); }
             }
         }

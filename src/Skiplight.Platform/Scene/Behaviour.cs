@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Orvell.Skiplight.Platform;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Orvell.Skiplight.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private Dictionary<string, Action>? _calls;
-
     /// <summary>Starts a routine; its first step runs now.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine)
     {
@@ -30,17 +26,6 @@ public abstract class Behaviour : Component
 
     // kept for callers of the game's API; nothing here calls it
     public bool IsInvoking(string? methodName = null) => DelayedCalls.IsPending(this, methodName);
-
-    internal Action CachedCall(string method, MethodInfo info)
-    {
-        _calls ??= new Dictionary<string, Action>();
-        if (!_calls.TryGetValue(method, out var call))
-        {
-            call = info.CreateDelegate<Action>(this);
-            _calls[method] = call;
-        }
-        return call;
-    }
 
     /// <summary>Called with true when the application is paused (window lost focus) and false on resume.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }

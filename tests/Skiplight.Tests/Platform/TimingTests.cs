@@ -160,6 +160,26 @@ public sealed class TimingTests : EngineTest
         Assert.False(victim.IsInvoking());
     }
 
+    private sealed class Faulty : Behaviour
+    {
+        private void Boom() => throw new InvalidOperationException("no target");
+    }
+
+    [Fact]
+    public void AThrowingDelayedCallIsLoggedWithItsOwnFaultAndTheNextCallStillRuns()
+    {
+        var w = Spawn();
+        var f = w.gameObject.AddComponent<Faulty>();
+        using var log = Log.Capture();
+        f.Invoke("Boom", 0.5f);
+        w.Invoke(nameof(Waiter.DoAnimOut), 0.5f);
+        Frames(40);
+
+        Assert.Equal(1, w.calls);
+        var error = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.StartsWith("Faulty.Boom failed: System.InvalidOperationException: no target", error);
+    }
+
     [Fact]
     public void DeltaIsClampedAndScaled()
     {
