@@ -80,6 +80,7 @@ public class AutoplayTests : PlayTest
         foreach (var ((key, decimals, _), (_, number)) in expected.Zip(fields))
             Assert.True(decimals < 0 ? number == BuildVersion.full : Regex.IsMatch(number, decimals == 0 ? @"^-?\d+$" : $@"^-?\d+\.\d{{{decimals}}}$"), $"{key}: {number}");
         var values = fields.ToDictionary(f => f.key, f => f.number);
+        Assert.EndsWith($",\"version\":\"{BuildVersion.full}\"}}", json); // as it reads, not escaped
         Assert.Equal(RunSummary.frames.ToString(), values["frames"]);
         Assert.Equal(RunSummary.jumps.ToString(), values["jumps"]);
         if (drawn)
