@@ -127,6 +127,13 @@ internal static unsafe class X11
         return false;
     }
 
+    /// <summary>The display of the GL context current on this thread; 0 without one (or without GLX).</summary>
+    public static nint CurrentGlDisplay()
+    {
+        if (!NativeLibrary.TryLoad(GlLibrary, out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var current)) return 0;
+        return ((delegate* unmanaged<nint>)current)();
+    }
+
     public static bool CanLoadGl() => NativeLibrary.TryLoad(GlLibrary, out _) || NativeLibrary.TryLoad("libGLX.so.0", out _);
 
     private static byte[] Ascii(string s)

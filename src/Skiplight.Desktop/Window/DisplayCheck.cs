@@ -63,7 +63,7 @@ public static class DisplayCheck
             else if (GlxServerConfigs.OfferMultisampling(display) is bool offered)
             {
                 multisampling = offered;
-                LoadDriverAside(display);
+                _askWindow = true;
             }
             else
             {
@@ -79,44 +79,33 @@ public static class DisplayCheck
         return answer;
     }
 
-    private static Thread? _driver;
+    /// <summary>The server answered without the driver: the rest is asked of the window's own context.</summary>
+    private static bool _askWindow;
 
     /// <summary>
-    /// The GL driver is loaded on a thread of its own while the options are read and the window
-    /// is set up: the window's own GLX set-up then finds it loaded (or waits for the rest of the
-    /// load), instead of starting it. The swap interval is asked there, and the driver's own
-    /// multisampling answer is compared with the server's.
+    /// Once the window's GL context is current: where the server answered the check, the driver
+    /// (loaded once, by the window) is asked whether it can sync to the display, and whether it
+    /// agrees with the server on multisampling. Then the check's connection is closed.
     /// </summary>
-    private static void LoadDriverAside(nint display)
+    public static void WindowOpened()
     {
-        _driver = new Thread(() =>
+        if (_askWindow && X11.CurrentGlDisplay() is var display && display != 0)
         {
-            StartupClock.BeginAside();
-            try
-            {
-                swapControl = X11.OffersSwapControl(display);
-                if (X11.OffersMultisampling(display) != multisampling)
-                    Log.Warning($"The X server {(multisampling ? "offers" : "offers no")} 4x multisampling, its GL driver {(multisampling ? "does not" : "does")}");
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"The GL driver could not be asked about the display: {e.Message}");
-            }
-            StartupClock.Mark("GL driver");
-        })
-        { IsBackground = true, Name = "GL driver load" };
-        _driver.Start();
+            _askWindow = false;
+            swapControl = X11.OffersSwapControl(display);
+            if (X11.OffersMultisampling(display) != multisampling)
+                Log.Warning($"The X server {(multisampling ? "offers" : "offers no")} 4x multisampling, its GL driver {(multisampling ? "does not" : "does")}");
+        }
+        Release();
     }
 
     /// <summary>
-    /// Closes the check's connection once the driver load on it is done; call once the window
-    /// has its own. An X server whose last client leaves starts afresh (a bare Xvfb does), and
-    /// the next connection waits 40–50 ms for that; the driver would be unloaded and loaded
-    /// again too.
+    /// Closes the check's connection; call once the window has its own. An X server whose last
+    /// client leaves starts afresh (a bare Xvfb does), and the next connection waits 40–50 ms
+    /// for that.
     /// </summary>
     public static void Release()
     {
-        Interlocked.Exchange(ref _driver, null)?.Join();
         nint display = Interlocked.Exchange(ref _kept, 0);
         if (display != 0) X11.Close(display);
     }

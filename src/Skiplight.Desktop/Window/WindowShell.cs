@@ -68,7 +68,8 @@ public sealed class WindowShell
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
         bool opened = IsWindowReady();
         if (opened) XErrors.Install();
-        DisplayCheck.Release();
+        if (opened) DisplayCheck.WindowOpened();
+        else DisplayCheck.Release();
         StartupClock.Mark("window");
         // the folder's refusals end the game before its window (still hidden) is ever shown
         DataFolderStart folder;
