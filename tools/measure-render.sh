@@ -90,6 +90,9 @@ warm=$(for p in $(seq "$PAIRS"); do grep -o '"warmUpSlowdown":[0-9.]*' "$OUT/gam
 echo "build: $BUILD${GAME_ENV:+, game runs with $GAME_ENV}"
 echo "start-up, launch to first frame on screen (median of $RUNS): game ${game_start} ms, bare raylib ${bare_start} ms (multisampling as the game: ${start_msaa}), ratio $(awk -v g="$game_start" -v b="$bare_start" 'BEGIN { printf "%.2f", g / b }')"
 echo "  against a single-sampled bare window: ${single_start} ms, ratio $(awk -v g="$game_start" -v b="$single_start" 'BEGIN { printf "%.2f", g / b }')"
+# each round's game against the bare window started right after it, so a busy moment hits both
+round_ratios=$(awk '$1 == "game" { g = $2 } $1 == "bare" { printf "%.3f\n", g / $2 }' "$OUT/startup.txt" | sort -n)
+echo "  ranges: game $(awk '$1 == "game" { print $2 }' "$OUT/startup.txt" | sort -n | sed -n '1p;$p' | paste -sd-) ms, bare raylib $(awk '$1 == "bare" { print $2 }' "$OUT/startup.txt" | sort -n | sed -n '1p;$p' | paste -sd-) ms; each round's ratio: median $(echo "$round_ratios" | median), range $(echo "$round_ratios" | sed -n '1p;$p' | paste -sd-)"
 echo "game start-up breakdowns:"; awk '$1 == "game" { $1 = ""; $2 = ""; print " " $0 }' "$OUT/startup.txt"
 echo "multisampling in both: $(cat "$OUT/msaa.txt")"
 echo "render per frame, pairs (game us, bare us):" $(echo "$pairs" | awk '{ printf "(%s, %s) ", $1, $2 }')
