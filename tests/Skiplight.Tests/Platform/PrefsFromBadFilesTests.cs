@@ -27,20 +27,25 @@ public sealed class PrefsFromBadFilesTests : EngineTest
         return Encoding.UTF8.GetBytes(sb.ToString());
     }
 
-    public static TheoryData<string, byte[]> Files => new()
-    {
-        { "garbage", [0xFF, 0xFE, 0x00, 0x41, 0x0A, 0xC3, 0x28, 0x0A, 0x3D, 0x3D] },
-        { "cut short", Encoding.UTF8.GetBytes("skiplight-prefs 1\ni a=1\nf b=0.5\ns c=half") },
-        { "odd but whole", Encoding.UTF8.GetBytes("\uFEFFskiplight-prefs 1\r\ns lone\\uD800=\\uDC00x\r\ni a=1\r\ni a=2\r\nf nan=NaN\r\nf z=-0\r\nq bad=1\r\ns e\\=q=\\\\\r\nend 7\r\nentry after=1\n") },
-        { "other version", Encoding.UTF8.GetBytes("skiplight-prefs 9\ni x=2147483647\ni y=2147483648\ns t=\\u00e9\\t\nend 3\n") },
-        { "many entries", Encoding.UTF8.GetBytes("skiplight-prefs 1\n" + string.Concat(Enumerable.Range(0, 3000).Select(i => $"i k{i:x}={i}\n")) + "end 3000\n") },
-        { "huge", Huge() },
-    };
+    // Rows name their file and the test makes it: xunit builds and copies every row when it lists
+    // the tests, and a 5 MiB row there cost the test host gigabytes before any test ran.
+    private static readonly (string name, Func<byte[]> make)[] FileMakers =
+    [
+        ("garbage", () => [0xFF, 0xFE, 0x00, 0x41, 0x0A, 0xC3, 0x28, 0x0A, 0x3D, 0x3D]),
+        ("cut short", () => Encoding.UTF8.GetBytes("skiplight-prefs 1\ni a=1\nf b=0.5\ns c=half")),
+        ("odd but whole", () => Encoding.UTF8.GetBytes("\uFEFFskiplight-prefs 1\r\ns lone\\uD800=\\uDC00x\r\ni a=1\r\ni a=2\r\nf nan=NaN\r\nf z=-0\r\nq bad=1\r\ns e\\=q=\\\\\r\nend 7\r\nentry after=1\n")),
+        ("other version", () => Encoding.UTF8.GetBytes("skiplight-prefs 9\ni x=2147483647\ni y=2147483648\ns t=\\u00e9\\t\nend 3\n")),
+        ("many entries", () => Encoding.UTF8.GetBytes("skiplight-prefs 1\n" + string.Concat(Enumerable.Range(0, 3000).Select(i => $"i k{i:x}={i}\n")) + "end 3000\n")),
+        ("huge", Huge),
+    ];
+
+    public static TheoryData<string> Files => new(FileMakers.Select(f => f.name));
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void SetsAndSavesAfterOpeningABadFileWriteThePlainEncoding(string name, byte[] file)
+    public void SetsAndSavesAfterOpeningABadFileWriteThePlainEncoding(string name)
     {
+        byte[] file = FileMakers.Single(f => f.name == name).make();
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(PrefsPath, file);
         PlayerPrefs.Open(PrefsPath);

@@ -107,18 +107,32 @@ public sealed class PrefsRecoveryTests : EngineTest
     }
 
     /// <summary>Files over the 4 MiB a preferences file may hold: the save's entries around what made them huge.</summary>
-    public static TheoryData<string, string, string> Oversized => new()
+    /// <remarks>
+    /// Rows name their file and the test makes it: xunit builds and copies every row when it lists
+    /// the tests, and 5 MiB rows there cost the test host gigabytes before any test ran.
+    /// </remarks>
+    private static readonly (string label, Func<string> make, string longLine)[] OversizedFiles =
+    [
+        ("one huge value among the entries", () => Whole.Replace("i LIFE=3\n", "i LIFE=3\ns JUNK=" + new string('x', 5 << 20) + "\n").Replace("end 5", "end 6"), "5"),
+        ("a huge line of no kind", () => Whole.Replace("i DIAMOND=201\n", new string('?', 5 << 20) + "\ni DIAMOND=201\n").Replace("end 5", "end 6"), "3"),
+        ("a long tail of junk lines", () => Whole + string.Concat(Enumerable.Repeat("x no entry\n", 500_000)), ""),
+    ];
+
+    public static TheoryData<string, string> Oversized
     {
-        { "one huge value among the entries", Whole.Replace("i LIFE=3\n", "i LIFE=3\ns JUNK=" + new string('x', 5 << 20) + "\n").Replace("end 5", "end 6"), "5" },
-        { "a huge line of no kind", Whole.Replace("i DIAMOND=201\n", new string('?', 5 << 20) + "\ni DIAMOND=201\n").Replace("end 5", "end 6"), "3" },
-        { "a long tail of junk lines", Whole + string.Concat(Enumerable.Repeat("x no entry\n", 500_000)), "" },
-    };
+        get
+        {
+            var rows = new TheoryData<string, string>();
+            foreach (var (label, _, longLine) in OversizedFiles) rows.Add(label, longLine);
+            return rows;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Oversized))]
-    public void AFileTooBigToBeOursKeepsWhatReadsAndDropsAnOverLongLineAlone(string label, string content, string longLine)
+    public void AFileTooBigToBeOursKeepsWhatReadsAndDropsAnOverLongLineAlone(string label, string longLine)
     {
-        byte[] original = Encoding.UTF8.GetBytes(content);
+        byte[] original = Encoding.UTF8.GetBytes(OversizedFiles.Single(f => f.label == label).make());
         Assert.True(original.Length > 4 << 20, label);
         File.WriteAllBytes(PrefsPath, original);
 
