@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Every speed figure in one session: an hour of headless autoplay (RUNS times, medians and
 # ranges), the README's own run command against the Release build (half an hour of play each,
-# RUNS pairs in turn), the save figures, start-up and render against a bare raylib program
-# (tools/measure-render.sh), and quick taps with real X input (tools/measure-taps.sh, on a
-# virtual display of its own).
+# RUNS pairs in turn), live play's garbage once the first hour's first-time paths are behind it,
+# the save figures, start-up and render against a bare raylib program (tools/measure-render.sh),
+# and quick taps with real X input (tools/measure-taps.sh, on a virtual display of its own).
 # Needs xvfb-run and xdotool. Usage: tools/measure-goals.sh   (RUNS=3 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -48,6 +48,9 @@ done
 for f in wholeFrameMicros realTimeMultiple; do
   echo "$f, README over Release, pair by pair: $(paste <(field "$OUT/readme.json" "$f") <(field "$OUT/release.json" "$f") | awk '{ printf "%.3f\n", $1 / $2 }' | spread)"
 done
+
+echo "== garbage of live play, the first hour (first-time paths) and the second"
+dotnet run -c Release --project bench/Skiplight.Bench -- --allocation-figures 2>/dev/null | tail -2
 
 echo "== saves in an hour of play"
 dotnet run -c Release --project bench/Skiplight.Bench -- --save-figures 2>/dev/null | tail -7

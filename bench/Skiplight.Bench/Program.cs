@@ -11,6 +11,11 @@ public static class Program
             SaveFigures.Run(paced: args.Length > 1);
             return;
         }
+        if (args is ["--allocation-figures"])
+        {
+            AllocationFigures.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
