@@ -4,7 +4,9 @@
 Usage: tools/check-package.py dist/skiplight-<version>-<rid>.tar.gz|.zip ...
 Linux: the prefix layout, the binaries' machine, the desktop entry and metainfo (validated by
 desktop-file-validate and appstreamcli where installed; CI must have them), the icons at their
-sizes; the package of this machine's own system also runs headless with no .NET to be found.
+sizes; the package of this machine's own system also runs headless with no .NET to be found,
+and another Linux machine's does under qemu-user where that is installed with its C library
+(qemu-user and libc6-arm64-cross on Debian).
 Windows: a GUI executable and raylib for x64. macOS: the bundle's Info.plist keys against its
 files, a signed arm64 executable. Prints one line per package; exits 1 at the first problem.
 """
@@ -12,6 +14,7 @@ import json, os, plistlib, re, shlex, shutil, struct, subprocess, sys, tempfile
 
 SIZES = (16, 24, 32, 48, 64, 128, 256, 512)
 ELF_MACHINE = {'x64': 62, 'arm64': 183}
+QEMU_ARCH = {'x64': 'x86_64', 'arm64': 'aarch64'}
 MACHO_CPU = {'x64': 0x01000007, 'arm64': 0x0100000C}
 NAME = re.compile(r'^skiplight-(?P<version>.+)-(?P<rid>(?:linux|win|osx)-(?:x64|arm64))\.(?:tar\.gz|zip)$')
 HEADLESS_FRAMES = 3600
@@ -188,14 +191,19 @@ def check_linux(top, version, arch, runs_here, scratch):
     for doc in ('LICENSE', 'OFL-font', 'dotnet-LICENSE', 'dotnet-THIRD-PARTY-NOTICES'):
         need(os.path.isfile(os.path.join(top, 'share/doc/skiplight', doc)), f'{name}: no share/doc/skiplight/{doc}')
 
+    # another machine's package runs under qemu's user mode where it and that system's C library are installed
+    runner = []
     if not runs_here:
-        return 'not run (another machine)'
+        emulator, sysroot = f'qemu-{QEMU_ARCH[arch]}', f'/usr/{QEMU_ARCH[arch]}-linux-gnu'
+        if shutil.which(emulator) is None or not os.path.isdir(sysroot):
+            return 'not run (another machine)'
+        runner = [shutil.which(emulator), '-L', sysroot]
     data = os.path.join(scratch, 'data')
-    argv, how = without_dotnet([exe, '--version'], scratch)
+    argv, how = without_dotnet([*runner, exe, '--version'], scratch)
     run = subprocess.run(argv, capture_output=True, text=True, timeout=60)
     need(run.returncode == 0 and run.stdout.startswith(f'Skiplight {version} ('),
          f'--version {how}: exit {run.returncode}, {run.stdout!r} {run.stderr!r}')
-    argv, how = without_dotnet([exe, '--headless', '--frames', str(HEADLESS_FRAMES), '--autoplay', '--summary', '--data-dir', data], scratch)
+    argv, how = without_dotnet([*runner, exe, '--headless', '--frames', str(HEADLESS_FRAMES), '--autoplay', '--summary', '--data-dir', data], scratch)
     run = subprocess.run(argv, capture_output=True, text=True, timeout=300)
     need(run.returncode == 0, f'headless run {how}: exit {run.returncode}\n{run.stdout}{run.stderr}')
     lines = [l for l in run.stdout.splitlines() if l.startswith('{')]
@@ -203,7 +211,8 @@ def check_linux(top, version, arch, runs_here, scratch):
     summary = json.loads(lines[0])
     need(summary.get('frames') == HEADLESS_FRAMES and summary.get('jumps', 0) > 0,
          f'headless run {how}: summary {lines[0]}')
-    return f'ran {HEADLESS_FRAMES} frames headless {how}: {summary["jumps"]} jumps, best {summary["best"]}'
+    under = ' under qemu' if runner else ''
+    return f'ran {HEADLESS_FRAMES} frames headless{under} {how}: {summary["jumps"]} jumps, best {summary["best"]}'
 
 
 def check_windows(top, version, arch):
