@@ -12,6 +12,8 @@
 #        GAME_ENV="DOTNET_GCgen0size=0x400000" tools/measure-memory.sh (runtime settings, game runs only)
 #        AGAINST=<commit> tools/measure-memory.sh (the game at that commit in place of the bare window:
 #                                                  what the commits since saved, in turn, same sitting)
+#        BASE=<commit> AGAINST=<commit> ...       (the game at BASE in place of the working tree's: one
+#                                                  change's saving alone, e.g. BASE=X AGAINST=X~1)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 PAIRS=${PAIRS:-5}
@@ -19,6 +21,7 @@ FRAMES=${FRAMES:-1200}
 BUILD=${BUILD:-aot}
 LONG=${LONG:-0}
 AGAINST=${AGAINST:-}
+BASE=${BASE:-}
 GAME_ENV=${GAME_ENV:-}
 OUT=${TMPDIR:-/tmp}/skiplight-memory
 rm -rf "$OUT"
@@ -29,13 +32,14 @@ build() { # project output [bare]
   elif [ "$BUILD" = aot ] && [ -z "${3:-}" ]; then dotnet publish "$1" -p:PublishProfile=Native -o "$2" >/dev/null
   else dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$2" >/dev/null; fi
 }
-build src/Skiplight.Desktop "$OUT/game"
+commit() { # name commit: the game's source at that commit, built
+  mkdir -p "$OUT/src-$1"
+  git archive "$2" | tar -x -C "$OUT/src-$1"
+  build "$OUT/src-$1/src/Skiplight.Desktop" "$OUT/$1"
+}
+if [ -n "$BASE" ]; then commit game "$BASE"; else build src/Skiplight.Desktop "$OUT/game"; fi
 build tools/bare-raylib "$OUT/bare" bare
-if [ -n "$AGAINST" ]; then
-  mkdir -p "$OUT/src-against"
-  git archive "$AGAINST" | tar -x -C "$OUT/src-against"
-  build "$OUT/src-against/src/Skiplight.Desktop" "$OUT/against"
-fi
+if [ -n "$AGAINST" ]; then commit against "$AGAINST"; fi
 FONT="$PWD/assets/fonts/NotoSansCJKsc-Subset.ttf"
 W=540; H=960
 
@@ -63,6 +67,7 @@ for p in $(seq "$PAIRS"); do
   msaa=0; grep -q 'Start-up:.*4x multisampling' "$OUT/data/skiplight.log" && msaa=1
   if [ -n "$AGAINST" ]; then
     b=$(game "$OUT/against" "$FRAMES")
+    cp "$OUT/summary.json" "$OUT/against-summary-$p.json"
   else
     b=$(peak dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" "$FRAMES" "$(field quadsPerFrame)" "$(field quadPixelsPerFrame)" "$(field textDrawsPerFrame)" \
       "$(awk -v c="$(field charactersPerFrame)" -v d="$(field textDrawsPerFrame)" 'BEGIN { print (d > 0 ? c / d : 1) }')" \
@@ -77,9 +82,13 @@ range() { sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { print lo "–" hi
 col() { awk -v c="$1" '{ print $c }' "$OUT/pairs.txt"; }
 ratios() { awk '{ printf "%.3f\n", $1 / $2 }' "$OUT/pairs.txt"; }
 other=${AGAINST:+the game at $AGAINST}; other=${other:-bare raylib}
-echo "build: $BUILD${GAME_ENV:+, game runs with $GAME_ENV}; window ${W}×${H}, multisampling in both: $(col 3 | sort -u | tr '\n' ' ')"
+echo "build: $BUILD${BASE:+ of $BASE}${GAME_ENV:+, game runs with $GAME_ENV}; window ${W}×${H}, multisampling in both: $(col 3 | sort -u | tr '\n' ' ')"
 echo "peak resident size, pairs (game MB, $other MB):" $(awk '{ printf "(%s, %s) ", $1, $2 }' "$OUT/pairs.txt")
 echo "peak resident size over $FRAMES frames (medians of $PAIRS pairs): game $(col 1 | median) MB ($(col 1 | range)), $other $(col 2 | median) MB ($(col 2 | range))"
 echo "ratio (median of the pairs' ratios): $(ratios | median) ($(ratios | range)); difference $(awk '{ print $1 - $2 }' "$OUT/pairs.txt" | median) MB"
 if [ "$LONG" -gt 0 ]; then echo "game over $LONG frames: $long MB"; fi
-echo "warmUpSlowdown (median): $(for p in $(seq "$PAIRS"); do grep -o '"warmUpSlowdown":[0-9.]*' "$OUT/game-summary-$p.json" | cut -d: -f2; done | median)"
+# the first seconds' hitch must not come back with a smaller atlas or heap
+for f in warmUpSlowdown wholeFrameMicrosP99; do
+  summaries() { for p in $(seq "$PAIRS"); do grep -o "\"$f\":[0-9.]*" "$OUT/$1-summary-$p.json" | cut -d: -f2; done; }
+  echo "$f (median, range): game $(summaries game | median) ($(summaries game | range))${AGAINST:+, the game at $AGAINST $(summaries against | median) ($(summaries against | range))}"
+done
