@@ -18,6 +18,7 @@
 #        BUILD=plain tools/measure-cpu.sh  (the plain Release build)
 #        GL_ENV="LP_NUM_THREADS=0" tools/measure-cpu.sh (settings for both programs' runs: here
 #          Mesa's software renderer without its worker threads, which leaves the pacing's share plain)
+#        W=360 H=640 tools/measure-cpu.sh (another window size than 540×960; less to rasterise)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 FRAMES=${FRAMES:-2400}
@@ -42,8 +43,7 @@ FONT="$PWD/assets/fonts/NotoSansCJKsc-Subset.ttf"
 
 cat > "$OUT/inside.sh" <<'INSIDE'
 set -euo pipefail
-OUT=$1; FRAMES=$2; FONT=$3; PAIRS=$4; RAYLIB_TOO=$5; GL_ENV=$6
-W=540; H=960
+OUT=$1; FRAMES=$2; FONT=$3; PAIRS=$4; RAYLIB_TOO=$5; GL_ENV=$6; W=$7; H=$8
 GAME="dotnet '$OUT/game/Skiplight.dll'"; [ -f "$OUT/game/Skiplight.dll" ] || GAME="'$OUT/game/Skiplight'"
 # the stretch: from 15 s after the launch (start-up and the first 600 frames behind) for 15 s
 SETTLE=15; STRETCH=15
@@ -82,14 +82,14 @@ for p in $(seq "$PAIRS"); do
 done
 INSIDE
 
-xvfb-run -a -s "-screen 0 1280x1024x24" bash "$OUT/inside.sh" "$OUT" "$FRAMES" "$FONT" "$PAIRS" "$RAYLIB_TOO" "${GL_ENV:-}"
+xvfb-run -a -s "-screen 0 1280x1024x24" bash "$OUT/inside.sh" "$OUT" "$FRAMES" "$FONT" "$PAIRS" "$RAYLIB_TOO" "${GL_ENV:-}" "${W:-540}" "${H:-960}"
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
 range() { sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%s–%s", lo, hi }'; }
 gcpu() { grep -o '"cpuMicrosPerFrame":[0-9.]*' "$OUT/game-summary-$1.json" | cut -d: -f2; }
 bcpu() { awk '/cpu micros per frame/ { print $5 }' "$OUT/$2-out-$1.txt"; }
 pairs=$(for p in $(seq "$PAIRS"); do echo "$(gcpu "$p") $(bcpu "$p" bare)"; done)
-echo "build: $BUILD${GL_ENV:+, both run with $GL_ENV}; multisampling in both: $(cat "$OUT/msaa.txt"); the game's vertical sync: $(cat "$OUT/vsync.txt" 2>/dev/null | grep . || echo "on, or no word of it in the log")"
+echo "build: $BUILD${GL_ENV:+, both run with $GL_ENV}, window ${W:-540}×${H:-960}; multisampling in both: $(cat "$OUT/msaa.txt"); the game's vertical sync: $(cat "$OUT/vsync.txt" 2>/dev/null | grep . || echo "on, or no word of it in the log")"
 echo "CPU per frame, pairs (game us, bare us):" $(echo "$pairs" | awk '{ printf "(%s, %s) ", $1, $2 }')
 echo "CPU per frame (medians of $PAIRS): game $(echo "$pairs" | awk '{ print $1 }' | median) us, bare raylib $(echo "$pairs" | awk '{ print $2 }' | median) us"
 echo "  ratio game/bare: median $(echo "$pairs" | awk '{ printf "%.3f\n", $1 / $2 }' | median), range $(echo "$pairs" | awk '{ printf "%.3f\n", $1 / $2 }' | range)"

@@ -33,7 +33,8 @@ for s in $(seq "$SESSIONS"); do
     sleep "$GAP"
   done
   sleep 1
-  xdotool key --window "$wid" Escape
+  # Escape opens the pause menu: the game's quit path on SIGTERM ends the session (summary and all)
+  kill -TERM "$game"
   wait "$game" || true
   taps=$(grep -o '"taps":[0-9]*' "$data/out.txt" | cut -d: -f2)
   echo "session $s: $taps of $PER taps registered ($(grep -o '"jumps":[0-9]*,"landings":[0-9]*,"deaths":[0-9]*' "$data/out.txt"))"
