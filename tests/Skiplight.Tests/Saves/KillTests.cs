@@ -27,6 +27,8 @@ public sealed class KillTests
         public int kills, inFlightKills, tmpLeft, ended, sessions, best, diamonds, saves, continues, restarts;
         public readonly List<string> faults = new();
         public readonly HashSet<string> unlocked = new();
+        public byte[] buffer = new byte[64 << 10];
+        public byte[]? lastChecked;
     }
 
     [OnLinuxFact("kill -9 and the child processes")]
@@ -119,10 +121,14 @@ public sealed class KillTests
 
     private static void Check(Lane lane, string prefs, HashSet<string> seen, bool whileRunning)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(prefs); }
+        ReadOnlySpan<byte> now;
+        try { now = ReadInto(prefs, ref lane.buffer); }
         catch (FileNotFoundException) { return; }
         catch (IOException) when (whileRunning) { return; }
+        // the file as the last check found it holds nothing new: the lanes' tight watch for a save
+        // in flight reads it thousands of times a second, and each fresh copy and parse was garbage
+        if (lane.lastChecked is not null && now.SequenceEqual(lane.lastChecked)) return;
+        byte[] bytes = lane.lastChecked = now.ToArray();
         var read = PrefsFile.Read(bytes);
         if (read.damaged)
         {
@@ -141,6 +147,17 @@ public sealed class KillTests
             if (Int(read, mask) != 1) lane.faults.Add($"session {lane.sessions}: mask {mask} locked again");
         foreach (var (key, entry) in read.entries)
             if (!Counters.Contains(key) && entry.kind == PrefKind.Int && entry.intValue == 1) lane.unlocked.Add(key);
+    }
+
+    /// <summary>The whole file in <paramref name="buffer"/>, grown when it is too small.</summary>
+    private static ReadOnlySpan<byte> ReadInto(string path, ref byte[] buffer)
+    {
+        using var handle = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(handle);
+        if (length > buffer.Length) buffer = new byte[length];
+        int read = 0, got;
+        while (read < length && (got = RandomAccess.Read(handle, buffer.AsSpan(read, (int)length - read), read)) > 0) read += got;
+        return buffer.AsSpan(0, read);
     }
 
     // every other integer key is a mask's unlock flag
