@@ -38,14 +38,39 @@ internal static unsafe class XErrors
     /// <summary>The last error in words, for the log.</summary>
     public static string Last() => $"X error {_errorCode} (request {_requestCode}) on 0x{_resource:x}";
 
-    /// <summary>Replaces Xlib's handler; after the window opened (libX11 is loaded by then). False where there is no libX11.</summary>
-    public static bool Install()
+    private static Action? _whileOpening;
+
+    /// <summary>
+    /// Replaces Xlib's handler, before the window opens. Until <see cref="Opened"/>, an error calls
+    /// <paramref name="whileOpening"/>, which must not return (GLFW and Mesa carry on from a failed
+    /// window set-up into a corrupted heap). False where there is no libX11.
+    /// </summary>
+    public static bool Install(Action whileOpening)
     {
+        _whileOpening = whileOpening;
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return false;
         if (!NativeLibrary.TryLoad(X11.X11Library, out var lib) || !NativeLibrary.TryGetExport(lib, "XSetErrorHandler", out var set)) return false;
         ((delegate* unmanaged<delegate* unmanaged[Cdecl]<nint, XErrorEvent*, int>, nint>)set)(&OnError);
+        if (NativeLibrary.TryGetExport(lib, "XSync", out var sync)) _sync = (delegate* unmanaged<nint, int, int>)sync;
         return true;
     }
+
+    private static delegate* unmanaged<nint, int, int> _sync;
+
+    /// <summary>
+    /// Whether the window is gone once the X server has answered everything sent so far on the
+    /// GL context's connection (this thread's). Asked before the window is shown: GLFW's show
+    /// waits for a visibility event that a destroyed window never gets, spinning for ever.
+    /// </summary>
+    public static bool GoneOnceAnswered()
+    {
+        var display = X11.CurrentGlDisplay();
+        if (display != 0 && _sync != null) _sync(display, 0);
+        return _drawableGone;
+    }
+
+    /// <summary>The window is set up: errors from here on are only noted.</summary>
+    public static void Opened() => _whileOpening = null;
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static int OnError(nint display, XErrorEvent* e)
@@ -56,6 +81,7 @@ internal static unsafe class XErrors
         _resource = e->resourceId;
         if (e->errorCode is BadWindow or BadDrawable) _drawableGone = true;
         Interlocked.Increment(ref _count);
+        _whileOpening?.Invoke();
         return 0;
     }
 }

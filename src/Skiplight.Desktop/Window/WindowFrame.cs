@@ -25,6 +25,8 @@ public sealed class WindowFrame
         _windowed = place;
         if (place.width != saved.width || place.height != saved.height || (saved.x is int sx && (sx != place.x || saved.y != place.y)))
             Log.Info($"Window placed at {place.x},{place.y}, {place.width}×{place.height} to fit the monitors");
+        // destroyed from outside while still hidden: left unshown, the first frame ends the game
+        if (XErrors.GoneOnceAnswered()) return;
         ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         if (saved.fullscreen) Toggle();
     }

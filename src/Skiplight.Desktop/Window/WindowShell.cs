@@ -65,9 +65,11 @@ public sealed class WindowShell
         var icon = WindowIcon.PaintAside();
         // opened small: the placement below gives it the saved size only where a monitor holds it
         // (a saved 8192×8192 opened as it stands cost 2.8 GB and 5 s on a 1280×1024 screen)
+        // before the window exists: another client may destroy it the moment it appears
+        XErrors.Install(() => EndAsTheWindowOpens(taken.Task, boot));
         InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "Skiplight");
+        XErrors.Opened();
         bool opened = IsWindowReady();
-        if (opened) XErrors.Install();
         if (opened) DisplayCheck.WindowOpened();
         else DisplayCheck.Release();
         StartupClock.Mark("window");
@@ -109,16 +111,48 @@ public sealed class WindowShell
         play.End();
         SaveWindow();
         Assets.releasingUnreferenced -= _renderer.ReleaseTextures;
-        _renderer.Dispose();
+        // a window destroyed from outside leaves Mesa's software drawable half torn down: freeing
+        // the GL side after it corrupted the heap (aborts, segfaults at exit); the exit frees it all
+        bool gone = XErrors.drawableGone;
+        if (!gone) _renderer.Dispose();
         _pacer.Dispose();
         _audio?.Shutdown();
-        CloseWindow();
+        if (!gone) CloseWindow();
         if (code == 0 && _screenshotFailure is string failure)
         {
             PlayerLine.Say($"Skiplight could not write the screenshot {Path.GetFullPath(_options.screenshot!)}: {failure}");
             return 1;
         }
         return code;
+    }
+
+    /// <summary>
+    /// An X error while GLFW and Mesa set the window up (it was destroyed under them): going back
+    /// into them corrupts Mesa's heap, so the game ends from inside the error handler, through
+    /// the quit path once the worker's boot is done, and never returns. No X call from here.
+    /// </summary>
+    private static void EndAsTheWindowOpens(Task<DataFolderStart> taken, Task boot)
+    {
+        int code = 1;
+        try
+        {
+            using var folder = taken.GetAwaiter().GetResult();
+            Log.Warning($"{XErrors.Last()} while the window opened");
+            if (folder.refusal is string refusal)
+            {
+                Log.DropHeld();
+                Console.Error.WriteLine(refusal);
+                code = folder.exitCode;
+            }
+            else
+            {
+                boot.GetAwaiter().GetResult();
+                Engine.TakeOver();
+                code = GameStartup.RunToTheEnd(() => "the window was destroyed");
+            }
+        }
+        catch (Exception e) { Log.Error($"The game could not end cleanly as its window opened: {e}"); }
+        Environment.Exit(code);
     }
 
     /// <summary>How long a window that failed to open waits for the scene being built alongside.</summary>

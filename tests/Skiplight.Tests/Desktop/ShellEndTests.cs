@@ -99,29 +99,33 @@ public sealed class ShellEndTests : EngineTest
         }
     }
 
-    [NeedsXdotoolFact]
-    public void AWindowDestroyedFromOutsideEndsTheGameThroughTheQuitPathLikeAClose()
+    // how the window goes: found the moment it exists (still being set up; the game held still
+    // meanwhile so the close lands there), or in play
+    [NeedsXdotoolTheory]
+    [InlineData("until w=$(xdotool search --name '^Skiplight$'); [ -n \"$w\" ]; do sleep 0.01; done; kill -STOP $game; xdotool windowclose $w; kill -CONT $game", false)]
+    [InlineData("w=$(timeout 60 xdotool search --sync --name '^Skiplight$' | head -1); sleep 2; xdotool windowclose $w", true)]
+    public void AWindowDestroyedFromOutsideEndsTheGameThroughTheQuitPathLikeAClose(string close, bool placeKnown)
     {
         string dir = Directory.CreateTempSubdirectory("skiplight-destroyed-").FullName;
         try
         {
-            // the X window goes away under the running game, as `xdotool windowclose` does it
-            string script = $"dotnet '{GameProcess.Executable}' --consent agree --data-dir '{dir}' & game=$!; "
-                + "w=$(timeout 60 xdotool search --sync --name '^Skiplight$' | head -1); sleep 2; xdotool windowclose $w; "
-                + "wait $game; echo exit=$?";
+            // the X window goes away under the game, as `xdotool windowclose` does it
+            string script = $"timeout 40 dotnet '{GameProcess.Executable}' --consent agree --data-dir '{dir}' & game=$!; "
+                + close + "; wait $game; echo exit=$?";
             var r = GameProcess.UnderXvfb("1280x1024", "bash", new[] { "-c", script });
 
             Assert.Contains("exit=0", r.stdout);
             Assert.DoesNotContain("X Error", r.stderr);
             var lines = File.ReadAllLines(Path.Combine(dir, GameStartup.LogFileName));
             Assert.EndsWith("Skiplight stopped: the window was destroyed", lines[^1]);
-            Assert.True(File.Exists(Path.Combine(dir, "window.json")));
+            Assert.Equal(placeKnown, File.Exists(Path.Combine(dir, "window.json")));
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
     }
+
     [NeedsXdotoolFact]
     public void QuitChosenInThePauseMenuEndsTheGameAsEscapeDidSavesFirstAndKeepsTheSettings()
     {
