@@ -51,8 +51,11 @@ for i in $(seq "$RUNS"); do
   # (on a software renderer that alone is about 100 ms of the window's creation, in both programs)
   msaa=0; [[ $line == *"4x multisampling"* ]] && msaa=1
   t0=$(now)
-  line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 0 1 1 "$msaa" "$FONT" 2>/dev/null | grep 'first frame presented')
+  said=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 0 1 1 "$msaa" "$FONT" 2>/dev/null)
+  line=$(echo "$said" | grep 'first frame presented'); entered=$(echo "$said" | grep 'main entered'); opened=$(echo "$said" | grep -o 'window opened in [0-9]*')
   echo "bare $(( ${line##* } - t0 )) $msaa" >> "$OUT/startup.txt"
+  # the bare window's own split: to Main, the window, the first frame
+  echo "bare-split $(( ${entered##* } - t0 )) ${opened##* } $(( ${line##* } - ${entered##* } - ${opened##* } ))" >> "$OUT/startup.txt"
   # and once single-sampled, for the record
   t0=$(now)
   line=$(dotnet "$OUT/bare/BareRaylib.dll" "$W" "$H" 1 0 0 0 1 1 0 "$FONT" 2>/dev/null | grep 'first frame presented')
@@ -93,6 +96,7 @@ echo "  against a single-sampled bare window: ${single_start} ms, ratio $(awk -v
 # each round's game against the bare window started right after it, so a busy moment hits both
 round_ratios=$(awk '$1 == "game" { g = $2 } $1 == "bare" { printf "%.3f\n", g / $2 }' "$OUT/startup.txt" | sort -n)
 echo "  ranges: game $(awk '$1 == "game" { print $2 }' "$OUT/startup.txt" | sort -n | sed -n '1p;$p' | paste -sd-) ms, bare raylib $(awk '$1 == "bare" { print $2 }' "$OUT/startup.txt" | sort -n | sed -n '1p;$p' | paste -sd-) ms; each round's ratio: median $(echo "$round_ratios" | median), range $(echo "$round_ratios" | sed -n '1p;$p' | paste -sd-)"
+echo "bare start-up breakdowns (launch to Main, window, first frame; ms):" $(awk '$1 == "bare-split" { printf "(%s, %s, %s) ", $2, $3, $4 }' "$OUT/startup.txt")
 echo "game start-up breakdowns:"; awk '$1 == "game" { $1 = ""; $2 = ""; print " " $0 }' "$OUT/startup.txt"
 echo "multisampling in both: $(cat "$OUT/msaa.txt")"
 echo "render per frame, pairs (game us, bare us):" $(echo "$pairs" | awk '{ printf "(%s, %s) ", $1, $2 }')

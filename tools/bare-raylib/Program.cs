@@ -29,7 +29,12 @@ float side = quads > 0 ? (float)Math.Sqrt(quadPixels / quads) : 0f;
 
 SetConfigFlags(multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
 SetTraceLogLevel(TraceLogLevel.Warning);
+// its own split of the start-up, for the game's breakdown to be read against: the runtime up to
+// here, the window's opening, the first frame
+Console.WriteLine($"main entered at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+long opening = Stopwatch.GetTimestamp();
 InitWindow(width, height, "bare raylib");
+Console.WriteLine($"window opened in {Stopwatch.GetElapsedTime(opening).TotalMilliseconds.ToString("0", inv)} ms");
 BeginDrawing();
 ClearBackground(Color.Black);
 EndDrawing();

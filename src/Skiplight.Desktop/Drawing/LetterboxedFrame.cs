@@ -18,6 +18,8 @@ public static class LetterboxedFrame
         BeginView(box);
         renderer.Render(list);
         EndView();
+        // the first frame's start-up stages: its drawing, then its present
+        StartupClock.Mark("drawing");
         EndDrawing();
     }
 

@@ -149,6 +149,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             Mipmaps = MipLevels.Count(made.width, made.height),
         };
         var texture = LoadTextureFromImage(image);
+        StartupClock.Mark("font upload");
         NativeMemory.Free((void*)made.chain);
         return new RFont
         {

@@ -10,7 +10,9 @@ namespace Orvell.Skiplight.Desktop;
 /// each stage as it ends, and the first present writes one log line with the breakdown and
 /// the wall-clock moment (Unix milliseconds), which tools/measure-render.sh compares with a
 /// bare raylib window started the same way. Stages run on a worker alongside the main thread's
-/// are marked on that worker and reported apart.
+/// are marked on that worker and reported apart. The first frame's own stages are its font's
+/// upload, its drawing and its present ("first frame"): what the bare window's first frame does
+/// not pay.
 /// </summary>
 public static class StartupClock
 {
