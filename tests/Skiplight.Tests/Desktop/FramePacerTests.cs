@@ -208,6 +208,27 @@ public sealed class FramePacerTests
         Assert.All(Gaps(starts), g => Assert.Equal(Period, g));
     }
 
+    private sealed class ClockOnly(FramePacerTests test) : IFrameWaiter
+    {
+        public void Wait(long ticks) => test._now += ticks;
+    }
+
+    [Fact]
+    public void PacingAFrameAllocatesNothing()
+    {
+        var pacer = new FrameWait(Schedule(), () => _now, new ClockOnly(this), () => _polls++);
+        for (int i = 0; i < 10; i++) pacer.UntilNextFrame(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            pacer.UntilNextFrame(i % 2 == 0);
+            _now += Work;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void ALowerFrameRateWaitsLonger()
     {
