@@ -19,10 +19,9 @@ OUT=${TMPDIR:-/tmp}/skiplight-builds
 rm -rf "$OUT"
 mkdir -p "$OUT"
 
-dotnet build src/Skiplight.Desktop -c Release -o "$OUT/plain" >/dev/null
-dotnet publish src/Skiplight.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/r2r" >/dev/null
-dotnet publish src/Skiplight.Desktop -p:PublishProfile=Native -o "$OUT/aot" >/dev/null
-dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
+. tools/build-forms.sh
+for form in plain r2r aot; do build_form "$form" src/Skiplight.Desktop "$OUT/$form"; done
+build_bare r2r "$OUT/bare"
 FONT="$PWD/assets/fonts/NotoSansCJKsc-Subset.ttf"
 
 cat > "$OUT/inside.sh" <<'INSIDE'

@@ -29,16 +29,9 @@ OUT=${TMPDIR:-/tmp}/skiplight-cpu
 rm -rf "$OUT"
 mkdir -p "$OUT"
 
-if [ "$BUILD" = plain ]; then
-  dotnet build src/Skiplight.Desktop -c Release -o "$OUT/game" >/dev/null
-  dotnet build tools/bare-raylib -c Release -o "$OUT/bare" >/dev/null
-elif [ "$BUILD" = aot ]; then
-  dotnet publish src/Skiplight.Desktop -p:PublishProfile=Native -o "$OUT/game" >/dev/null
-  dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
-else
-  dotnet publish src/Skiplight.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" >/dev/null
-  dotnet publish tools/bare-raylib -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" >/dev/null
-fi
+. tools/build-forms.sh
+build_form "$BUILD" src/Skiplight.Desktop "$OUT/game"
+build_bare "$BUILD" "$OUT/bare"
 FONT="$PWD/assets/fonts/NotoSansCJKsc-Subset.ttf"
 
 cat > "$OUT/inside.sh" <<'INSIDE'

@@ -27,18 +27,14 @@ OUT=${TMPDIR:-/tmp}/skiplight-memory
 rm -rf "$OUT"
 mkdir -p "$OUT"
 
-build() { # project output [bare]
-  if [ "$BUILD" = plain ]; then dotnet build "$1" -c Release -o "$2" >/dev/null
-  elif [ "$BUILD" = aot ] && [ -z "${3:-}" ]; then dotnet publish "$1" -p:PublishProfile=Native -o "$2" >/dev/null
-  else dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$2" >/dev/null; fi
-}
+. tools/build-forms.sh
 commit() { # name commit: the game's source at that commit, built
   mkdir -p "$OUT/src-$1"
   git archive "$2" | tar -x -C "$OUT/src-$1"
-  build "$OUT/src-$1/src/Skiplight.Desktop" "$OUT/$1"
+  build_form "$BUILD" "$OUT/src-$1/src/Skiplight.Desktop" "$OUT/$1"
 }
-if [ -n "$BASE" ]; then commit game "$BASE"; else build src/Skiplight.Desktop "$OUT/game"; fi
-build tools/bare-raylib "$OUT/bare" bare
+if [ -n "$BASE" ]; then commit game "$BASE"; else build_form "$BUILD" src/Skiplight.Desktop "$OUT/game"; fi
+build_bare "$BUILD" "$OUT/bare"
 if [ -n "$AGAINST" ]; then commit against "$AGAINST"; fi
 FONT="$PWD/assets/fonts/NotoSansCJKsc-Subset.ttf"
 W=540; H=960
