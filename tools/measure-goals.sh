@@ -3,8 +3,8 @@
 # ranges), the README's own run command against the Release build (half an hour of play each,
 # RUNS pairs in turn), live play's garbage once the first hour's first-time paths are behind it,
 # the save figures, start-up and render against a bare raylib program (tools/measure-render.sh),
-# and quick taps with real X input (tools/measure-taps.sh, on a virtual display of its own).
-# Needs xvfb-run and xdotool. Usage: tools/measure-goals.sh   (RUNS=3 by default)
+# windowed CPU per frame against it (tools/measure-cpu.sh), and quick taps with real X input
+# (tools/measure-taps.sh, on a virtual display of its own). Needs Xvfb, xvfb-run and xdotool. Usage: tools/measure-goals.sh   (RUNS=3 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-3}
@@ -58,9 +58,17 @@ dotnet run -c Release --project bench/Skiplight.Bench -- --save-figures 2>/dev/n
 echo "== start-up and render against bare raylib"
 tools/measure-render.sh | grep -v '^game summary'
 
+echo "== windowed CPU per frame against bare raylib"
+tools/measure-cpu.sh | grep -v "^game summary"
+
 echo "== quick taps (real X input)"
-xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
-  for hold in 0 0.005; do
-    tools/measure-taps.sh mouse $hold 4 5 | tail -1
-    tools/measure-taps.sh key $hold 4 5 | tail -1
-  done'
+# an X server of its own, numbered by itself: xvfb-run -a picks by racing other runs for a free number
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$OUT/display" 2>/dev/null &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null || true' EXIT
+for _ in $(seq 100); do [ -s "$OUT/display" ] && break; sleep 0.1; done
+[ -s "$OUT/display" ] || { echo "Xvfb did not start" >&2; exit 1; }
+for hold in 0 0.005; do
+  DISPLAY=":$(cat "$OUT/display")" tools/measure-taps.sh mouse $hold 4 5 | tail -1
+  DISPLAY=":$(cat "$OUT/display")" tools/measure-taps.sh key $hold 4 5 | tail -1
+done
