@@ -16,9 +16,12 @@ public sealed class PlayDriver
         if (_options.summary) RunSummary.Begin();
     }
 
-    public void BeforeStep(float dt)
+    public void BeforeStep(float dt) => BeforeStep(dt, dt);
+
+    /// <summary>Before each step of a frame: the first carries the frame's game time (several steps after a slow frame), the others 0.</summary>
+    public void BeforeStep(float dt, float frameSeconds)
     {
-        if (_options.summary) RunSummary.FrameStarted(dt);
+        if (_options.summary && frameSeconds > 0f) RunSummary.FrameStarted(frameSeconds);
         if (_options.autoplay) AutoplayBot.Tick(dt);
         if (_options.summary) RunSummary.StepStarted();
     }

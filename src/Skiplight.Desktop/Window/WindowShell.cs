@@ -226,28 +226,26 @@ public sealed class WindowShell
         Layout();
 
         string reason;
-        long lastStep = Stopwatch.GetTimestamp();
+        // our own clock: raylib's first frame time counts the whole start-up
+        var steps = new FrameSteps(Stopwatch.GetTimestamp, Stopwatch.Frequency);
         int frames = 0;
         while (true)
         {
             _pacer.WaitForNextFrame();
-            if (_pacer.closeRequested || ReadKeys()) { reason = "the window was closed"; break; }
+            if (_pacer.closeRequested) { reason = "the window was closed"; break; }
             if (WindowGone()) { reason = "the window was destroyed"; break; }
             if (QuitSignals.received is string signal) { reason = signal + " was received"; break; }
-            ReadFocus((Stopwatch.GetTimestamp() - lastStep) / (double)Stopwatch.Frequency);
+            double sinceLastFrame = steps.sinceLast;
+            // the first frame is one step, whatever the start-up took
+            int due = frames == 0 ? 1 : steps.Due();
+            if (due == 0) continue;
+            if (ReadKeys()) { reason = "the window was closed"; break; }
+            ReadFocus(sinceLastFrame);
             Layout();
+            // the frame's latched input goes into its first step
             _input.FeedPointer(_box);
             _menu.Pointer(_input.pointerDown, _input.pointerAt);
-            // our own clock: raylib's first frame time counts the whole start-up
-            long now = Stopwatch.GetTimestamp();
-            float dt = frames == 0 ? UnseenIntroDelay.Step : (float)((now - lastStep) / (double)Stopwatch.Frequency);
-            lastStep = now;
-            _pause.Step(dt);
-            play.BeforeStep(dt);
-            Engine.Step(dt);
-            play.AfterStep();
-            // a scene loaded in this step: its build and unseen intro delay are no game time
-            if (UnseenIntroDelay.PlayIfLoaded() > 0) lastStep = Stopwatch.GetTimestamp();
+            steps.Run(due, _pause, play);
             ApplyFrameRate();
             FrameDrawing.Build(_drawList);
             play.AfterDrawList();
@@ -258,7 +256,7 @@ public sealed class WindowShell
                 StartupClock.FirstFramePresented();
                 // the first frame's uploads and the warm-up are no game time: the clock starts now
                 WarmUpWideView();
-                lastStep = Stopwatch.GetTimestamp();
+                steps.Restart();
             }
             _pacer.Observe();
             frames++;
