@@ -25,16 +25,19 @@ public static class LetterboxedFrame
 
     private static System.Numerics.Matrix4x4 _windowProjection;
 
-    /// <summary>From here on, drawing lands in the view's rectangle in view pixels (origin top left).</summary>
+    /// <summary>
+    /// From here on, drawing lands in the view's box in view pixels (origin top left), scaled
+    /// where the view has a size of its own.
+    /// </summary>
     public static void BeginView(Letterbox box)
     {
-        int x = (int)box.offsetX, y = (int)box.offsetY, w = box.viewWidth, h = box.viewHeight;
+        int x = (int)box.offsetX, y = (int)box.offsetY, w = box.boxWidth, h = box.boxHeight;
         Rlgl.DrawRenderBatchActive();
         _windowProjection = Rlgl.GetMatrixProjection();
         // the scissor keeps the view's clear inside the bars; GL counts viewport rows bottom-up
         BeginScissorMode(x, y, w, h);
         Rlgl.Viewport(x, GetRenderHeight() - (y + h), w, h);
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, 0, 1));
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, box.viewWidth, box.viewHeight, 0, 0, 1));
     }
 
     /// <summary>Back to the whole window, for whatever the shell draws over the bars.</summary>

@@ -34,6 +34,12 @@ public sealed class FrameSteps
     /// <summary>Steps left unplayed after stalls, in all.</summary>
     public long dropped { get; private set; }
 
+    /// <summary>Frames not played for want of a step.</summary>
+    public long skipped { get; private set; }
+
+    /// <summary>Frames that ran more than one step.</summary>
+    public long severalSteps { get; private set; }
+
     /// <summary>Real seconds since the last frame's steps were counted.</summary>
     public double sinceLast => (_clock() - _last) / _frequency;
 
@@ -54,10 +60,13 @@ public sealed class FrameSteps
         if (steps > MaxPerFrame)
         {
             dropped += steps - MaxPerFrame;
+            severalSteps++;
             _carry = 0;
             return MaxPerFrame;
         }
         _carry = due - steps * StepSeconds;
+        if (steps == 0) skipped++;
+        else if (steps > 1) severalSteps++;
         return steps;
     }
 

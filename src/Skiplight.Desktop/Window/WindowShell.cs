@@ -263,6 +263,7 @@ public sealed class WindowShell
             if (Application.quitRequested) { reason = "the game asked to quit"; break; }
             if (frames >= _options.frames) { reason = $"{frames} frames were played"; break; }
         }
+        Log.Info($"Frames: {frames} played, {steps.severalSteps} of them several steps, {steps.skipped} skipped without a step, {steps.dropped} steps dropped after stalls");
 
         if (_options.screenshot is string shot) WriteScreenshot(shot);
         return reason;
@@ -340,10 +341,14 @@ public sealed class WindowShell
         Log.Info(muted ? "Sound off" : "Sound on");
     }
 
+    /// <summary>The view's size kept whatever the window's (a replay's, as recorded); null: the window's own.</summary>
+    private (int width, int height)? _pinnedView = null;
+
     /// <summary>Fits the view into the window.</summary>
     private void Layout()
     {
-        _box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        _box = _pinnedView is var (vw, vh) ? Letterbox.FitView(vw, vh, w, h) : Letterbox.Fit(w, h);
         Screen.width = _box.viewWidth;
         Screen.height = _box.viewHeight;
     }

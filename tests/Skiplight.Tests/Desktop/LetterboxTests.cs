@@ -27,4 +27,37 @@ public class LetterboxTests
         var box = Letterbox.Fit(1280, 720);
         Assert.Equal(new Vector2(vx, vy), box.WindowToView(new Vector2(wx, wy)));
     }
+
+    [Theory]
+    [InlineData(540, 960, 1280, 1024, 576, 1024, 352f, 0f)]    // scaled up, bars left and right
+    [InlineData(1080, 1920, 540, 960, 540, 960, 0f, 0f)]     // scaled down to the window exactly
+    [InlineData(405, 720, 1280, 1024, 576, 1024, 352f, 0f)]
+    [InlineData(540, 960, 1200, 700, 393, 700, 403f, 0f)]    // a landscape window
+    [InlineData(540, 960, 500, 1900, 500, 888, 0f, 506f)]    // a tall one: bars above and below
+    [InlineData(540, 960, 540, 960, 540, 960, 0f, 0f)]       // the window the view was recorded in
+    [InlineData(540, 960, 0, 0, 1, 1, 0f, 0f)]               // minimised
+    public void AViewOfItsOwnSizeIsScaledIntoTheLargestBoxOfItsShape(int vw, int vh, int ww, int wh, int bw, int bh, float ox, float oy)
+    {
+        var box = Letterbox.FitView(vw, vh, ww, wh);
+        Assert.Equal((vw, vh, bw, bh, ox, oy), (box.viewWidth, box.viewHeight, box.boxWidth, box.boxHeight, box.offsetX, box.offsetY));
+    }
+
+    [Theory]
+    [InlineData(352f, 1024f, 0f, 0f)]          // the box's bottom left is the view's origin
+    [InlineData(928f, 0f, 540f, 960f)]          // its top right is the view's far corner
+    [InlineData(640f, 512f, 270f, 480f)]        // centre
+    public void TheMouseMapsIntoAScaledViewsPixels(float wx, float wy, float vx, float vy)
+    {
+        var box = Letterbox.FitView(540, 960, 1280, 1024);
+        var view = box.WindowToView(new Vector2(wx, wy));
+        Assert.Equal(vx, view.X, 3);
+        Assert.Equal(vy, view.Y, 3);
+    }
+
+    [Fact]
+    public void TheWindowsOwnViewIsItsBoxUnscaled()
+    {
+        var box = Letterbox.Fit(1280, 720);
+        Assert.Equal((box.viewWidth, box.viewHeight, 1f), (box.boxWidth, box.boxHeight, box.scale));
+    }
 }
