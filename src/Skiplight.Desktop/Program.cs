@@ -11,7 +11,7 @@ public static class Program
         ParentConsole.Attach();
         // the X server's answer is awaited where it was asked before, but asked now: it takes
         // about as long as reading the options, which it no longer waits for
-        var display = args.Contains("--headless") ? null : Task.Run(DisplayCheck.Problem);
+        var display = args.Contains("--headless") || args.Contains("--stats") ? null : Task.Run(DisplayCheck.Problem);
         EngineState.Create();
         // a full disk or a closed terminal must not be what ends the game
         QuietConsole.Install();
@@ -24,6 +24,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.stats) return PrintStats(options);
         if (options.writeIcon is string iconDir)
         {
             if (IconFiles.Problem(iconDir) is string iconProblem)
@@ -88,6 +89,20 @@ public static class Program
             Log.ReleaseHeld();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The data folder's stats, read as they stand on the disk: no window, no lock, nothing written.</summary>
+    private static int PrintStats(DesktopOptions options)
+    {
+        string? problem = null;
+        string? dir = options.dataDir is string given ? Path.GetFullPath(given) : DataFolder.Default(out problem);
+        string? line = dir is null ? null : StatsReport.Line(dir, out problem);
+        if (line is null)
+        {
+            Console.Error.WriteLine($"Skiplight: the stats cannot be read: {problem ?? "no data folder"}");
+            return 1;
+        }
+        return Print(line, "the stats");
     }
 
     /// <summary>A text asked for on standard output; 1 with the reason when it could not be written.</summary>

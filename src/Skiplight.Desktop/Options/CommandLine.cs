@@ -22,6 +22,7 @@ public static class CommandLine
           --lang LANG          the language for this run: en or zh (default: the menu's choice, else the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
           --write-icon DIR     write the game's icon into DIR (PNGs of 16 to 512 px, .ico, .icns) and exit
+          --stats              print the data folder's play stats as one JSON line and exit (only --data-dir counts with it)
           --version            print the version and the commit it was built from
           --help               show this text
         """;
@@ -43,6 +44,7 @@ public static class CommandLine
                 case "--autoplay": o = o with { autoplay = true }; break;
                 case "--summary": o = o with { summary = true }; break;
                 case "--ads-preview": o = o with { adsPreview = true }; break;
+                case "--stats": o = o with { stats = true }; break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out var err)) return Fail(err);
                     if (dir.Trim().Length == 0) return Fail("--data-dir needs a folder");
@@ -104,6 +106,7 @@ public static class CommandLine
                     return Fail($"unknown option '{arg}'");
             }
         }
+        if (o.stats) return new ParsedCommandLine(o, false, null);
         if (o.headless && o.screenshot is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.headless && o.adsPreview) return Fail("--ads-preview needs a window; it cannot be used with --headless");
         return new ParsedCommandLine(o, false, null);

@@ -33,4 +33,7 @@ public sealed record DesktopOptions
 
     /// <summary>Folder to write the icon's PNGs, .ico and .icns into, instead of playing.</summary>
     public string? writeIcon { get; init; }
+
+    /// <summary>Print the data folder's play stats as one JSON line instead of playing.</summary>
+    public bool stats { get; init; }
 }

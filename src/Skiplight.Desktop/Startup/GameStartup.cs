@@ -8,6 +8,7 @@ public static class GameStartup
 {
     public const string LogFileName = "skiplight.log";
     public const string PrefsFileName = "prefs.txt";
+    public const string StatsFileName = "stats.txt";
 
     /// <summary>Resolves and creates the data folder; null (with the reason for the player) when it cannot be used.</summary>
     public static string? PrepareDataDir(DesktopOptions options, out string? problem)
@@ -75,6 +76,8 @@ public static class GameStartup
     {
         Application.persistentDataPath = dataDir;
         PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
+        // a run that keeps its stats off the disk leaves their file unread and untouched too
+        if (PlayStats.persist) StatsFile.Open(Path.Combine(dataDir, StatsFileName));
         if (options.seed is int seed) RandomSource.Seed(seed);
         StartupClock.Mark("saves");
         Font.defaultFont = ShippedFont.Load();
@@ -114,6 +117,10 @@ public static class GameStartup
         try { Engine.Shutdown(); }
         catch (Exception e) { Log.Error($"The quit path failed: {e}"); }
         PlayerPrefs.Save();
+        PlayStats.Save();
+        // the stats are worth a line in the log, not the player's word that progress is lost
+        if (!StatsFile.WaitForSaves(PlayerPrefs.QuitWait))
+            Log.Error($"The stats' last save did not finish within {PlayerPrefs.QuitWait.TotalSeconds:0} s");
         string? unsaved = null;
         if (!PlayerPrefs.WaitForSaves(PlayerPrefs.QuitWait))
         {

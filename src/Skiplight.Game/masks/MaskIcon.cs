@@ -120,6 +120,7 @@ public sealed class MaskIcon : MonoBehaviorHelper
             IsUnlock = true;
             manager.diamond = diamonds - price;
             MaskPurchases.Bought();
+            PlayStats.MaskBought();
             Refresh();
         }
         ChangePlayerMask();

@@ -93,6 +93,7 @@ public partial class PlayerManager : MonoBehaviorHelper
         var camera = mainCameraManager;
         if (camera != null) camera.UpdatePos(start, new Vector3(finalX, finalY, 0f));
 
+        PlayStats.Jumped();
         _OnPlayerJumpStarted();
         _OnPlayerJump(animTime, finalX - start.X, finalY - start.Y, jumpHeight);
 

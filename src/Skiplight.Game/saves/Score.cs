@@ -5,6 +5,8 @@ namespace Orvell.Skiplight;
 /// <summary>The run's points with the previous and best scores as they were when the scene was made.</summary>
 public sealed class Score
 {
+    internal const string BestKey = "SCORE_BEST";
+
     private int point;
     private int last;
     private int best;
@@ -14,7 +16,7 @@ public sealed class Score
     {
         point = 0;
         last = PlayerPrefs.GetInt("SCORE", 0);
-        best = PlayerPrefs.GetInt("SCORE_BEST", 0);
+        best = PlayerPrefs.GetInt(BestKey, 0);
         lastIsBest = false;
     }
 
@@ -31,7 +33,7 @@ public sealed class Score
         PlayerPrefs.SetInt("SCORE", point);
         bool beaten = best < point;
         lastIsBest = beaten;
-        if (beaten) PlayerPrefs.SetInt("SCORE_BEST", point);
+        if (beaten) PlayerPrefs.SetInt(BestKey, point);
         return beaten;
     }
 

@@ -76,7 +76,13 @@ public partial class GameManager : MonoBehaviorHelper
         yield return Wait.NextFrame;
     }
 
-    protected override void OnApplicationQuit() => PlayerPrefs.Save();
+    protected override void OnApplicationQuit()
+    {
+        PlayerPrefs.Save();
+        PlayStats.Save();
+    }
+
+    protected override void OnFrame() => PlayStats.Step(Time.deltaTime);
 
     // The host's focus notification; nothing else in the game pauses.
     protected override void OnApplicationPause(bool paused)
@@ -94,6 +100,7 @@ public partial class GameManager : MonoBehaviorHelper
     public void OnStart()
     {
         SCORE.SetPoint(0);
+        PlayStats.RunStarted();
         _OnGameStart();
         _OnSetPoint(0);
         // the run counts its steps from 0 again; lastPos goes on from the initial staircase
@@ -107,6 +114,7 @@ public partial class GameManager : MonoBehaviorHelper
         SCORE.Save();
         FirstRun.GameOverSeen();
         PlayerPrefs.Save();
+        PlayStats.RunEnded();
         _OnGameOverStarted();
     }
 

@@ -49,6 +49,7 @@ public partial class CanvasManager
         _continueOffered = false;
         Log.Info("9999999999999");
         SessionCounts.Continued();
+        PlayStats.Continued();
         RewardAdController.Instance.ShowRewardedAd(_adShown);
         RemoveListener();
         HideGameOverPanel();
@@ -75,6 +76,7 @@ public partial class CanvasManager
         _continueOffered = false;
         Log.Info("888888888");
         SessionCounts.Continued();
+        PlayStats.Continued();
         RewardAdController.Instance.ShowRewardedAd(_adShown);
         RemoveListener();
         HideGameOverPanel();

@@ -23,6 +23,7 @@ public sealed class DiamondLogic : MonoBehaviorHelper
 
         var manager = gameManager;
         if (manager != null) manager.diamond = Counter.Add(manager.diamond, 1, "DIAMOND");
+        PlayStats.DiamondCollected();
         gameObject.SetActive(false);
     }
 }

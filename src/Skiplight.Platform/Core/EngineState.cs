@@ -30,6 +30,7 @@ public sealed class EngineState
     internal readonly FocusRouter focus = new();
     internal readonly AudioOutput audio = new();
     internal readonly PrefsStore prefs = new();
+    internal readonly PrefsStore stats = new("Stats", primary: false);
     internal readonly RandomStream random = new();
     internal readonly TouchInput touches = new();
     internal readonly Clock clock = new();
@@ -69,6 +70,7 @@ public sealed class EngineState
     {
         SceneManager.DestroyAll();
         PlayerPrefs.Reset();
+        StatsFile.Reset();
         foreach (var reset in RunWideResets())
         {
             try { reset(); }

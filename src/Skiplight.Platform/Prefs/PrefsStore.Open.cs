@@ -19,7 +19,7 @@ internal sealed partial class PrefsStore
         lock (_gate)
         {
             _file = file;
-            _writer = new SnapshotWriter(file, first: PrepareSavePath);
+            _writer = new SnapshotWriter(file, _name, _primary, first: _primary ? PrepareSavePath : null);
             _image.Clear();
             _dirty = _notOurs = false;
             // a leftover of a save that never reached its rename; the old file is the truth
@@ -52,7 +52,8 @@ internal sealed partial class PrefsStore
         {
             // not damage: the progress may be whole behind a permission we lack
             _notOurs = true;
-            Log.Warning($"Preferences file {path} cannot be read ({e.Message}); playing on without saving over it.");
+            Log.Warning($"{_name} file {path} cannot be read ({e.Message}); playing on without saving over it.");
+            if (!_primary) return;
             string reason = FailureReason.Of(e);
             StorageNotice.Raise(StorageNotice.Kind.CannotRead,
                 $"Your saved progress cannot be read ({reason}). You can play, but this session is not saved.", reason);
@@ -84,12 +85,12 @@ internal sealed partial class PrefsStore
         var previous = ReadPrevious(file);
         if (previous is null) return;
         _image.Load(previous.entries);
-        Log.Warning($"Preferences file {file.path} is missing; {previous.entries.Count} entries read from the previous save {file.previousPath}.");
+        Log.Warning($"{_name} file {file.path} is missing; {previous.entries.Count} entries read from the previous save {file.previousPath}.");
         _dirty = true;
     }
 
     /// <summary>What the previous generation holds that reads; null when there is none to read.</summary>
-    private static PrefsReadResult? ReadPrevious(AtomicFile file)
+    private PrefsReadResult? ReadPrevious(AtomicFile file)
     {
         string? previous = file.previousPath;
         if (previous is null || FileProbe.KindOf(previous) != FileKind.Regular) return null;
@@ -107,6 +108,44 @@ internal sealed partial class PrefsStore
         }
     }
 
+    /// <summary>
+    /// What <paramref name="path"/> holds, as <see cref="Open"/> would load it (what a damaged or
+    /// missing file lost comes from the previous save), without writing, moving or logging
+    /// anything: for a reader beside the game that owns the file. Null, with the reason, when it
+    /// may not be read.
+    /// </summary>
+    internal static Dictionary<string, PrefEntry>? Peek(string path, out string? problem)
+    {
+        problem = null;
+        var file = new AtomicFile(path, keepPrevious: true);
+        Dictionary<string, PrefEntry>? entries = null;
+        if (FileProbe.KindOf(file.path) == FileKind.Regular)
+        {
+            try
+            {
+                var current = ReadGeneration(file.path);
+                if (!current.damaged) return current.entries;
+                entries = current.entries;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = FailureReason.Of(e);
+                return null;
+            }
+        }
+        entries ??= new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
+        if (FileProbe.KindOf(file.previousPath!) != FileKind.Regular) return entries;
+        try
+        {
+            foreach (var (key, entry) in ReadGeneration(file.previousPath!).entries) entries.TryAdd(key, entry);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the current file's entries are what there is
+        }
+        return entries;
+    }
+
     /// <summary>One file read; one too big to be ours is read through for what it still holds.</summary>
     private static PrefsReadResult ReadGeneration(string path)
     {
@@ -120,7 +159,7 @@ internal sealed partial class PrefsStore
         }
     }
 
-    private static void LogFindings(string path, PrefsReadResult result)
+    private void LogFindings(string path, PrefsReadResult result)
     {
         const int MaxListed = 20; // a file of garbage must not flood the log
         int listed = 0;
@@ -128,39 +167,39 @@ internal sealed partial class PrefsStore
         {
             if (listed++ == MaxListed)
             {
-                Log.Warning($"Preferences file {path}: {result.findings.Count - MaxListed} more findings not listed");
+                Log.Warning($"{_name} file {path}: {result.findings.Count - MaxListed} more findings not listed");
                 break;
             }
             string said = Clipped(reason);
-            if (dropped) Log.Warning($"Preferences file {path}, line {line} dropped: {said}");
-            else if (result.damaged) Log.Warning($"Preferences file {path}, line {line}: {said}");
-            else Log.Info($"Preferences file {path}, line {line}: {said}");
+            if (dropped) Log.Warning($"{_name} file {path}, line {line} dropped: {said}");
+            else if (result.damaged) Log.Warning($"{_name} file {path}, line {line}: {said}");
+            else Log.Info($"{_name} file {path}, line {line}: {said}");
         }
     }
 
-    private static void SetAside(string path, string outcome)
+    private void SetAside(string path, string outcome)
     {
         try
         {
             string aside = FileAside.Move(path, "corrupt");
-            Log.Warning($"Preferences file {path} was damaged ({outcome}); the original is kept as {aside}.");
+            Log.Warning($"{_name} file {path} was damaged ({outcome}); the original is kept as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {path} was damaged ({outcome}) and could not be moved aside ({e.Message}).");
+            Log.Warning($"{_name} file {path} was damaged ({outcome}) and could not be moved aside ({e.Message}).");
         }
     }
 
-    private static void MoveInTheWayAside(string path)
+    private void MoveInTheWayAside(string path)
     {
         try
         {
             string aside = FileAside.Move(path, "in-the-way");
-            Log.Warning($"Preferences file {path} is not a regular file; moved to {aside}, starting from defaults.");
+            Log.Warning($"{_name} file {path} is not a regular file; moved to {aside}, starting from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {path} is not a regular file and could not be moved aside ({e.Message}); starting from defaults.");
+            Log.Warning($"{_name} file {path} is not a regular file and could not be moved aside ({e.Message}); starting from defaults.");
         }
     }
 

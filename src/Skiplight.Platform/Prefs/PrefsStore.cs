@@ -18,11 +18,19 @@ internal sealed partial class PrefsStore
     private AtomicFile? _file;
     private SnapshotWriter? _writer;
     private bool _dirty, _warnedNoFile, _notOurs;
+    private readonly string _name;
+    private readonly bool _primary;
 
-    internal PrefsStore() { }
+    /// <param name="name">what the log calls the file</param>
+    /// <param name="primary">the player's progress: its failures are told to the player and hold the log off the disk</param>
+    internal PrefsStore(string name = "Preferences", bool primary = true)
+    {
+        _name = name;
+        _primary = primary;
+    }
 
     /// <summary>A store whose writer never writes: the save path's warm-up runs through it.</summary>
-    private PrefsStore(SnapshotWriter writer) => _writer = writer;
+    private PrefsStore(SnapshotWriter writer) : this() => _writer = writer;
 
     /// <summary>The entries as they stand (tests read them directly).</summary>
     internal PrefsImage image => _image;
@@ -119,7 +127,8 @@ internal sealed partial class PrefsStore
             var writer = _writer;
             if (writer is null)
             {
-                if (!_warnedNoFile) Log.Warning("Preferences are not saved: no preferences file was opened.");
+                // memory only is the rule for the rest (tests, a replay), not worth a word
+                if (!_warnedNoFile && _primary) Log.Warning("Preferences are not saved: no preferences file was opened.");
                 _warnedNoFile = true;
                 return;
             }
@@ -156,7 +165,7 @@ internal sealed partial class PrefsStore
             _writer = null;
         }
         if (writer is not null && !writer.Stop(QuitWait))
-            Log.Error($"Preferences: the last save did not finish within {QuitWait.TotalSeconds:0} s");
+            Log.Error($"{_name}: the last save did not finish within {QuitWait.TotalSeconds:0} s");
     }
 
     /// <summary>Forgets everything in memory and the file path; saves in flight finish first.</summary>

@@ -44,6 +44,8 @@ internal sealed class SnapshotWriter
     private readonly object _wake = new(), _done = new();
     private readonly Thread _thread;
     private readonly Action? _first;
+    private readonly string _name;
+    private readonly bool _primary;
 
     /// <summary>The last write failed: a save with nothing new should still try again.</summary>
     public volatile bool retryWanted;
@@ -52,11 +54,15 @@ internal sealed class SnapshotWriter
     public volatile string? lastFailure;
 
     /// <param name="first">Run on the writer's thread before it looks for work (the thread is idle at start).</param>
-    public SnapshotWriter(AtomicFile file, Action? first = null) : this(file, first, start: true) { }
+    /// <param name="name">what the log calls the file</param>
+    /// <param name="primary">the player's progress: a failure is told to the player and holds the log off the disk</param>
+    public SnapshotWriter(AtomicFile file, string name = "Preferences", bool primary = true, Action? first = null) : this(file, name, primary, first, start: true) { }
 
-    private SnapshotWriter(AtomicFile file, Action? first, bool start)
+    private SnapshotWriter(AtomicFile file, string name, bool primary, Action? first, bool start)
     {
         _file = file;
+        _name = name;
+        _primary = primary;
         _first = first;
         // started here, with the store, so no save pays for a thread start
         _thread = new Thread(Run) { IsBackground = true, Name = "Skiplight saves" };
@@ -64,7 +70,7 @@ internal sealed class SnapshotWriter
     }
 
     /// <summary>A writer whose thread never starts: what is handed to it stays in memory (a dry run of the save path).</summary>
-    internal static SnapshotWriter Unstarted() => new(new AtomicFile(Path.Combine(Path.GetTempPath(), "skiplight-unwritten")), null, start: false);
+    internal static SnapshotWriter Unstarted() => new(new AtomicFile(Path.Combine(Path.GetTempPath(), "skiplight-unwritten")), "Preferences", true, null, start: false);
 
     /// <summary>Snapshots handed over so far, and how many of them reached the disk or failed.</summary>
     public long submitted => Volatile.Read(ref _submitted);
@@ -143,8 +149,8 @@ internal sealed class SnapshotWriter
             lastFailure = null;
             if (_failing)
             {
-                Log.SavesFailing(false);
-                Log.Info($"Preferences saved again to {_file.path} after {_failures} failed {(_failures == 1 ? "try" : "tries")}");
+                if (_primary) Log.SavesFailing(false);
+                Log.Info($"{_name} saved again to {_file.path} after {_failures} failed {(_failures == 1 ? "try" : "tries")}");
                 _failing = false;
                 _failures = 0;
             }
@@ -160,9 +166,9 @@ internal sealed class SnapshotWriter
             if (!_failing)
             {
                 _failing = true;
-                Log.SavesFailing(true); // the log leaves the disk to the saves from here
-                Log.Error($"Preferences could not be saved to {_file.path}: {e.Message.TrimEnd('.')}. Progress is kept in memory and saved as soon as it works again.");
-                StorageNotice.Raise(StorageNotice.Kind.CannotSave, $"Progress cannot be saved right now ({reason}). It is kept and saved as soon as possible.", reason);
+                if (_primary) Log.SavesFailing(true); // the log leaves the disk to the saves from here
+                Log.Error($"{_name} could not be saved to {_file.path}: {e.Message.TrimEnd('.')}. {(_primary ? "Progress is" : "They are")} kept in memory and saved as soon as it works again.");
+                if (_primary) StorageNotice.Raise(StorageNotice.Kind.CannotSave, $"Progress cannot be saved right now ({reason}). It is kept and saved as soon as possible.", reason);
             }
             return false;
         }
@@ -192,7 +198,7 @@ internal sealed class SnapshotWriter
         bool done = WaitUntilWritten(timeout);
         _stopping = true;
         lock (_wake) Monitor.PulseAll(_wake);
-        if (_failing) Log.SavesFailing(false); // the spell was this writer's; the next store starts afresh
+        if (_failing && _primary) Log.SavesFailing(false); // the spell was this writer's; the next store starts afresh
         return done;
     }
 }
