@@ -10,4 +10,10 @@ public interface IMenuHost
 
     /// <summary>Syncs the frames to the display, or stops; false when the driver cannot.</summary>
     bool ApplyVsync(bool on);
+
+    /// <summary>The data folder holds a best run this build can play; read as the menu is drawn, so cheap.</summary>
+    bool bestRunAvailable { get; }
+
+    /// <summary>Plays the best run; called only while <see cref="bestRunAvailable"/>. The menu stays open.</summary>
+    void WatchBestRun();
 }

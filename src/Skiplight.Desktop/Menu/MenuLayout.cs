@@ -8,18 +8,30 @@ namespace Orvell.Skiplight.Desktop;
 /// view's size alone: the portrait view keeps its shape, so shares of its height hold at
 /// 360 × 640 and at a monitor's full height alike. Drawing and pointer hits both read it.
 /// </summary>
-public readonly record struct MenuLayout(float x0, float y0, float x1, float y1, float h, int rows)
+public readonly record struct MenuLayout(float x0, float y0, float x1, float y1, float h, int rows, int figures)
 {
-    private const float RowShare = 0.064f, GapShare = 0.016f, TitleShare = 0.085f, PadShare = 0.03f;
+    private const float RowShare = 0.064f, GapShare = 0.016f, TitleShare = 0.085f, PadShare = 0.03f, FigureShare = 0.048f;
 
     public static MenuLayout Of(MenuPage page)
     {
         float w = Screen.width, h = Screen.height;
-        int rows = MenuPages.Items(page).Length;
-        float height = h * (2f * PadShare + TitleShare + rows * RowShare + (rows - 1) * GapShare);
+        int rows = MenuPages.Items(page).Length, figures = MenuPages.Figures(page);
+        float height = h * (2f * PadShare + TitleShare + FiguresShare(figures) + rows * RowShare + (rows - 1) * GapShare);
         float top = (h - height) * 0.5f;
-        return new MenuLayout(w * 0.1f, top, w * 0.9f, top + height, h, rows);
+        return new MenuLayout(w * 0.1f, top, w * 0.9f, top + height, h, rows, figures);
     }
+
+    // the figures' lines and a gap before the rows
+    private static float FiguresShare(int figures) => figures == 0 ? 0f : figures * FigureShare + GapShare;
+
+    /// <summary>A line of figures, above the rows.</summary>
+    public (float y0, float y1) Figure(int i)
+    {
+        float top = y0 + h * (PadShare + TitleShare + i * FigureShare);
+        return (top, top + h * FigureShare);
+    }
+
+    public float figureTextSize => h * FigureShare * 0.5f;
 
     public float rowHeight => h * RowShare;
     public float inset => (x1 - x0) * 0.06f;
@@ -32,7 +44,7 @@ public readonly record struct MenuLayout(float x0, float y0, float x1, float y1,
 
     public (float y0, float y1) Row(int i)
     {
-        float top = y0 + h * (PadShare + TitleShare + i * (RowShare + GapShare));
+        float top = y0 + h * (PadShare + TitleShare + FiguresShare(figures) + i * (RowShare + GapShare));
         return (top, top + h * RowShare);
     }
 

@@ -6,12 +6,19 @@ namespace Orvell.Skiplight.Desktop;
 /// </summary>
 public static class MenuTexts
 {
-    public static TextId Title(MenuPage page) => page == MenuPage.Main ? TextId.MenuTitle : TextId.MenuSettings;
+    public static TextId Title(MenuPage page) => page switch
+    {
+        MenuPage.Main => TextId.MenuTitle,
+        MenuPage.Settings => TextId.MenuSettings,
+        _ => TextId.MenuStats,
+    };
 
     public static TextId Label(MenuItem item) => item switch
     {
         MenuItem.Resume => TextId.MenuResume,
         MenuItem.Settings => TextId.MenuSettings,
+        MenuItem.Stats => TextId.MenuStats,
+        MenuItem.WatchBest => TextId.MenuWatchBest,
         MenuItem.Quit => TextId.MenuQuit,
         MenuItem.Music => TextId.MenuMusic,
         MenuItem.Effects => TextId.MenuEffects,

@@ -4,7 +4,7 @@ using Orvell.Skiplight.Platform;
 namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
-/// The pause menu over the frozen game: resume, settings, quit; the settings page's volumes,
+/// The pause menu over the frozen game: resume, settings, stats, the best run, quit; the settings page's volumes,
 /// shake, fullscreen and vertical sync apply as they change and are saved at once. Keys and
 /// pads move a focus (up, down, next, previous), change the focused slider or switch (left,
 /// right) and press it (confirm); back leaves the settings page, or the menu. The pointer
@@ -38,6 +38,12 @@ public sealed class PauseMenu
     public int focus { get; private set; }
     public MenuItem focused => MenuPages.Items(page)[focus];
     public GameSettings settings { get; private set; }
+
+    /// <summary>The stats page's figures, as they stood when it opened.</summary>
+    public StatLines stats { get; } = new();
+
+    /// <summary>Whether "watch best run" does anything (greyed when not).</summary>
+    public bool bestRunAvailable => _host.bestRunAvailable;
 
     /// <summary>The player chose quit: the shell ends as it always did on Escape, saves first.</summary>
     public bool quitChosen { get; private set; }
@@ -111,7 +117,7 @@ public sealed class PauseMenu
 
     private void Back()
     {
-        if (page == MenuPage.Settings) ShowPage(MenuPage.Main, MenuItem.Settings);
+        if (page != MenuPage.Main) BackToMain();
         else Resume();
     }
 
@@ -120,6 +126,9 @@ public sealed class PauseMenu
         int n = MenuPages.Items(page).Length;
         focus = ((focus + by) % n + n) % n;
     }
+
+    // the focus goes back to the button that opened the page
+    private void BackToMain() => ShowPage(MenuPage.Main, page == MenuPage.Stats ? MenuItem.Stats : MenuItem.Settings);
 
     private void ShowPage(MenuPage to, MenuItem focusOn)
     {
@@ -135,11 +144,21 @@ public sealed class PauseMenu
         {
             case MenuItem.Resume: Resume(); break;
             case MenuItem.Settings: ShowPage(MenuPage.Settings, MenuItem.Music); break;
+            case MenuItem.Stats:
+                stats.Take(PlayStats.Current());
+                ShowPage(MenuPage.Stats, MenuItem.Back);
+                break;
+            case MenuItem.WatchBest:
+                // greyed, it only says why on focus
+                if (!_host.bestRunAvailable) return;
+                Log.Info("Pause menu: watch the best run");
+                _host.WatchBestRun();
+                break;
             case MenuItem.Quit:
                 quitChosen = true;
                 Log.Info("Pause menu: quit");
                 break;
-            case MenuItem.Back: ShowPage(MenuPage.Main, MenuItem.Settings); break;
+            case MenuItem.Back: BackToMain(); break;
             case MenuItem.Shake or MenuItem.Fullscreen or MenuItem.Vsync or MenuItem.Language: Change(item, +1); break;
         }
     }

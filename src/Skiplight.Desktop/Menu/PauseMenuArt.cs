@@ -18,6 +18,7 @@ public static class PauseMenuArt
     private static readonly Color RowPressed = new(1f, 1f, 1f, 0.24f);
     private static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Quiet = new(1f, 1f, 1f, 0.45f);
+    private static readonly Color Caption = new(1f, 1f, 1f, 0.7f);
     private static readonly Color Track = new(1f, 1f, 1f, 0.2f);
     private static readonly Color Fill = Color.FromBytes(44, 186, 176);
     public static readonly Color Ring = new(1f, 1f, 1f, 1f);
@@ -35,6 +36,8 @@ public static class PauseMenuArt
         var (ty0, ty1) = l.Title;
         DrawnMarks.ShadowedText(list, Lang.Text(MenuTexts.Title(menu.page)), l.left, ty0, l.right, ty1, l.titleSize, Ink, TextAnchor.MiddleCenter);
 
+        for (int i = 0; i < l.figures; i++) FigureLine(list, l, i, menu.stats);
+
         var items = MenuPages.Items(menu.page);
         for (int i = 0; i < items.Length; i++)
         {
@@ -46,13 +49,24 @@ public static class PauseMenuArt
             bool control = MenuPages.IsSlider(item) || MenuPages.IsSwitch(item) || MenuPages.IsChoice(item);
             var anchor = control ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
             float labelEnd = control ? l.Track.from - pad * 0.5f : l.right - pad;
-            DrawnMarks.ShadowedText(list, Lang.Text(MenuTexts.Label(item)), l.left + pad, y0, labelEnd, y1, l.textSize, Ink, anchor);
+            // greyed where it would do nothing, and saying why once focused
+            bool idle = item == MenuItem.WatchBest && !menu.bestRunAvailable;
+            var label = idle && focused ? TextId.MenuNoBestRun : MenuTexts.Label(item);
+            DrawnMarks.ShadowedText(list, Lang.Text(label), l.left + pad, y0, labelEnd, y1, l.textSize, idle ? Quiet : Ink, anchor);
             if (MenuPages.IsSlider(item)) Slider(list, l, y0, y1, item == MenuItem.Music ? menu.settings.musicVolume : menu.settings.effectsVolume, pad);
             else if (MenuPages.IsSwitch(item)) Switch(list, l, y0, y1, SwitchState(menu, item), pad);
             else if (MenuPages.IsChoice(item))
                 DrawnMarks.ShadowedText(list, Lang.Text(TextId.MenuLanguageName), l.Track.from, y0, l.right - pad, y1, l.textSize, Ink, TextAnchor.MiddleRight);
             if (focused) FocusRing(list, l.left, y0, l.right, y1, l.rowHeight * 0.22f, MathF.Max(2f, h * 0.004f));
         }
+    }
+
+    private static void FigureLine(DrawList list, in MenuLayout l, int i, StatLines stats)
+    {
+        var (y0, y1) = l.Figure(i);
+        float pad = (l.right - l.left) * 0.05f, middle = l.left + (l.right - l.left) * 0.62f;
+        DrawnMarks.ShadowedText(list, Lang.Text(StatLines.Labels[i]), l.left + pad, y0, middle, y1, l.figureTextSize, Caption, TextAnchor.MiddleLeft);
+        DrawnMarks.ShadowedText(list, stats.Value(i), middle, y0, l.right - pad, y1, l.figureTextSize, Ink, TextAnchor.MiddleRight);
     }
 
     private enum State : byte { Off, On, Unsupported }

@@ -19,6 +19,11 @@ public sealed class WindowMenuHost : IMenuHost
 
     public void ToggleFullscreen() => _frame.Toggle();
 
+    // no best run is kept yet
+    public bool bestRunAvailable => false;
+
+    public void WatchBestRun() { }
+
     public bool ApplyVsync(bool on)
     {
         // GLFW drops the request without a word where the driver has no swap interval

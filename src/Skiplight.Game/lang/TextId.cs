@@ -73,6 +73,16 @@ public enum TextId : byte
     MenuOff,
     MenuUnsupported,
     MenuLanguageName,
+    MenuStats,
+    MenuWatchBest,
+    MenuNoBestRun,
+    StatRuns,
+    StatJumps,
+    StatDiamonds,
+    StatContinues,
+    StatMasks,
+    StatTime,
+    StatBest,
 
     // what the simulated host draws over the game
     HostPrivacyCaption,

@@ -90,6 +90,16 @@ public static class Texts
         (TextId.MenuUnsupported, "不支持", "Not supported"),
         // the language a row switches to, each in its own words
         (TextId.MenuLanguageName, "中文", "English"),
+        (TextId.MenuStats, "统计", "Stats"),
+        (TextId.MenuWatchBest, "观看最佳回放", "Watch best run"),
+        (TextId.MenuNoBestRun, "暂无最佳回放", "No best run yet"),
+        (TextId.StatRuns, "游戏局数", "Runs"),
+        (TextId.StatJumps, "跳跃次数", "Jumps"),
+        (TextId.StatDiamonds, "收集钻石", "Diamonds collected"),
+        (TextId.StatContinues, "继续次数", "Continues"),
+        (TextId.StatMasks, "购买面具", "Masks bought"),
+        (TextId.StatTime, "游戏时长", "Time played"),
+        (TextId.StatBest, "最高得分", "Best score"),
 
         (TextId.HostPrivacyCaption, "宿主隐私弹窗（模拟）", "HOST PRIVACY DIALOG (simulated)"),
         (TextId.AdRewardedVideo, "激励视频", "REWARDED VIDEO"),

@@ -15,6 +15,11 @@ public sealed class FakeMenuHost : IMenuHost
         calls.Add(fullscreen ? "fullscreen" : "windowed");
     }
 
+    public bool bestRunAvailable { get; set; }
+    public int watched;
+
+    public void WatchBestRun() => watched++;
+
     public bool ApplyVsync(bool on)
     {
         calls.Add(on ? "vsync on" : "vsync off");
