@@ -107,16 +107,7 @@ public sealed class AtomicFile
     /// </summary>
     private bool RoomForPrevious(int length)
     {
-        long free;
-        try
-        {
-            _disk ??= new DriveInfo(Path.GetDirectoryName(path)!);
-            free = _disk.AvailableFreeSpace;
-        }
-        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
-        {
-            return true; // no free space to ask about
-        }
+        if (FreeSpace() is not long free) return true; // no free space to ask about
         if (free >= LogFile.ReserveBytes + 2L * length) return true;
         if (FileProbe.KindOf(previousPath!) == FileKind.Regular)
         {
@@ -125,6 +116,22 @@ public sealed class AtomicFile
             _warnedRoom = true;
         }
         return false;
+    }
+
+    /// <summary>Whether a write of <paramref name="length"/> bytes leaves the disk the room the log leaves to the saves (true where it cannot be asked).</summary>
+    internal bool RoomToSpare(int length) => FreeSpace() is not long free || free >= LogFile.ReserveBytes + 2L * length;
+
+    private long? FreeSpace()
+    {
+        try
+        {
+            _disk ??= new DriveInfo(Path.GetDirectoryName(path)!);
+            return _disk.AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

@@ -39,7 +39,7 @@ internal sealed class SnapshotWriter
     private long _submitted, _completed, _written, _lastSubmit;
     private int _sleeping;
     private volatile bool _stopping;
-    private bool _failing;
+    private bool _failing, _roomWarned;
     private int _failures;
     private readonly object _wake = new(), _done = new();
     private readonly Thread _thread;
@@ -143,6 +143,14 @@ internal sealed class SnapshotWriter
 
     private bool WriteOne(byte[] bytes, int length)
     {
+        if (!_primary && !_file.RoomToSpare(length))
+        {
+            // the progress comes first: the disk's last space is the saves', as the log leaves it
+            retryWanted = true;
+            if (!_roomWarned) Log.Warning($"{_name} are not saved to {_file.path} while the disk is nearly full; they are kept and saved once there is room");
+            _roomWarned = true;
+            return false;
+        }
         try
         {
             _file.Write(bytes.AsSpan(0, length));

@@ -28,7 +28,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsKept()
     {
-        var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary --write-sounds /tmp/s --write-icon /tmp/i");
+        var o = Accept("--data-dir /tmp/x --seed -7 --frames 600 --screenshot a.png --ads close --autoplay --mistakes 0.25 --summary --write-sounds /tmp/s --write-icon /tmp/i --stats");
         Assert.Equal("/tmp/x", o.dataDir);
         Assert.Equal(-7, o.seed);
         Assert.Equal(600, o.frames);
@@ -39,6 +39,7 @@ public class CommandLineTests
         Assert.True(o.summary);
         Assert.Equal("/tmp/s", o.writeSounds);
         Assert.Equal("/tmp/i", o.writeIcon);
+        Assert.True(o.stats);
     }
 
     [Theory]

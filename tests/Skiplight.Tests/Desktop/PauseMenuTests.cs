@@ -50,7 +50,7 @@ public sealed class PauseMenuTests : ShellPlayTest
     [InlineData("Escape", "Enter")]          // the focus starts on resume
     [InlineData("P", "pad:South")]
     [InlineData("Escape", "click:Resume")]
-    [InlineData("Escape", "Down Down Tab Enter")] // round the three rows and back to resume
+    [InlineData("Escape", "Down Down Down Down Tab Enter")] // round the five rows and back to resume
     public void InARunTheMenuHoldsTheGameUntilResumedThenTheCountInGoesOn(string open, string resume)
     {
         RunUnderWay();
@@ -123,7 +123,7 @@ public sealed class PauseMenuTests : ShellPlayTest
     }
 
     [Theory]
-    [InlineData("Down Down Enter")]
+    [InlineData("Down Down Down Down Enter")]
     [InlineData("Up Enter")]
     [InlineData("pad:DpadUp pad:South")]
     [InlineData("click:Quit")]
@@ -271,7 +271,7 @@ public sealed class PauseMenuTests : ShellPlayTest
 
     public static TheoryData<string, string, MenuItem, float> PressesInOneFrame => new()
     {
-        { "", "Down Down", MenuItem.Quit, 1f },
+        { "", "Down Down", MenuItem.Stats, 1f },
         { "", "Tab Tab Up", MenuItem.Settings, 1f },
         { "Down Enter", "Left Left", MenuItem.Music, 0.8f },
         { "Down Enter", "Left Left Right", MenuItem.Music, 0.9f },
@@ -342,7 +342,7 @@ public sealed class PauseMenuTests : ShellPlayTest
         PressAndFrame("Escape");
         Mouse(false, RowCentre(MenuItem.Quit));
         ShellFrame();
-        PressAndFrame("Up");
+        PressAll("Up Up Up");
         Assert.Equal(MenuItem.Settings, menu.focused);
 
         Screen.width = 1440;
@@ -380,6 +380,83 @@ public sealed class PauseMenuTests : ShellPlayTest
         PauseMenuArt.Collect(list, menu);
         var (top, bottom) = MenuLayout.Of(menu.page).Row(MenuPages.Items(menu.page).IndexOf(MenuItem.Vsync));
         Assert.Contains(Enumerable.Range(0, list.count), i => list[i].text == Lang.Text(MenuTexts.Unsupported) && list[i].p0.Y >= top && list[i].p2.Y <= bottom);
+    }
+
+    // the stats page's figure lines as drawn: each label with the value on its right
+    private List<string> DrawnFigures()
+    {
+        var list = new DrawList();
+        PauseMenuArt.Collect(list, menu);
+        var layout = MenuLayout.Of(menu.page);
+        var lines = new List<string>();
+        for (int line = 0; line < layout.figures; line++)
+        {
+            var (top, bottom) = layout.Figure(line);
+            var texts = Enumerable.Range(0, list.count).Where(i => list[i].text is not null && list[i].p0.Y >= top && list[i].p2.Y <= bottom)
+                .Select(i => list[i]).DistinctBy(c => c.text).OrderBy(c => c.p0.X).Select(c => c.text);
+            lines.Add(string.Join(" | ", texts));
+        }
+        return lines;
+    }
+
+    [Theory]
+    [InlineData("Down Down Enter", "Escape")]
+    [InlineData("pad:DpadDown pad:DpadDown pad:South", "pad:East")]
+    [InlineData("click:Stats", "click:Back")]
+    [InlineData("Tab Tab Space", "Enter")]              // the focus starts on its Back row
+    public void TheStatsPageShowsTheFiguresAsTheyStoodAndGoesBackToItsButton(string open, string back)
+    {
+        Lang.Use(Language.En);
+        RunUnderWay();
+        StatsFile.SetInt("runs", 13);
+        StatsFile.SetInt("diamonds", 1234);
+        StatsFile.SetInt("secondsPlayed", 2 * 3600 + 5 * 60 + 9);
+        PlayerPrefs.SetInt("SCORE_BEST", 87);
+        PressAll("Escape " + open);
+        Assert.Equal((MenuPage.Stats, MenuItem.Back), (menu.page, menu.focused));
+        Assert.Equal(new[]
+        {
+            "Runs | 13", "Jumps | 3", "Diamonds collected | 1234", "Continues | 0", "Masks bought | 0", "Time played | 2:05:09", "Best score | 87",
+        }, DrawnFigures());
+
+        // taken as the page opened: nothing changes under it while it is up
+        StatsFile.SetInt("runs", 99);
+        ShellFrame();
+        Assert.Equal("Runs | 13", DrawnFigures()[0]);
+
+        PressAll(back);
+        Assert.True(menu.open);
+        Assert.Equal((MenuPage.Main, MenuItem.Stats), (menu.page, menu.focused));
+    }
+
+    [Theory]
+    [InlineData(false, "Down Down Down Enter")]
+    [InlineData(false, "click:WatchBest")]
+    [InlineData(true, "Down Down Down Enter")]
+    [InlineData(true, "Up Up pad:South")]
+    [InlineData(true, "click:WatchBest")]
+    public void WatchBestRunAsksTheWindowOnlyWhenItHasOneAndElseSaysWhyOnFocus(bool available, string presses)
+    {
+        Lang.Use(Language.En);
+        menuHost.bestRunAvailable = available;
+        RunUnderWay();
+        PressAll("Escape " + presses);
+
+        Assert.Equal(available ? 1 : 0, menuHost.watched);
+        Assert.True(menu.open);
+        Assert.Equal(MenuItem.WatchBest, menu.focused);
+        var list = new DrawList();
+        PauseMenuArt.Collect(list, menu);
+        var (top, bottom) = MenuLayout.Of(menu.page).Row(menu.focus);
+        var label = Enumerable.Range(0, list.count).Select(i => list[i]).Last(c => c.text is not null && c.p0.Y >= top && c.p2.Y <= bottom);
+        Assert.Equal(available ? "Watch best run" : "No best run yet", label.text);
+        Assert.Equal(available, label.color.a > 0.9f);
+
+        // and away from it, greyed, it names itself again
+        PressAll("Up");
+        list = new DrawList();
+        PauseMenuArt.Collect(list, menu);
+        Assert.Contains(Enumerable.Range(0, list.count), i => list[i].text == "Watch best run");
     }
 
     public static TheoryData<string, MenuItem> Focuses => new()

@@ -135,7 +135,7 @@ public sealed class ShellEndTests : EngineTest
             // real keys into the window: the first jump, the menu, music a step down, back, quit
             string script = $"dotnet '{GameProcess.Executable}' --consent agree --data-dir '{dir}' & game=$!; "
                 + "w=$(timeout 60 xdotool search --sync --name '^Skiplight$' | head -1); sleep 2; xdotool windowfocus --sync $w; "
-                + "xdotool key --delay 150 Left Escape Down Return Left Escape Down Return; "
+                + "xdotool key --delay 150 Left Escape Down Return Left Escape Down Down Down Return; "
                 + "wait $game; echo exit=$?";
             var r = GameProcess.UnderXvfb("1280x1024", "bash", new[] { "-c", script });
 
