@@ -89,6 +89,8 @@ public partial class GameManager : MonoBehaviorHelper
     {
         if (paused) Pause();
         else Resume();
+        // a player who looks at the stats from outside while the game waits sees this run too
+        if (paused) PlayStats.Save();
     }
 
     public void OnTouchScreen()

@@ -73,11 +73,15 @@ public static class PlayStats
         if (persist) StatsFile.Save();
     }
 
-    /// <summary>The counts as they stand, with the saves' best score.</summary>
-    public static PlayFigures Current() => new(
-        Read(StatsFile.GetInt(RunsKey)), Read(StatsFile.GetInt(JumpsKey)), Read(StatsFile.GetInt(DiamondsKey)),
-        Read(StatsFile.GetInt(ContinuesKey)), Read(StatsFile.GetInt(MasksKey)), Read(StatsFile.GetInt(SecondsKey)),
-        Read(PlayerPrefs.GetInt(Score.BestKey)));
+    /// <summary>The counts as they stand, with the best score: the saves', or the run's under way where it beats them.</summary>
+    public static PlayFigures Current()
+    {
+        var manager = Objects.FindObjectOfType<GameManager>();
+        int best = Math.Max(PlayerPrefs.GetInt(Score.BestKey), manager != null ? manager.GetPoint() : 0);
+        return new(
+            Read(StatsFile.GetInt(RunsKey)), Read(StatsFile.GetInt(JumpsKey)), Read(StatsFile.GetInt(DiamondsKey)),
+            Read(StatsFile.GetInt(ContinuesKey)), Read(StatsFile.GetInt(MasksKey)), Read(StatsFile.GetInt(SecondsKey)), Read(best));
+    }
 
     /// <summary>The counts a stats file and a preferences file hold (read beside the game).</summary>
     public static PlayFigures From(IReadOnlyDictionary<string, int> stats, IReadOnlyDictionary<string, int> prefs)

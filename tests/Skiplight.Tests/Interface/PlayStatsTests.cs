@@ -78,6 +78,26 @@ public sealed class PlayStatsTests : InterfaceTest
     }
 
     [Fact]
+    public void APauseSavesTheRunSoFarForAReaderBesideTheGameAndItsScoreCountsAsTheBest()
+    {
+        StatsFile.Open(_statsPath);
+        EveryStepAPlatform();
+        LoadAndSettle();
+        for (int i = 0; i < 4; i++) Jump(small: true);
+        Assert.True(Manager().GetPoint() > 0);
+        Assert.Equal(0, PlayerPrefs.GetInt("SCORE_BEST"));
+
+        Engine.SetPaused(true);
+        Frames(2);
+
+        Assert.True(StatsFile.WaitForSaves(TimeSpan.FromSeconds(5)));
+        var onDisk = PlayStats.From(StatsFile.PeekInts(_statsPath, out _)!, new Dictionary<string, int>());
+        Assert.Equal((1, 4), (onDisk.runs, onDisk.jumps));
+        // the run under way beats the saved best already
+        Assert.Equal(Manager().GetPoint(), PlayStats.Current().best);
+    }
+
+    [Fact]
     public void WithPersistOffASessionCountsNothingAndWritesNoFile()
     {
         StatsFile.Open(_statsPath);
