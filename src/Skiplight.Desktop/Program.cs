@@ -50,6 +50,19 @@ public static class Program
             Console.Error.WriteLine($"Skiplight: --screenshot {Path.GetFullPath(shot)} cannot be written: {shotProblem}");
             return 2;
         }
+        if (options.record is string record && WritableFile.Problem(record) is string recordProblem)
+        {
+            Console.Error.WriteLine($"Skiplight: --record {Path.GetFullPath(record)} cannot be written: {recordProblem}");
+            return 2;
+        }
+        ReplayRecording? replay = null;
+        if (options.replay is string replayFile && (replay = ReplayFile.Read(replayFile, out string? refusal)) is null)
+        {
+            Console.Error.WriteLine($"Skiplight: --replay {Path.GetFullPath(replayFile)} cannot be played: {refusal}");
+            return 2;
+        }
+        // a replay counts nothing of its own: the folder's stats stay as the player left them
+        if (replay is not null) PlayStats.persist = false;
         StartupClock.Mark("options");
         if (!options.headless && (display is not null ? display.Result : DisplayCheck.Problem()) is string displayProblem)
         {
@@ -69,13 +82,13 @@ public static class Program
                 Log.Hold();
                 return WindowShell.Run(options);
             }
-            using var folder = DataFolderStart.Take(options);
-            if (folder.refusal is string refusal)
+            using var folder = replay is null ? DataFolderStart.Take(options) : DataFolderStart.TakeToWatch(options);
+            if (folder.refusal is string folderRefusal)
             {
-                Console.Error.WriteLine(refusal);
+                Console.Error.WriteLine(folderRefusal);
                 return folder.exitCode;
             }
-            return HeadlessShell.Run(options, folder.dataDir!);
+            return HeadlessShell.Run(options, folder.dataDir!, replay);
         }
         catch (Exception e)
         {

@@ -61,7 +61,7 @@ public sealed class PauseMenu
     {
         AudioSystem.musicVolume = settings.musicVolume;
         AudioSystem.effectsVolume = settings.effectsVolume;
-        CameraShake.shakeOn = settings.shake;
+        ReplayHost.ShakeChanged(settings.shake);
         // off is put into effect too (a driver may sync unless told not to); a refused on stays
         // in the file for a driver that can
         if (!_host.ApplyVsync(settings.vsync) && settings.vsync) Refused();
@@ -172,7 +172,7 @@ public sealed class PauseMenu
             case MenuItem.Effects: SetVolume(item, settings.effectsVolume + by * VolumeStep); break;
             case MenuItem.Shake:
                 settings = settings with { shake = !settings.shake };
-                CameraShake.shakeOn = settings.shake;
+                ReplayHost.ShakeChanged(settings.shake);
                 Log.Info(settings.shake ? "Settings: screen shake on" : "Settings: screen shake off");
                 Save();
                 break;
@@ -181,7 +181,7 @@ public sealed class PauseMenu
                 // two languages: either way is the other one
                 var other = Lang.current == Language.Zh ? Language.En : Language.Zh;
                 settings = settings with { language = other };
-                Lang.Use(other);
+                ReplayHost.LanguageChanged(other);
                 Log.Info($"Settings: language {(other == Language.Zh ? "zh" : "en")}");
                 Save();
                 break;

@@ -19,6 +19,12 @@ public static class CommandLine
           --autoplay           let the game play itself
           --mistakes P         autoplay error rate, 0..1
           --summary            print a summary of the run when it ends
+          --record FILE        record the session (its start, every input, state checks) into FILE when it ends
+          --replay FILE        play a recording back to the same frame (with --headless: as fast as it computes),
+                               ending when its frames run out; exit 1 if it goes another way, 2 if FILE is refused.
+                               It plays the recording's seed, saves, language, ads and privacy answer, so --seed,
+                               --autoplay, --mistakes, --consent, --lang, --ads and --ads-preview are ignored;
+                               nothing in the data folder is written but the log
           --lang LANG          the language for this run: en or zh (default: the menu's choice, else the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
           --write-icon DIR     write the game's icon into DIR (PNGs of 16 to 512 px, .ico, .icns) and exit
@@ -55,6 +61,16 @@ public static class CommandLine
                     if (shot.Trim().Length == 0) return Fail("--screenshot needs a file name");
                     if (!ScreenshotFile.HasPngName(shot)) return Fail($"--screenshot writes PNG files: the name must end in .png, not '{shot}'");
                     o = o with { screenshot = shot };
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var recordFile, out err)) return Fail(err);
+                    if (recordFile.Trim().Length == 0) return Fail("--record needs a file name");
+                    o = o with { record = recordFile };
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out var replayFile, out err)) return Fail(err);
+                    if (replayFile.Trim().Length == 0) return Fail("--replay needs a file name");
+                    o = o with { replay = replayFile };
                     break;
                 case "--write-sounds":
                     if (!TryValue(args, ref i, out var soundDir, out err)) return Fail(err);
@@ -107,6 +123,13 @@ public static class CommandLine
             }
         }
         if (o.stats) return new ParsedCommandLine(o, false, null);
+        if (o.record is not null && o.replay is not null) return Fail("--record and --replay cannot be used together");
+        if (o.replay is not null)
+        {
+            if (!o.headless) return Fail("--replay plays headless: add --headless");
+            // the recording says how its run was played
+            o = o with { seed = null, autoplay = false, mistakes = 0f, consent = ConsentMode.Ask, language = null, ads = AdsMode.Reward, adsPreview = false };
+        }
         if (o.headless && o.screenshot is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.headless && o.adsPreview) return Fail("--ads-preview needs a window; it cannot be used with --headless");
         return new ParsedCommandLine(o, false, null);

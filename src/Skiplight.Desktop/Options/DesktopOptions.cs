@@ -28,6 +28,12 @@ public sealed record DesktopOptions
     /// <summary>The language of every text on screen; null follows the system.</summary>
     public Language? language { get; init; }
 
+    /// <summary>Where the session's recording is written when it ends.</summary>
+    public string? record { get; init; }
+
+    /// <summary>A recording to play back instead of the player's input.</summary>
+    public string? replay { get; init; }
+
     /// <summary>Folder to write the synthesised sounds into as WAV files, instead of playing.</summary>
     public string? writeSounds { get; init; }
 

@@ -88,12 +88,14 @@ internal abstract class AdClass : SimClass
     protected static void PlayCard(SimulatedJavaRuntime rt, SimulatedOverlay.CardKind kind, TimeSpan duration, Action opening, Action closing)
     {
         rt.overlay.ShowCard(kind, duration);
-        rt.After(TimeSpan.FromMilliseconds(30), async () =>
+        rt.After(TimeSpan.FromMilliseconds(30), () =>
         {
             opening();
-            await Task.Delay(duration).ConfigureAwait(false);
-            rt.overlay.HideCard();
-            closing();
+            rt.After(duration, () =>
+            {
+                rt.overlay.HideCard();
+                closing();
+            });
         });
     }
 

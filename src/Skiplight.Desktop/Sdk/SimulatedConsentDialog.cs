@@ -32,6 +32,7 @@ public sealed class SimulatedConsentDialog
     private readonly ConsentMode _mode;
     private readonly string? _dataDir;
     private readonly bool _canWait;
+    private readonly bool _agreedBefore;
     private bool _wasDown;
     private Button _pressed;
     private Button _focus = Button.Agree;
@@ -40,12 +41,18 @@ public sealed class SimulatedConsentDialog
 
     /// <param name="dataDir">where the answer is remembered; null remembers nothing</param>
     /// <param name="canWait">a window is there to show the dialog in and a player to click it</param>
-    public SimulatedConsentDialog(ConsentMode mode, string? dataDir, bool canWait)
+    /// <param name="agreedBefore">the player agreed in an earlier run (a replay's, whose folder is not asked)</param>
+    public SimulatedConsentDialog(ConsentMode mode, string? dataDir, bool canWait, bool agreedBefore = false)
     {
         _mode = mode;
         _dataDir = dataDir;
         _canWait = canWait;
+        _agreedBefore = agreedBefore;
     }
+
+    public ConsentMode mode => _mode;
+
+    public bool canWait => _canWait;
 
     /// <summary>The dialog is on screen, waiting for an answer.</summary>
     public bool visible { get; private set; }
@@ -62,7 +69,7 @@ public sealed class SimulatedConsentDialog
     {
         asked = true;
         if (agreed || visible) return;
-        if (AnswerPath is string path && AgreedBefore(path))
+        if (_agreedBefore || AnswerPath is string path && AgreedBefore(path))
         {
             agreed = true;
             Log.Info("Privacy dialog: agreed on this data folder before, not shown again");
@@ -96,6 +103,8 @@ public sealed class SimulatedConsentDialog
     /// </summary>
     public bool Pointer(bool down, Vector2 at)
     {
+        // a replay answers as the recording did, whatever the mouse does
+        if (Replay.playing) return visible;
         if (!visible)
         {
             _wasDown = down;
@@ -106,7 +115,7 @@ public sealed class SimulatedConsentDialog
         else if (!down && _wasDown)
         {
             var released = Hit(top);
-            if (released != Button.None && released == _pressed) Answer(released, "the player's click");
+            if (released != Button.None && released == _pressed) Answer(released, "the player's click", byPlayer: true);
             _pressed = Button.None;
         }
         _wasDown = down;
@@ -116,18 +125,26 @@ public sealed class SimulatedConsentDialog
     /// <summary>A frame's keys and pad buttons while the dialog is up.</summary>
     public void Navigate(in NavPresses presses)
     {
-        if (!visible || Time.frameCount == _shownInFrame) return;
+        if (!visible || Time.frameCount == _shownInFrame || Replay.playing) return;
         // two buttons side by side: every move goes to the other one, so two in a frame come back
         int moves = presses.up + presses.down + presses.left + presses.right + presses.next + presses.previous;
         if (moves % 2 == 1) _focus = _focus == Button.Agree ? Button.Disagree : Button.Agree;
-        if (presses.confirm) Answer(_focus, "the player's key or pad");
+        if (presses.confirm) Answer(_focus, "the player's key or pad", byPlayer: true);
     }
 
     /// <summary>The button the keys would answer with; none while the dialog is down.</summary>
     internal bool focusOnAgree => _focus == Button.Agree;
 
-    private void Answer(Button button, string how)
+    /// <summary>The answer a recording holds, in the frame it was given.</summary>
+    public void ReplayAnswer(bool agree)
     {
+        if (visible) Answer(agree ? Button.Agree : Button.Disagree, "the recorded answer");
+    }
+
+    private void Answer(Button button, string how, bool byPlayer = false)
+    {
+        // the player's own answer is an input like a tap; --consent's comes again by itself
+        if (byPlayer) Replay.ReportHost(ReplayHostKeys.ConsentAnswer, button == Button.Agree ? 1 : 0);
         visible = false;
         _pressed = Button.None;
         if (button == Button.Agree)
@@ -143,6 +160,17 @@ public sealed class SimulatedConsentDialog
         }
     }
 
+    /// <summary>Whether the folder's answer file says the player agreed; looks only, moves nothing aside.</summary>
+    public static bool AgreedIn(string dataDir)
+    {
+        string path = Path.Combine(dataDir, FileName);
+        if (FileProbe.KindOf(path) != FileKind.Regular) return false;
+        try { return SaysAgreed(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    private static bool SaysAgreed(string path) => Utf8Bom.Skip(RegularFile.ReadStart(path, 9)).StartsWith("agreed"u8);
+
     // only a file that says so is an agreement: an emptied or damaged one asks again
     private static bool AgreedBefore(string path)
     {
@@ -155,7 +183,7 @@ public sealed class SimulatedConsentDialog
         }
         try
         {
-            return Utf8Bom.Skip(RegularFile.ReadStart(path, 9)).StartsWith("agreed"u8);
+            return SaysAgreed(path);
         }
         catch (LinkInTheWayException)
         {

@@ -12,16 +12,20 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
     private readonly Dictionary<string, SimClass> _classes = new(StringComparer.Ordinal);
 
     /// <param name="preview">the ads' cards and banner are drawn over the game</param>
-    public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings, SimulatedConsentDialog consentDialog, bool preview)
+    /// <param name="frameClock">answers on the frame clock, on the main thread; null: on background threads after real delays</param>
+    public SimulatedJavaRuntime(AdsMode mode, string hostPackage, SimulatedTimings timings, SimulatedConsentDialog consentDialog, bool preview, SdkFrameClock? frameClock = null)
     {
+        this.frameClock = frameClock;
         this.consentDialog = consentDialog;
         this.mode = mode;
         this.timings = timings;
         this.hostPackage = hostPackage;
-        overlay = new SimulatedOverlay(drawn: preview);
+        overlay = new SimulatedOverlay(drawn: preview, frameClock is null ? SimulatedOverlay.RealSeconds : SimulatedOverlay.EngineSeconds);
         activity = new JavaRef(hostPackage + ".MainActivity", new ActivityState());
         foreach (var c in SimClasses.All(hostPackage)) _classes[c.name] = c;
     }
+
+    public SdkFrameClock? frameClock { get; }
 
     public AdsMode mode { get; }
     public SimulatedTimings timings { get; }
@@ -84,15 +88,20 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
 
     private static string SimpleName(string className) => className[(className.LastIndexOf('.') + 1)..];
 
-    /// <summary>Runs <paramref name="work"/> on a background thread after <paramref name="delay"/>.</summary>
-    internal void After(TimeSpan delay, Func<Task> work)
+    /// <summary>Runs <paramref name="work"/> after <paramref name="delay"/>: on the frame clock, or on a background thread.</summary>
+    internal void After(TimeSpan delay, Action work)
     {
+        if (frameClock is SdkFrameClock clock)
+        {
+            clock.After(delay, work);
+            return;
+        }
         _ = Task.Run(async () =>
         {
             try
             {
                 await Task.Delay(delay).ConfigureAwait(false);
-                await work().ConfigureAwait(false);
+                work();
             }
             catch (Exception e)
             {
@@ -100,12 +109,6 @@ public sealed class SimulatedJavaRuntime : IJavaRuntime
             }
         });
     }
-
-    internal void After(TimeSpan delay, Action work) => After(delay, () =>
-    {
-        work();
-        return Task.CompletedTask;
-    });
 
     /// <summary>Calls a listener the way the Java side does: a failure in the game's code stays on this side.</summary>
     internal static void Notify(JavaProxy? listener, string method, params object?[] args)

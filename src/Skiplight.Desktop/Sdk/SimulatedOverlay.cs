@@ -26,10 +26,22 @@ public sealed class SimulatedOverlay
     private bool _banner;
     private bool _card;
     private CardKind _kind;
-    private long _cardEnds;
+    private readonly Func<double> _seconds;
+    private double _cardEnds;
+
+    /// <summary>The wall clock's seconds, for SDKs that answer after real delays.</summary>
+    public static double RealSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    /// <summary>The engine's real seconds, for SDKs on the frame clock: a replay counts down as the recording did.</summary>
+    public static double EngineSeconds() => Time.unscaledTimeAsDouble;
 
     /// <param name="drawn">false: ads play without a card or a banner on screen</param>
-    public SimulatedOverlay(bool drawn) => _drawn = drawn;
+    /// <param name="seconds">the clock the card's countdown reads</param>
+    public SimulatedOverlay(bool drawn, Func<double>? seconds = null)
+    {
+        _drawn = drawn;
+        _seconds = seconds ?? RealSeconds;
+    }
 
     public bool bannerVisible
     {
@@ -54,7 +66,7 @@ public sealed class SimulatedOverlay
         {
             _card = true;
             _kind = kind;
-            _cardEnds = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
+            _cardEnds = _seconds() + duration.TotalSeconds;
         }
     }
 
@@ -68,7 +80,7 @@ public sealed class SimulatedOverlay
     {
         bool banner, card;
         CardKind kind;
-        long ends;
+        double ends;
         lock (_gate)
         {
             banner = _banner;
@@ -86,7 +98,7 @@ public sealed class SimulatedOverlay
         }
         if (card)
         {
-            double left = (ends - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            double left = ends - _seconds();
             int seconds = Math.Clamp((int)Math.Ceiling(left), 0, MaxCountdown);
             float x0 = w * 0.12f, x1 = w * 0.88f, y0 = h * 0.3f, y1 = h * 0.62f;
             Quad(list, x0, y0, x1, y1, CardFill);

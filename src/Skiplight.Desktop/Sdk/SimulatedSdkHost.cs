@@ -16,13 +16,20 @@ public static class SimulatedSdkHost
     /// The desktop's host: by default its ads answer within a frame or two and nothing of them is
     /// drawn; a preview plays them as a phone would, cards and banner on screen.
     /// </summary>
-    public static void Install(AdsMode mode, bool preview, SimulatedConsentDialog consentDialog) =>
-        Install(mode, preview ? SimulatedTimings.Preview : SimulatedTimings.Quick, preview, consentDialog);
+    /// <param name="onFrameClock">the answers come on the frame clock (<see cref="SdkFrameClock"/>), the same frames every run</param>
+    public static void Install(AdsMode mode, bool preview, SimulatedConsentDialog consentDialog, bool onFrameClock = false) =>
+        Install(mode, preview ? SimulatedTimings.Preview : SimulatedTimings.Quick, preview, consentDialog, onFrameClock);
 
-    public static void Install(AdsMode mode, SimulatedTimings timings, bool preview, SimulatedConsentDialog? consentDialog = null)
+    public static void Install(AdsMode mode, SimulatedTimings timings, bool preview, SimulatedConsentDialog? consentDialog = null, bool onFrameClock = false)
     {
         consentDialog ??= new SimulatedConsentDialog(ConsentMode.Ask, dataDir: null, canWait: false);
-        var runtime = new SimulatedJavaRuntime(mode, BuildSettings.Current.HOST_PACKAGE, timings, consentDialog, preview);
+        SdkFrameClock? clock = null;
+        if (onFrameClock)
+        {
+            clock = new SdkFrameClock();
+            clock.Attach();
+        }
+        var runtime = new SimulatedJavaRuntime(mode, BuildSettings.Current.HOST_PACKAGE, timings, consentDialog, preview, clock);
         _runtime = runtime;
         JavaBridge.runtime = runtime;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Orvell.Skiplight.Desktop.Sdk;
 using Orvell.Skiplight.Platform;
 
@@ -71,19 +72,41 @@ public static class GameStartup
             Console.Error.WriteLine($"Skiplight: the log {path} cannot be {how} ({problem}); the game plays on without a log.");
     }
 
-    /// <summary>Saves, random seed, font and scenes, then the engine and the first scene.</summary>
-    public static void Boot(DesktopOptions options, string dataDir)
+    // where the session's recording goes at the end; null when it is not kept
+    private static string? _recordTo;
+
+    /// <summary>
+    /// Saves, random seed, font and scenes, then the engine and the first scene. With
+    /// <paramref name="replay"/>, all of it as the recording started, the saves in memory only;
+    /// with --record, the session is recorded from here on.
+    /// </summary>
+    public static void Boot(DesktopOptions options, string dataDir, ReplayRecording? replay = null)
     {
         Application.persistentDataPath = dataDir;
-        PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
+        _recordTo = replay is null ? options.record : null;
+        if (replay is not null) Replay.Play(replay, ReplayHost.Apply);
+        else PlayerPrefs.Open(Path.Combine(dataDir, PrefsFileName));
         // a run that keeps its stats off the disk leaves their file unread and untouched too
         if (PlayStats.persist) StatsFile.Open(Path.Combine(dataDir, StatsFileName));
-        if (options.seed is int seed) RandomSource.Seed(seed);
+        int? seed = options.seed;
+        if (replay is null && seed is int fixedSeed) RandomSource.Seed(fixedSeed);
         StartupClock.Mark("saves");
         Font.defaultFont = ShippedFont.Load();
         StartupClock.Mark("font");
-        Lang.Use(options.language ?? SystemLanguage.Detect());
-        SimulatedSdkHost.Install(options.ads, options.adsPreview, new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless));
+        if (replay is not null)
+        {
+            var (ads, preview, dialog) = ReplayHost.UseStart(replay.start);
+            SimulatedSdkHost.Install(ads, preview, dialog, onFrameClock: true);
+        }
+        else
+        {
+            Lang.Use(options.language ?? SystemLanguage.Detect());
+            var dialog = new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless);
+            SimulatedSdkHost.Install(options.ads, options.adsPreview, dialog, onFrameClock: true);
+            // a recording always has its seed: one from the clock unless --seed gave it
+            if (_recordTo is not null)
+                Replay.Record(seed ?? (int)Stopwatch.GetTimestamp(), ReplayHost.StartSettings(options.ads, options.adsPreview, dialog, SimulatedConsentDialog.AgreedIn(dataDir)));
+        }
         GameBoot.RegisterScenes();
         Engine.Boot(GameBoot.StartupHooks, GameBoot.FirstScene);
         StartupClock.Mark("scene");
@@ -105,7 +128,30 @@ public static class GameStartup
             reason = "an error";
             code = 1;
         }
+        // before the quit path: its steps change the state the recording's end check holds
+        if (!EndRecording()) code = 1;
         return Shutdown(reason) ? code : 1;
+    }
+
+    /// <summary>Ends the session's recording and writes it whole; false, said in one line, when it could not be written.</summary>
+    public static bool EndRecording()
+    {
+        if (_recordTo is not string file || !Replay.recording) return true;
+        _recordTo = null;
+        string path = Path.GetFullPath(file);
+        try
+        {
+            var recording = Replay.StopRecording()!;
+            ReplayFile.Write(path, recording);
+            Log.Info($"Recording of {recording.frames} frames ({recording.eventCount} inputs) written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The recording could not be written to {path}: {e.Message}");
+            PlayerLine.Say($"Skiplight: the recording could not be written to {path}: {FailureReason.Of(e)}");
+            return false;
+        }
     }
 
     /// <summary>

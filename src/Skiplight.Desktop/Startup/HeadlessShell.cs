@@ -11,21 +11,29 @@ public static class HeadlessShell
 {
     public const float Step = 1f / 60f;
 
-    public static int Run(DesktopOptions options, string dataDir)
+    /// <param name="replay">a recording to play instead of the options' run: it ends when its frames run out</param>
+    public static int Run(DesktopOptions options, string dataDir, ReplayRecording? replay = null)
     {
         var play = new PlayDriver(options);
-        int code = GameStartup.RunToTheEnd(() => Play(options, dataDir, play));
+        int code = GameStartup.RunToTheEnd(() => Play(options, dataDir, play, replay));
         play.End();
+        if (Replay.divergence is string diverged)
+        {
+            PlayerLine.Say($"Skiplight: {diverged}");
+            return 1;
+        }
         return code;
     }
 
-    private static string Play(DesktopOptions options, string dataDir, PlayDriver play)
+    private static string Play(DesktopOptions options, string dataDir, PlayDriver play, ReplayRecording? replay)
     {
-        Begin(options, dataDir, play);
+        Begin(options, dataDir, play, replay);
         var drawList = new DrawList();
         long frames = 0;
         while (options.frames is not int limit || frames < limit)
         {
+            if (Replay.status == ReplayStatus.Finished) return $"the replay's {frames} frames were played";
+            if (Replay.status == ReplayStatus.Diverged) return "the replay diverged";
             Frame(play, drawList);
             frames++;
             if (Application.quitRequested) return "the game asked to quit";
@@ -35,9 +43,9 @@ public static class HeadlessShell
     }
 
     /// <summary>What comes before the first frame: the boot, and the engine handed to this thread.</summary>
-    public static void Begin(DesktopOptions options, string dataDir, PlayDriver play)
+    public static void Begin(DesktopOptions options, string dataDir, PlayDriver play, ReplayRecording? replay = null)
     {
-        GameStartup.Boot(options, dataDir);
+        GameStartup.Boot(options, dataDir, replay);
         Engine.TakeOver();
         play.Begin();
     }

@@ -41,6 +41,19 @@ public sealed class DataFolderStart : IDisposable
         return new DataFolderStart(dataDir, folderLock, null, 0);
     }
 
+    /// <summary>
+    /// The folder for a replay, which writes nothing there but the log: no lock is taken, so it
+    /// plays beside a game that holds the folder.
+    /// </summary>
+    public static DataFolderStart TakeToWatch(DesktopOptions options)
+    {
+        if (!GameStartup.TryBuildSettings(out string? settingsProblem)) return Refused($"Skiplight: {settingsProblem}", 2);
+        if (GameStartup.PrepareDataDir(options, out string? folderProblem) is not string dataDir) return Refused(folderProblem!, 1);
+        GameStartup.OpenLog(dataDir);
+        StartupClock.Mark("data folder and log");
+        return new DataFolderStart(dataDir, null, null, 0);
+    }
+
     private static DataFolderStart Refused(string reason, int exitCode) => new(null, null, reason, exitCode);
 
     public void Dispose()

@@ -3,6 +3,7 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>
 /// The frame loop. One <see cref="Step"/> is one frame, always in this order:
 /// <list type="number">
+/// <item>a replay's recorded inputs for the frame, then the host's <see cref="Replay.stepping"/> work;</item>
 /// <item>time advances (real step clamped, then scaled);</item>
 /// <item>the focus does the keys' moves (a press is a tap, down in this frame);</item>
 /// <item>input: touches get their phases, then the UI routes the pointer;</item>
@@ -12,7 +13,8 @@ namespace Orvell.Skiplight.Platform;
 /// <item>tweens;</item>
 /// <item>trigger contacts;</item>
 /// <item>deferred destroys, then scene loads;</item>
-/// <item>audio bookkeeping.</item>
+/// <item>audio bookkeeping;</item>
+/// <item>a replay's state check.</item>
 /// </list>
 /// Drawing is the host's, after the step returns.
 /// </summary>
@@ -41,7 +43,13 @@ public static class Engine
     public static void Run(int frames, float stepSeconds = 1f / 60f) => loop.Run(frames, stepSeconds);
 
     /// <summary>The host tells the engine that the application lost or regained focus.</summary>
-    public static void SetPaused(bool paused) => EngineState.current.app.SetPaused(paused);
+    public static void SetPaused(bool paused)
+    {
+        var s = EngineState.current;
+        if (!s.replays.live) return;
+        s.replays.journal?.Pause(s.clock.frameCount, paused);
+        s.app.SetPaused(paused);
+    }
 
     /// <summary>The quit path: the components' quit step, then the quit callbacks.</summary>
     public static void Shutdown() => loop.Shutdown();

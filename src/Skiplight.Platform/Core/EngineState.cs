@@ -36,6 +36,7 @@ public sealed class EngineState
     internal readonly Clock clock = new();
     internal readonly ViewSize view = new();
     internal readonly AppLifetime app = new();
+    internal readonly ReplayState replays = new();
     /// <summary>Replaced whole when one is added, so the log reads it without a lock.</summary>
     internal volatile string[] secrets = Array.Empty<string>();
     internal IJavaRuntime? javaRuntime;

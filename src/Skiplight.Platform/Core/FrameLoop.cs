@@ -45,6 +45,7 @@ internal sealed class FrameLoop
             throw new InvalidOperationException($"A frame began on thread {thread}, but the engine belongs to thread {_owner}, which took it over.");
 
         var state = _state;
+        realDeltaSeconds = state.replays.BeforeStep(state, realDeltaSeconds);
         state.clock.Advance(realDeltaSeconds);
 
         state.focus.Step();
@@ -62,6 +63,7 @@ internal sealed class FrameLoop
         state.lifecycle.FlushDestroys();
         state.scenes.FlushLoads();
         state.audio.Step();
+        state.replays.AfterStep(state);
     }
 
     private void RunFrames()

@@ -26,10 +26,22 @@ public static class Input
     public static bool GetMouseButton(int button) => button == 0 && primaryDown;
 
     /// <summary>The host's report of a finger for the coming frame.</summary>
-    public static void SetFinger(int fingerId, bool down, Vector2 position) => touches.SetFinger(fingerId, down, position);
+    public static void SetFinger(int fingerId, bool down, Vector2 position)
+    {
+        var s = EngineState.current;
+        if (!s.replays.live) return;
+        s.replays.journal?.Finger(s.clock.frameCount, fingerId, down, position);
+        s.touches.SetFinger(fingerId, down, position);
+    }
 
     /// <summary>A tap of finger 0 at a view position: down for one frame, up the next.</summary>
-    public static void QueueTap(Vector2 position) => touches.QueueTap(position);
+    public static void QueueTap(Vector2 position)
+    {
+        var s = EngineState.current;
+        if (!s.replays.live) return;
+        s.replays.journal?.Tap(s.clock.frameCount, position);
+        s.touches.QueueTap(position);
+    }
 
     /// <summary>A tap at the middle height of the left or right half of the view.</summary>
     public static void QueueTap(bool rightHalf) =>

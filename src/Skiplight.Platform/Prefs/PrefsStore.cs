@@ -96,6 +96,34 @@ internal sealed partial class PrefsStore
         }
     }
 
+    internal void HashInto(ref StateHasher h)
+    {
+        lock (_gate) h.Add(_image.bytes.AsSpan(0, _image.length));
+    }
+
+    /// <summary>Every entry in the form of the file.</summary>
+    internal byte[] ImageCopy()
+    {
+        lock (_gate) return _image.bytes.AsSpan(0, _image.length).ToArray();
+    }
+
+    /// <summary>
+    /// The store from a file's image, held in memory only: nothing is read from or saved to any
+    /// file, and a save does nothing (a replay's saves).
+    /// </summary>
+    internal void OpenInMemory(ReadOnlySpan<byte> image)
+    {
+        StopWriter();
+        var read = PrefsFile.Read(image);
+        lock (_gate)
+        {
+            _file = null;
+            _image.Load(read.entries);
+            _dirty = _notOurs = false;
+            _warnedNoFile = true;
+        }
+    }
+
     internal bool HasKey(string key)
     {
         lock (_gate) return _image.Contains(key);

@@ -33,6 +33,14 @@ internal sealed class RandomStream
         return z ^ (z >> 16);
     }
 
+    internal void HashInto(ref StateHasher h)
+    {
+        h.Add(_s0);
+        h.Add(_s1);
+        h.Add(_s2);
+        h.Add(_s3);
+    }
+
     internal uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;

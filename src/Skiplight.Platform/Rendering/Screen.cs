@@ -8,12 +8,22 @@ public static class Screen
     public static int width
     {
         get => view.width;
-        set => view.width = value;
+        set => Resize(value, view.height);
     }
 
     public static int height
     {
         get => view.height;
-        set => view.height = value;
+        set => Resize(view.width, value);
+    }
+
+    // the host's view, unless a replay holds the recorded one
+    private static void Resize(int width, int height)
+    {
+        var s = EngineState.current;
+        if (!s.replays.live) return;
+        s.replays.journal?.View(s.clock.frameCount, width, height);
+        s.view.width = width;
+        s.view.height = height;
     }
 }

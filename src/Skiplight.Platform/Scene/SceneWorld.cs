@@ -105,6 +105,13 @@ internal sealed class SceneWorld
         _active = null;
     }
 
+    internal void HashInto(ref StateHasher h)
+    {
+        h.Add(_active?.buildIndex ?? -1);
+        if (_active is not null) StateHash.Objects(ref h, _active.roots);
+        StateHash.Objects(ref h, _persistent.roots);
+    }
+
     internal void ClearCatalog() => _catalog.Clear();
 
     /// <summary>The first active component of a type in the loaded scenes (the scene first, then persistent objects).</summary>

@@ -19,13 +19,25 @@ public static class UiFocus
     /// A key or pad button asked for <paramref name="move"/>, <paramref name="times"/> over; it is done
     /// in the coming frame, each move in turn (a confirm or back once, however often it was asked).
     /// </summary>
-    public static void Press(NavMove move, int times = 1) => s.Press(move, times);
+    public static void Press(NavMove move, int times = 1)
+    {
+        var state = EngineState.current;
+        if (!state.replays.live) return;
+        state.replays.journal?.Nav(state.clock.frameCount, move, times);
+        state.focus.Press(move, times);
+    }
 
     /// <summary>Whether the focused button wears its ring: the host shows it when keys or pads are used, hides it when the pointer is pressed.</summary>
     public static bool ringShown
     {
         get => s.ringShown;
-        set => s.ringShown = value;
+        set
+        {
+            var state = EngineState.current;
+            if (!state.replays.live) return;
+            state.replays.journal?.Ring(state.clock.frameCount, value);
+            state.focus.ringShown = value;
+        }
     }
 
     /// <summary>The button with the focus as the last frame left it; null when no panel is up.</summary>

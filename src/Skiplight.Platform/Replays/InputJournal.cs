@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Orvell.Skiplight.Platform;
+
+/// <summary>
+/// The recording side: the engine's input entry points report here, and each report that
+/// changes something becomes an entry stamped with the frame it precedes (the steps begun so
+/// far). A finger is written only when its report differs from the last one, a step only when
+/// it is not the standard one. Entries go into a buffer that doubles, so steady play allocates
+/// nothing. Reports may come from any thread.
+/// </summary>
+internal sealed class InputJournal
+{
+    private struct FingerReport
+    {
+        public bool down;
+        public Vector2 at;
+    }
+
+    private readonly object _gate = new();
+    private readonly ReplayBytes _events = new(64 * 1024);
+    private readonly ReplayBytes _checks = new(4 * 1024);
+    private readonly FingerReport[] _fingers = new FingerReport[TouchInput.MaxFingers];
+    private readonly ReplayStart _start;
+    private long _lastEventFrame, _lastCheckFrame;
+    private int _eventCount, _checkCount;
+    private bool _ring, _paused;
+    private int _viewWidth, _viewHeight;
+
+    internal InputJournal(ReplayStart start, bool ringShown, bool paused)
+    {
+        _start = start;
+        _ring = ringShown;
+        _paused = paused;
+        _viewWidth = start.viewWidth;
+        _viewHeight = start.viewHeight;
+    }
+
+    private void Begin(long frame, ReplayEventKind kind)
+    {
+        _events.UInt((ulong)(frame - _lastEventFrame));
+        _events.Byte((byte)kind);
+        _lastEventFrame = frame;
+        _eventCount++;
+    }
+
+    internal void Finger(long frame, int finger, bool down, Vector2 at)
+    {
+        if ((uint)finger >= TouchInput.MaxFingers) return;
+        lock (_gate)
+        {
+            ref var last = ref _fingers[finger];
+            if (last.down == down && last.at == at) return;
+            last.down = down;
+            last.at = at;
+            Begin(frame, ReplayEventKind.Finger);
+            _events.Byte((byte)(finger << 1 | (down ? 1 : 0)));
+            _events.Float(at.X);
+            _events.Float(at.Y);
+        }
+    }
+
+    internal void Tap(long frame, Vector2 at)
+    {
+        lock (_gate)
+        {
+            Begin(frame, ReplayEventKind.Tap);
+            _events.Float(at.X);
+            _events.Float(at.Y);
+        }
+    }
+
+    internal void Nav(long frame, NavMove move, int times)
+    {
+        if (times <= 0) return;
+        lock (_gate)
+        {
+            Begin(frame, ReplayEventKind.Nav);
+            _events.Byte((byte)move);
+            _events.UInt((ulong)times);
+        }
+    }
+
+    internal void Ring(long frame, bool shown)
+    {
+        lock (_gate)
+        {
+            if (_ring == shown) return;
+            _ring = shown;
+            Begin(frame, ReplayEventKind.Ring);
+            _events.Byte(shown ? (byte)1 : (byte)0);
+        }
+    }
+
+    internal void Pause(long frame, bool paused)
+    {
+        lock (_gate)
+        {
+            if (_paused == paused) return;
+            _paused = paused;
+            Begin(frame, ReplayEventKind.Pause);
+            _events.Byte(paused ? (byte)1 : (byte)0);
+        }
+    }
+
+    internal void View(long frame, int width, int height)
+    {
+        lock (_gate)
+        {
+            if (_viewWidth == width && _viewHeight == height) return;
+            _viewWidth = width;
+            _viewHeight = height;
+            Begin(frame, ReplayEventKind.View);
+            _events.Int(width);
+            _events.Int(height);
+        }
+    }
+
+    internal void Step(long frame, float seconds)
+    {
+        if (BitConverter.SingleToInt32Bits(seconds) == BitConverter.SingleToInt32Bits(Replay.StandardStep)) return;
+        lock (_gate)
+        {
+            Begin(frame, ReplayEventKind.Step);
+            _events.Float(seconds);
+        }
+    }
+
+    internal void Host(long frame, byte kind, long value)
+    {
+        lock (_gate)
+        {
+            Begin(frame, ReplayEventKind.Host);
+            _events.Byte(kind);
+            _events.Int(value);
+        }
+    }
+
+    internal void Check(long frame, ulong hash)
+    {
+        lock (_gate)
+        {
+            _checks.UInt((ulong)(frame - _lastCheckFrame));
+            _checks.UInt64(hash);
+            _lastCheckFrame = frame;
+            _checkCount++;
+        }
+    }
+
+    /// <summary>Bytes the journal holds so far (entries and checks).</summary>
+    internal int bytes
+    {
+        get { lock (_gate) return _events.length + _checks.length; }
+    }
+
+    internal ReplayRecording Finish(long frames, ulong endCheck)
+    {
+        lock (_gate)
+        {
+            return new ReplayRecording(BuildVersion.full, _start, frames, _events.ToArray(), _eventCount, _checks.ToArray(), _checkCount, endCheck);
+        }
+    }
+}
