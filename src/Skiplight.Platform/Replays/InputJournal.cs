@@ -81,25 +81,18 @@ internal sealed class InputJournal
         }
     }
 
-    internal void Ring(long frame, bool shown)
-    {
-        lock (_gate)
-        {
-            if (_ring == shown) return;
-            _ring = shown;
-            Begin(frame, ReplayEventKind.Ring);
-            _events.Byte(shown ? (byte)1 : (byte)0);
-        }
-    }
+    internal void Ring(long frame, bool shown) => Switch(frame, ReplayEventKind.Ring, ref _ring, shown);
 
-    internal void Pause(long frame, bool paused)
+    internal void Pause(long frame, bool paused) => Switch(frame, ReplayEventKind.Pause, ref _paused, paused);
+
+    private void Switch(long frame, ReplayEventKind kind, ref bool last, bool now)
     {
         lock (_gate)
         {
-            if (_paused == paused) return;
-            _paused = paused;
-            Begin(frame, ReplayEventKind.Pause);
-            _events.Byte(paused ? (byte)1 : (byte)0);
+            if (last == now) return;
+            last = now;
+            Begin(frame, kind);
+            _events.Byte(now ? (byte)1 : (byte)0);
         }
     }
 
