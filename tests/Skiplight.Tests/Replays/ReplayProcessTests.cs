@@ -83,4 +83,19 @@ public sealed class ReplayProcessTests : IDisposable
         Assert.Equal((2, $"Skiplight: --replay {other} cannot be played: it is not a Skiplight replay\n"), (otherGame.exitCode, otherGame.stderr));
         Assert.Equal((2, $"Skiplight: --record {data} cannot be written: {data} is a folder\n"), (folderAsRecording.exitCode, folderAsRecording.stderr));
     }
+
+    [Saves.OnLinuxFact("signals")]
+    public void ASessionEndedBySigtermIsWrittenAndReplaysToTheSameFigures()
+    {
+        using var game = Saves.GameProcess.Start(new[] { "--headless", "--autoplay", "--mistakes", "0.1", "--summary", "--data-dir", data, "--record", file });
+        // in the frame loop: the bot has died and saved at least once
+        Assert.True(game.WaitFor(() => File.Exists(Path.Combine(data, GameStartup.PrefsFileName))), game.stderr);
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+
+        var replayed = Game("--data-dir", data, "--replay", file, "--summary");
+
+        Assert.Equal(0, replayed.exitCode);
+        Assert.Equal(Figures(game.stdout), Figures(replayed.stdout));
+    }
 }
