@@ -45,6 +45,12 @@ public static class Program
             Console.Error.WriteLine($"Skiplight: the sounds could not be written to {Path.GetFullPath(soundDir)}: {soundProblem}");
             return 1;
         }
+        if (options.replayBest && BestRunFile.ToReplay(options, out string? noBest) is null)
+        {
+            // asked for something that is not there, as a replay file that cannot be played
+            Console.Error.WriteLine(noBest);
+            return 2;
+        }
         if (options.screenshot is string shot && ScreenshotFile.Problem(shot) is string shotProblem)
         {
             Console.Error.WriteLine($"Skiplight: --screenshot {Path.GetFullPath(shot)} cannot be written: {shotProblem}");

@@ -25,6 +25,7 @@ public static class CommandLine
                                It plays the recording's seed, saves, language, ads and privacy answer, so --seed,
                                --autoplay, --mistakes, --consent, --lang, --ads and --ads-preview are ignored;
                                nothing in the data folder is written but the log
+          --replay-best        play the data folder's best run again (in the window, or with --headless)
           --lang LANG          the language for this run: en or zh (default: the menu's choice, else the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
           --write-icon DIR     write the game's icon into DIR (PNGs of 16 to 512 px, .ico, .icns) and exit
@@ -51,6 +52,7 @@ public static class CommandLine
                 case "--summary": o = o with { summary = true }; break;
                 case "--ads-preview": o = o with { adsPreview = true }; break;
                 case "--stats": o = o with { stats = true }; break;
+                case "--replay-best": o = o with { replayBest = true }; break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out var err)) return Fail(err);
                     if (dir.Trim().Length == 0) return Fail("--data-dir needs a folder");

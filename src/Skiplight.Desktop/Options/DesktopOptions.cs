@@ -25,6 +25,9 @@ public sealed record DesktopOptions
 
     public bool summary { get; init; }
 
+    /// <summary>Plays the data folder's best run instead of a game; the folder is only read.</summary>
+    public bool replayBest { get; init; }
+
     /// <summary>The language of every text on screen; null follows the system.</summary>
     public Language? language { get; init; }
 

@@ -1,0 +1,81 @@
+using Orvell.Skiplight.Platform;
+
+namespace Orvell.Skiplight.Desktop;
+
+/// <summary>
+/// Watches the session's runs for a new best: a run whose game over raised the saves' best
+/// score is captured once its game over has played out (or at the quit, when that comes first)
+/// and handed to the writer, marked with the frame the run began at.
+/// </summary>
+public sealed class BestRunKeeper
+{
+    private const string BestKey = "SCORE_BEST";
+
+    private readonly BestRunWriter _writer;
+    private readonly IBestRunFormat _format;
+    private readonly GameManager._GameStart _onStart;
+    private readonly GameManager._GameOverStart _onOverStart;
+    private readonly GameManager._GameOverEnd _onOverEnd;
+    private long _runStart;
+    private int _bestAtRunStart;
+    private int _pendingScore = -1;
+
+    private BestRunKeeper(string path, IBestRunFormat format)
+    {
+        _format = format;
+        _writer = new BestRunWriter(path, format);
+        _onStart = OnRunStarted;
+        _onOverStart = OnGameOverStarted;
+        _onOverEnd = Flush;
+        GameManager.OnGameStart += _onStart;
+        GameManager.OnGameOverStarted += _onOverStart;
+        GameManager.OnGameOverEnded += _onOverEnd;
+    }
+
+    /// <summary>Starts watching the game's runs; after the boot, before the first frame.</summary>
+    public static BestRunKeeper Start(string dataDir, IBestRunFormat format) => new(BestRunFile.PathIn(dataDir), format);
+
+    public bool available => _writer.available;
+
+    private void OnRunStarted()
+    {
+        _runStart = Time.frameCount;
+        _bestAtRunStart = PlayerPrefs.GetInt(BestKey, 0);
+    }
+
+    // the game over has just stored the run's score: a best it beat is the saves' best now
+    private void OnGameOverStarted()
+    {
+        int best = PlayerPrefs.GetInt(BestKey, 0);
+        if (best > _bestAtRunStart) _pendingScore = best;
+    }
+
+    /// <summary>Hands a best not yet captured to the writer.</summary>
+    public void Flush()
+    {
+        if (_pendingScore < 0) return;
+        var capture = _writer.Take();
+        capture.score = _pendingScore;
+        capture.startFrame = _runStart;
+        try { capture.length = _format.Encode(ref capture.bytes, _runStart, _pendingScore); }
+        catch (Exception e)
+        {
+            // a recording that cannot be encoded costs the kept run, never the game
+            Log.Error($"The best run could not be captured: {e}");
+            _pendingScore = -1;
+            return;
+        }
+        _pendingScore = -1;
+        _writer.Hand(capture);
+    }
+
+    /// <summary>At the quit: a best not yet captured is, and what was handed over reaches the disk.</summary>
+    public bool Stop(TimeSpan timeout)
+    {
+        GameManager.OnGameStart -= _onStart;
+        GameManager.OnGameOverStarted -= _onOverStart;
+        GameManager.OnGameOverEnded -= _onOverEnd;
+        Flush();
+        return _writer.Stop(timeout);
+    }
+}
