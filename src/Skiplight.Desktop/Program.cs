@@ -45,12 +45,6 @@ public static class Program
             Console.Error.WriteLine($"Skiplight: the sounds could not be written to {Path.GetFullPath(soundDir)}: {soundProblem}");
             return 1;
         }
-        if (options.replayBest && BestRunFile.ToReplay(options, out string? noBest) is null)
-        {
-            // asked for something that is not there, as a replay file that cannot be played
-            Console.Error.WriteLine(noBest);
-            return 2;
-        }
         if (options.screenshot is string shot && ScreenshotFile.Problem(shot) is string shotProblem)
         {
             Console.Error.WriteLine($"Skiplight: --screenshot {Path.GetFullPath(shot)} cannot be written: {shotProblem}");
@@ -61,10 +55,21 @@ public static class Program
             Console.Error.WriteLine($"Skiplight: --record {Path.GetFullPath(record)} cannot be written: {recordProblem}");
             return 2;
         }
+        if (options.replayBest)
+        {
+            // asked for something that is not there, as a replay file that cannot be played
+            if (BestRunFile.ToReplay(options, out string? noBest) is not string best)
+            {
+                Console.Error.WriteLine(noBest);
+                return 2;
+            }
+            options = options with { replay = best };
+        }
         ReplayRecording? replay = null;
         if (options.replay is string replayFile && (replay = ReplayFile.Read(replayFile, out string? refusal)) is null)
         {
-            Console.Error.WriteLine($"Skiplight: --replay {Path.GetFullPath(replayFile)} cannot be played: {refusal}");
+            string what = options.replayBest ? "the best run" : "--replay";
+            Console.Error.WriteLine($"Skiplight: {what} {Path.GetFullPath(replayFile)} cannot be played: {refusal}");
             return 2;
         }
         // a replay counts nothing of its own: the folder's stats stay as the player left them

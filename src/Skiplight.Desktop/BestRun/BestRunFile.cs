@@ -17,7 +17,8 @@ public static class BestRunFile
         string? chosen = options.dataDir ?? Platform.DataFolder.Default(out refusal);
         if (chosen is null) return null;
         string path = PathIn(Path.GetFullPath(chosen));
-        if (File.Exists(path)) return path;
+        // anything at the name is the replay's to refuse, with its reason
+        if (Platform.FileProbe.KindOf(path) != Platform.FileKind.Missing) return path;
         refusal = $"Skiplight: no best run yet in {Path.GetFullPath(chosen)} (a game over with a new best score keeps one)";
         return null;
     }

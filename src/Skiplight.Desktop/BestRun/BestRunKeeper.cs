@@ -4,8 +4,8 @@ namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
 /// Watches the session's runs for a new best: a run whose game over raised the saves' best
-/// score is captured once its game over has played out (or at the quit, when that comes first)
-/// and handed to the writer, marked with the frame the run began at.
+/// score is captured at the end of that step (a recording ends on a whole step, or its last
+/// check would hold half a frame) and handed to the writer, marked with the frame the run began in.
 /// </summary>
 public sealed class BestRunKeeper
 {
@@ -15,7 +15,7 @@ public sealed class BestRunKeeper
     private readonly IBestRunFormat _format;
     private readonly GameManager._GameStart _onStart;
     private readonly GameManager._GameOverStart _onOverStart;
-    private readonly GameManager._GameOverEnd _onOverEnd;
+    private readonly Action _onStepped;
     private long _runStart;
     private int _bestAtRunStart;
     private int _pendingScore = -1;
@@ -26,10 +26,10 @@ public sealed class BestRunKeeper
         _writer = new BestRunWriter(path, format);
         _onStart = OnRunStarted;
         _onOverStart = OnGameOverStarted;
-        _onOverEnd = Flush;
+        _onStepped = Flush;
         GameManager.OnGameStart += _onStart;
         GameManager.OnGameOverStarted += _onOverStart;
-        GameManager.OnGameOverEnded += _onOverEnd;
+        Replay.stepped += _onStepped;
     }
 
     /// <summary>Starts watching the game's runs; after the boot, before the first frame.</summary>
@@ -50,8 +50,8 @@ public sealed class BestRunKeeper
         if (best > _bestAtRunStart) _pendingScore = best;
     }
 
-    /// <summary>Hands a best not yet captured to the writer.</summary>
-    public void Flush()
+    /// <summary>After each step: a best not yet captured goes to the writer.</summary>
+    private void Flush()
     {
         if (_pendingScore < 0) return;
         var capture = _writer.Take();
@@ -69,13 +69,12 @@ public sealed class BestRunKeeper
         _writer.Hand(capture);
     }
 
-    /// <summary>At the quit: a best not yet captured is, and what was handed over reaches the disk.</summary>
+    /// <summary>At the quit: what was handed over reaches the disk.</summary>
     public bool Stop(TimeSpan timeout)
     {
         GameManager.OnGameStart -= _onStart;
         GameManager.OnGameOverStarted -= _onOverStart;
-        GameManager.OnGameOverEnded -= _onOverEnd;
-        Flush();
+        Replay.stepped -= _onStepped;
         return _writer.Stop(timeout);
     }
 }

@@ -126,9 +126,10 @@ public static class CommandLine
         }
         if (o.stats) return new ParsedCommandLine(o, false, null);
         if (o.record is not null && o.replay is not null) return Fail("--record and --replay cannot be used together");
-        if (o.replay is not null)
+        if (o.replayBest && (o.replay is not null || o.record is not null)) return Fail("--replay-best plays the data folder's best run; it cannot be used with --replay or --record");
+        if (o.replay is not null || o.replayBest)
         {
-            if (!o.headless) return Fail("--replay plays headless: add --headless");
+            if (!o.headless) return Fail($"{(o.replayBest ? "--replay-best" : "--replay")} plays headless: add --headless");
             // the recording says how its run was played
             o = o with { seed = null, autoplay = false, mistakes = 0f, consent = ConsentMode.Ask, language = null, ads = AdsMode.Reward, adsPreview = false };
         }

@@ -14,4 +14,8 @@ public static class ReplayHostKeys
     public const byte ConsentMode = 18;
     public const byte ConsentAgreedBefore = 19;
     public const byte ConsentCanWait = 20;
+
+    // a kept best run's start: the frame its run began in, and its score
+    public const byte BestRunStart = 32;
+    public const byte BestRunScore = 33;
 }

@@ -78,7 +78,7 @@ public static class GameStartup
     /// <summary>
     /// Saves, random seed, font and scenes, then the engine and the first scene. With
     /// <paramref name="replay"/>, all of it as the recording started, the saves in memory only;
-    /// with --record, the session is recorded from here on.
+    /// without, the session is recorded from here on (in memory; with --record, for its file).
     /// </summary>
     public static void Boot(DesktopOptions options, string dataDir, ReplayRecording? replay = null)
     {
@@ -103,9 +103,9 @@ public static class GameStartup
             Lang.Use(options.language ?? SystemLanguage.Detect());
             var dialog = new SimulatedConsentDialog(options.consent, dataDir, canWait: !options.headless);
             SimulatedSdkHost.Install(options.ads, options.adsPreview, dialog, onFrameClock: true);
-            // a recording always has its seed: one from the clock unless --seed gave it
-            if (_recordTo is not null)
-                Replay.Record(seed ?? (int)Stopwatch.GetTimestamp(), ReplayHost.StartSettings(options.ads, options.adsPreview, dialog, SimulatedConsentDialog.AgreedIn(dataDir)));
+            // every session is recorded, so that a new best can be kept (--record writes it out at
+            // the end too); a recording always has its seed: one from the clock unless --seed gave it
+            Replay.Record(seed ?? (int)Stopwatch.GetTimestamp(), ReplayHost.StartSettings(options.ads, options.adsPreview, dialog, SimulatedConsentDialog.AgreedIn(dataDir)));
         }
         GameBoot.RegisterScenes();
         Engine.Boot(GameBoot.StartupHooks, GameBoot.FirstScene);

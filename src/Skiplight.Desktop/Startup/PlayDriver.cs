@@ -2,16 +2,20 @@ using Orvell.Skiplight.Platform;
 
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>The autoplay bot and the run summary around each frame, the same with or without a window.</summary>
+/// <summary>The autoplay bot, the run summary and the best run's keeper around each frame, the same with or without a window.</summary>
 public sealed class PlayDriver
 {
     private readonly DesktopOptions _options;
 
     public PlayDriver(DesktopOptions options) => _options = options;
 
+    /// <summary>Keeps the folder's best run; null in a replay, which writes nothing.</summary>
+    public BestRunKeeper? bestRun { get; private set; }
+
     /// <summary>After the engine booted the first scene.</summary>
     public void Begin()
     {
+        if (Replay.recording) bestRun = BestRunKeeper.Start(Application.persistentDataPath, new ReplayBestRunFormat());
         if (_options.autoplay) AutoplayBot.Start(_options.mistakes, _options.seed ?? 1);
         if (_options.summary) RunSummary.Begin();
     }
@@ -46,6 +50,7 @@ public sealed class PlayDriver
     /// <summary>After the quit path; the summary is the one line on standard output.</summary>
     public void End()
     {
+        if (bestRun?.Stop(PlayerPrefs.QuitWait) == false) Log.Warning("The best run was still being written when the game quit");
         if (_options.autoplay) AutoplayBot.Stop();
         if (!_options.summary) return;
         RunSummary.End();

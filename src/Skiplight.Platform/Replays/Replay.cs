@@ -111,4 +111,11 @@ public static class Replay
         add => r.stepping += value;
         remove => r.stepping -= value;
     }
+
+    /// <summary>Runs at the end of every step, after its state check: where the recording so far ends on a whole step.</summary>
+    public static event Action? stepped
+    {
+        add => r.stepped += value;
+        remove => r.stepped -= value;
+    }
 }

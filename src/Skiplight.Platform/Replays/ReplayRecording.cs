@@ -34,4 +34,12 @@ public sealed class ReplayRecording
 
     /// <summary>The state after the last step and the inputs reported after it.</summary>
     internal ulong endCheck { get; }
+
+    /// <summary>The same run, its start carrying <paramref name="value"/> under the host's <paramref name="key"/> as well.</summary>
+    public ReplayRecording WithHost(byte key, long value)
+    {
+        var host = new Dictionary<byte, long>(start.host) { [key] = value };
+        var marked = new ReplayStart { seed = start.seed, viewWidth = start.viewWidth, viewHeight = start.viewHeight, prefs = start.prefs, host = host };
+        return new ReplayRecording(version, marked, frames, events, eventCount, checks, checkCount, endCheck);
+    }
 }

@@ -6,6 +6,7 @@ internal sealed class ReplayState
     internal InputJournal? journal;
     internal ReplayPlayer? player;
     internal Action? stepping;
+    internal Action? stepped;
 
     /// <summary>Live input is ignored while a recording drives the engine, and after it ended.</summary>
     internal bool live => player is null;
@@ -23,5 +24,6 @@ internal sealed class ReplayState
     {
         if (player is ReplayPlayer p) p.AfterStep(s);
         else if (journal is InputJournal j && s.clock.frameCount % Replay.CheckInterval == 0) j.Check(s.clock.frameCount, StateHash.Of(s));
+        stepped?.Invoke();
     }
 }

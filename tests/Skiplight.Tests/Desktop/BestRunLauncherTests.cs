@@ -22,7 +22,7 @@ public sealed class BestRunLauncherTests : IDisposable
         Assert.Equal(new[] { GameProcess.Executable, "--replay-best", "--data-dir", dir }, start.ArgumentList);
 
         // through a real process, no shell between: the child names the very folder
-        var r = GameProcess.Run(start.FileName, start.ArgumentList);
+        var r = GameProcess.Run(start.FileName, start.ArgumentList.Append("--headless"));
         Assert.Equal(2, r.exitCode);
         Assert.Contains($"no best run yet in {dir} ", r.stderr);
         Assert.False(Directory.Exists(dir));
