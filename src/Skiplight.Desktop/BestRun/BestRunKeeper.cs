@@ -54,6 +54,7 @@ public sealed class BestRunKeeper
     private void Flush()
     {
         if (_pendingScore < 0) return;
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var capture = _writer.Take();
         capture.score = _pendingScore;
         capture.startFrame = _runStart;
@@ -66,6 +67,7 @@ public sealed class BestRunKeeper
             return;
         }
         _pendingScore = -1;
+        capture.captureTicks = System.Diagnostics.Stopwatch.GetTimestamp() - began;
         _writer.Hand(capture);
     }
 

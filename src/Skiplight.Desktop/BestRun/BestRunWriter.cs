@@ -17,6 +17,9 @@ public sealed class BestRunWriter
         public int length;
         public int score;
         public long startFrame;
+
+        /// <summary>What taking it cost the frame, in stopwatch ticks.</summary>
+        public long captureTicks;
     }
 
     private readonly AtomicFile _file;
@@ -101,7 +104,7 @@ public sealed class BestRunWriter
             _keptScore = c.score;
             Volatile.Write(ref _availableFlag, 1);
             _warned = false;
-            Log.Info($"Best run kept in {_file.path}: score {c.score}, the run from frame {c.startFrame} ({c.length} bytes)");
+            Log.Info($"Best run kept in {_file.path}: score {c.score}, the run from frame {c.startFrame} ({c.length} bytes, taken in {c.captureTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms of its frame)");
         }
         catch (Exception e)
         {

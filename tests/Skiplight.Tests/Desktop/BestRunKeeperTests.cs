@@ -67,18 +67,18 @@ public sealed class BestRunKeeperTests : InterfaceTest
     }
 
     [Theory]
-    [InlineData(null, 0, 7, "7")]              // the first best of a folder
-    [InlineData("run 10 3", 2, 7, "7")]        // beats the kept run
-    [InlineData("run 10 9", 2, 7, "9")]        // the saves' best went up, but the kept run is better
-    [InlineData("run 10 3", 8, 7, "3")]        // no new best
-    [InlineData("run 10 7", 2, 7, "7")]        // as good is not better: the kept one stays
-    [InlineData("\0\u0001garbage", 0, 4, "4")] // damaged or another game's: replaced by the next best
-    public void ARunIsKeptOnlyWhenItRaisesTheBestAndBeatsTheKeptRun(string? before, int savedBest, int points, string keptScore)
+    [InlineData(null, 0, 7, true)]               // the first best of a folder
+    [InlineData("run 10 3", 2, 7, true)]         // beats the kept run
+    [InlineData("run 10 9", 2, 7, false)]        // the saves' best went up, but the kept run is better
+    [InlineData("run 10 3", 8, 7, false)]        // no new best
+    [InlineData("run 10 7", 2, 7, false)]        // as good is not better: the kept one stays
+    [InlineData("\0\u0001garbage", 0, 4, true)] // damaged or another game's: replaced by the next best
+    public void ARunIsKeptOnlyWhenItRaisesTheBestAndBeatsTheKeptRun(string? before, int savedBest, int points, bool replaced)
     {
         if (before is not null) File.WriteAllText(kept, before);
         var keeper = StartGame(savedBest);
         Run(points);
-        Assert.EndsWith(" " + keptScore, Kept(keeper));
+        Assert.Equal(replaced ? $"run {FrameOf("start")} {points}" : before, Kept(keeper));
     }
 
     [Fact]
