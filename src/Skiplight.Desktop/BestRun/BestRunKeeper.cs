@@ -58,7 +58,7 @@ public sealed class BestRunKeeper
         var capture = _writer.Take();
         capture.score = _pendingScore;
         capture.startFrame = _runStart;
-        try { capture.length = _format.Encode(ref capture.bytes, _runStart, _pendingScore); }
+        try { capture.taken = _format.Take(_runStart, _pendingScore); }
         catch (Exception e)
         {
             // a recording that cannot be encoded costs the kept run, never the game

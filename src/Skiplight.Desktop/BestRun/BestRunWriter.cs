@@ -6,15 +6,13 @@ namespace Orvell.Skiplight.Desktop;
 /// Writes best runs on a thread of its own, whole (aside, then renamed over the kept one), so a
 /// new best never stalls a frame. A run replaces the kept file only when it beats the kept
 /// file's score; a kept file this build cannot read (damaged, another game's or version's)
-/// counts as none. Captures go round between the frame's side and this thread, so a new best
-/// allocates nothing once the buffers have grown to the session's size.
+/// counts as none. The frame only copies the recording; its encoding is done here.
 /// </summary>
 public sealed class BestRunWriter
 {
     public sealed class Capture
     {
-        public byte[] bytes = new byte[64 * 1024];
-        public int length;
+        public object? taken;
         public int score;
         public long startFrame;
 
@@ -72,6 +70,7 @@ public sealed class BestRunWriter
             if (Interlocked.Exchange(ref _handed, null) is Capture c)
             {
                 WriteIfBeaten(c);
+                c.taken = null;
                 Volatile.Write(ref _spare, c);
                 lock (_done)
                 {
@@ -85,7 +84,15 @@ public sealed class BestRunWriter
 
     private int? ReadKept()
     {
-        int? score = _format.ReadScore(_file.path, out string? problem);
+        int? score;
+        string? problem;
+        try { score = _format.ReadScore(_file.path, out problem); }
+        catch (Exception e)
+        {
+            // this thread's own fault must not end the game
+            score = null;
+            problem = e.Message;
+        }
         if (score is null && problem is not null) Log.Info($"No best run kept yet in {_file.path}: {problem}; the next best score replaces it");
         Volatile.Write(ref _availableFlag, score is null ? 0 : 1);
         return score;
@@ -100,11 +107,12 @@ public sealed class BestRunWriter
         }
         try
         {
-            _file.Write(c.bytes.AsSpan(0, c.length));
+            var bytes = _format.Encode(c.taken!);
+            _file.Write(bytes);
             _keptScore = c.score;
             Volatile.Write(ref _availableFlag, 1);
             _warned = false;
-            Log.Info($"Best run kept in {_file.path}: score {c.score}, the run from frame {c.startFrame} ({c.length} bytes, taken in {c.captureTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms of its frame)");
+            Log.Info($"Best run kept in {_file.path}: score {c.score}, the run from frame {c.startFrame} ({bytes.Length} bytes, taken in {c.captureTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms of its frame)");
         }
         catch (Exception e)
         {

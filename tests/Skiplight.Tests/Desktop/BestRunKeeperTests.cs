@@ -16,13 +16,9 @@ public sealed class BestRunKeeperTests : InterfaceTest
     /// <summary>"run START SCORE": enough to tell which run was kept and from where.</summary>
     private sealed class TextFormat : IBestRunFormat
     {
-        public int Encode(ref byte[] buffer, long startFrame, int score)
-        {
-            var bytes = Encoding.ASCII.GetBytes($"run {startFrame} {score}");
-            if (buffer.Length < bytes.Length) buffer = new byte[bytes.Length];
-            bytes.CopyTo(buffer, 0);
-            return bytes.Length;
-        }
+        public object Take(long startFrame, int score) => $"run {startFrame} {score}";
+
+        public byte[] Encode(object taken) => Encoding.ASCII.GetBytes((string)taken);
 
         public int? ReadScore(string path, out string? problem)
         {
