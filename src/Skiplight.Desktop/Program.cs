@@ -9,9 +9,9 @@ public static class Program
     {
         StartupClock.MainEntered();
         ParentConsole.Attach();
-        // the X server's answer is awaited where it was asked before, but asked now: it takes
-        // about as long as reading the options, which it no longer waits for
-        var display = args.Contains("--headless") || args.Contains("--stats") ? null : Task.Run(DisplayCheck.Problem);
+        // the X server's answer is awaited where it was asked before, but asked now, while this
+        // thread maps the GL driver the window would otherwise load
+        var display = args.Contains("--headless") || args.Contains("--stats") ? null : DisplayCheck.Start();
         EngineState.Create();
         // a full disk or a closed terminal must not be what ends the game
         QuietConsole.Install();

@@ -22,18 +22,34 @@ internal static unsafe class GlxServerConfigs
         public fixed byte pad1[16];
     }
 
+    private static nint _connection, _defaultScreen, _ask, _answer;
+
+    /// <summary>
+    /// Opens the libraries <see cref="OfferMultisampling"/> asks through and finds its calls;
+    /// false where they are missing. Opening (even once more) waits for any other thread's.
+    /// </summary>
+    public static bool LoadLibraries()
+    {
+        if (_answer != 0) return true;
+        if (!NativeLibrary.TryLoad("libX11-xcb.so.1", out var x11Xcb) || !NativeLibrary.TryLoad("libxcb-glx.so.0", out var glx)
+            || !NativeLibrary.TryLoad(X11.X11Library, out var x11)) return false;
+        if (!NativeLibrary.TryGetExport(x11Xcb, "XGetXCBConnection", out var connection)
+            || !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen)
+            || !NativeLibrary.TryGetExport(glx, "xcb_glx_get_fb_configs", out var ask)
+            || !NativeLibrary.TryGetExport(glx, "xcb_glx_get_fb_configs_reply", out var answer)) return false;
+        (_connection, _defaultScreen, _ask) = (connection, defaultScreen, ask);
+        Volatile.Write(ref _answer, answer);
+        return true;
+    }
+
     /// <summary>
     /// Whether the server offers a double-buffered RGBA window configuration with 4×
     /// multisampling; null when it cannot be asked this way (no libxcb-glx, or an older GLX).
     /// </summary>
     public static bool? OfferMultisampling(nint display)
     {
-        if (!NativeLibrary.TryLoad("libX11-xcb.so.1", out var x11Xcb) || !NativeLibrary.TryLoad("libxcb-glx.so.0", out var glx)
-            || !NativeLibrary.TryLoad(X11.X11Library, out var x11)) return null;
-        if (!NativeLibrary.TryGetExport(x11Xcb, "XGetXCBConnection", out var connection)
-            || !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen)
-            || !NativeLibrary.TryGetExport(glx, "xcb_glx_get_fb_configs", out var ask)
-            || !NativeLibrary.TryGetExport(glx, "xcb_glx_get_fb_configs_reply", out var answer)) return null;
+        if (!LoadLibraries()) return null;
+        var (connection, defaultScreen, ask, answer) = (_connection, _defaultScreen, _ask, _answer);
         nint xcb = ((delegate* unmanaged<nint, nint>)connection)(display);
         if (xcb == 0) return null;
         int screen = ((delegate* unmanaged<nint, int>)defaultScreen)(display);

@@ -134,7 +134,14 @@ internal static unsafe class X11
         return ((delegate* unmanaged<nint>)current)();
     }
 
-    public static bool CanLoadGl() => NativeLibrary.TryLoad(GlLibrary, out _) || NativeLibrary.TryLoad("libGLX.so.0", out _);
+    private static int _gl;
+
+    /// <summary>Whether a GL library loads; asked of the loader once (it waits for any other thread's loading).</summary>
+    public static bool CanLoadGl()
+    {
+        if (_gl == 0) _gl = NativeLibrary.TryLoad(GlLibrary, out _) || NativeLibrary.TryLoad("libGLX.so.0", out _) ? 1 : -1;
+        return _gl > 0;
+    }
 
     private static byte[] Ascii(string s)
     {

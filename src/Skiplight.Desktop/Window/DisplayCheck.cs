@@ -16,6 +16,24 @@ public static class DisplayCheck
     /// <summary>Null when a window can open; otherwise the sentence for the player.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable, AskX);
 
+    /// <summary>
+    /// <see cref="Problem()"/> on a worker, while this thread maps the GL driver the window will
+    /// load. The libraries the check opens are opened here first: the loader opens one at a
+    /// time, and the driver keeps it busy for longer than the server takes to answer.
+    /// </summary>
+    public static Task<string?> Start()
+    {
+        bool named = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (named && X11.Load())
+        {
+            X11.CanLoadGl();
+            GlxServerConfigs.LoadLibraries();
+        }
+        var check = Task.Run(Problem);
+        if (named) GlDriverPreload.Load();
+        return check;
+    }
+
     public static string? Problem(Func<string, string?> environment, Func<XAnswer> askX)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
