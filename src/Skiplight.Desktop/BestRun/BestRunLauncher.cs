@@ -11,9 +11,20 @@ namespace Orvell.Skiplight.Desktop;
 public sealed class BestRunLauncher
 {
     private readonly string _dataDir;
+    private readonly Func<string, ProcessStartInfo?> _command;
     private Process? _watching;
 
-    public BestRunLauncher(string dataDir) => _dataDir = Path.GetFullPath(dataDir);
+    public BestRunLauncher(string dataDir) : this(dataDir, dir => StartInfo(dir, Environment.ProcessPath, EntryAssembly())) { }
+
+    /// <param name="command">the command that shows the folder's best run (tests: any program)</param>
+    internal BestRunLauncher(string dataDir, Func<string, ProcessStartInfo?> command)
+    {
+        _dataDir = Path.GetFullPath(dataDir);
+        _command = command;
+    }
+
+    /// <summary>Replays started so far.</summary>
+    public int started { get; private set; }
 
     /// <summary>Whether a replay this launcher started is still open.</summary>
     public bool watching
@@ -31,7 +42,7 @@ public sealed class BestRunLauncher
         if (watching) return true;
         _watching?.Dispose();
         _watching = null;
-        var start = StartInfo(_dataDir, Environment.ProcessPath, EntryAssembly());
+        var start = _command(_dataDir);
         if (start is null)
         {
             Log.Warning("The best run cannot be shown: the game's own executable is not known");
@@ -40,6 +51,7 @@ public sealed class BestRunLauncher
         try
         {
             _watching = Process.Start(start);
+            started++;
             Log.Info($"Showing the best run of {_dataDir} in a window of its own");
             return _watching is not null;
         }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Orvell.Skiplight.Desktop;
+using Orvell.Skiplight.Tests.Saves;
 using Xunit;
 
 namespace Orvell.Skiplight.Tests.Desktop;
@@ -38,6 +40,26 @@ public sealed class BestRunLauncherTests : IDisposable
         Assert.False(start.UseShellExecute);
         // a relative folder is made absolute: the child may start elsewhere
         Assert.Equal(expected.Append(Path.GetFullPath("relative/dir")), start.ArgumentList);
+    }
+
+    [OnLinuxFact("sleep")]
+    public void ASecondPressWhileTheReplayIsOpenStartsNoOtherAndOneAfterItClosedDoes()
+    {
+        var launcher = new BestRunLauncher(_root, _ => new ProcessStartInfo("sleep", "1.5"));
+        Assert.True(launcher.Watch());
+        Assert.True(launcher.Watch());
+        Assert.Equal(1, launcher.started);
+        Assert.True(SpinWait.SpinUntil(() => !launcher.watching, TimeSpan.FromSeconds(20)));
+        Assert.True(launcher.Watch());
+        Assert.Equal(2, launcher.started);
+    }
+
+    [Fact]
+    public void AProgramThatCannotStartIsLoggedAndRefused()
+    {
+        var launcher = new BestRunLauncher(_root, _ => new ProcessStartInfo(Path.Combine(_root, "no-such-program")));
+        Assert.False(launcher.Watch());
+        Assert.False(launcher.watching);
     }
 
     [Theory]
