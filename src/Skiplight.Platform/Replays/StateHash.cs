@@ -31,14 +31,22 @@ internal static class StateHash
         for (int i = 0; i < roots.Count; i++) Object(ref h, roots[i].transform);
     }
 
+    // two floats a word: the hash's chain is what a check waits on
     private static void Object(ref StateHasher h, Transform t)
     {
-        h.Add(t.gameObject.activeSelf);
-        h.Add(t.localPosition);
-        h.Add(t.localRotation);
-        h.Add(t.localScale);
+        var p = t.localPosition;
+        var r = t.localRotation;
+        var s = t.localScale;
         var children = t.children;
-        h.Add(children.Count);
+        h.Add(Pack(p.X, p.Y));
+        h.Add(Pack(p.Z, r.X));
+        h.Add(Pack(r.Y, r.Z));
+        h.Add(Pack(r.W, s.X));
+        h.Add(Pack(s.Y, s.Z));
+        h.Add((ulong)(uint)children.Count << 1 | (t.gameObject.activeSelf ? 1UL : 0UL));
         for (int i = 0; i < children.Count; i++) Object(ref h, children[i]);
     }
+
+    private static ulong Pack(float a, float b) =>
+        (ulong)(uint)BitConverter.SingleToInt32Bits(a) << 32 | (uint)BitConverter.SingleToInt32Bits(b);
 }

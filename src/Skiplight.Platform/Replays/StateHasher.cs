@@ -25,21 +25,6 @@ internal struct StateHasher
 
     public void Add(double v) => Add((ulong)BitConverter.DoubleToInt64Bits(v));
 
-    public void Add(Vector3 v)
-    {
-        Add(v.X);
-        Add(v.Y);
-        Add(v.Z);
-    }
-
-    public void Add(Quaternion q)
-    {
-        Add(q.X);
-        Add(q.Y);
-        Add(q.Z);
-        Add(q.W);
-    }
-
     public void Add(ReadOnlySpan<byte> bytes)
     {
         Add(bytes.Length);
