@@ -27,8 +27,8 @@ public static class ReplayHost
     {
         Lang.Use(ToLanguage(start.Host(ReplayHostKeys.Language, (long)Lang.current)));
         CameraShake.shakeOn = start.Host(ReplayHostKeys.Shake, 1) != 0;
-        var ads = start.Host(ReplayHostKeys.AdsMode, 0) is long a && Enum.IsDefined((AdsMode)a) ? (AdsMode)a : AdsMode.Reward;
-        var consent = start.Host(ReplayHostKeys.ConsentMode, 0) is long c && Enum.IsDefined((ConsentMode)c) ? (ConsentMode)c : ConsentMode.Ask;
+        var ads = Known((AdsMode)start.Host(ReplayHostKeys.AdsMode, 0), AdsMode.Reward);
+        var consent = Known((ConsentMode)start.Host(ReplayHostKeys.ConsentMode, 0), ConsentMode.Ask);
         // the dialog remembers nothing: a replay leaves the folder's answer as it was
         var dialog = new SimulatedConsentDialog(consent, dataDir: null,
             canWait: start.Host(ReplayHostKeys.ConsentCanWait, 0) != 0,
@@ -64,5 +64,8 @@ public static class ReplayHost
         CameraShake.shakeOn = on;
     }
 
-    private static Language ToLanguage(long value) => Enum.IsDefined((Language)value) ? (Language)value : Language.Zh;
+    private static Language ToLanguage(long value) => Known((Language)value, Language.Zh);
+
+    // a later build's value this one does not know plays as the default
+    private static T Known<T>(T value, T otherwise) where T : struct, Enum => Enum.IsDefined(value) ? value : otherwise;
 }

@@ -15,7 +15,7 @@ internal sealed class ReplayPlayer
     private int _eventAt, _eventsLeft;
     private long _eventFrame = long.MaxValue;
     private int _checkAt, _checksLeft;
-    private long _checkFrame = long.MaxValue, _lastMatched;
+    private long _checkFrame = long.MaxValue, _checkReadTo, _lastMatched;
     private ulong _checkHash;
 
     internal ReplayPlayer(ReplayRecording recording, Action<byte, long> host)
@@ -56,7 +56,8 @@ internal sealed class ReplayPlayer
             return;
         }
         var r = new ReplayReader(_recording.checks, _checkAt);
-        _checkFrame = (_checkFrame == long.MaxValue ? 0 : _checkFrame) + (long)r.UInt();
+        _checkReadTo += (long)r.UInt();
+        _checkFrame = _checkReadTo;
         _checkHash = r.UInt64();
         _checkAt = r.position;
         _checksLeft--;
