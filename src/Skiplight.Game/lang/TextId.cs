@@ -84,6 +84,11 @@ public enum TextId : byte
     StatTime,
     StatBest,
 
+    // a replay's label
+    ReplaySpeed,
+    ReplayPaused,
+    ReplayEnded,
+
     // what the simulated host draws over the game
     HostPrivacyCaption,
     AdRewardedVideo,

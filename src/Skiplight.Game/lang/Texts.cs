@@ -101,6 +101,11 @@ public static class Texts
         (TextId.StatTime, "游戏时长", "Time played"),
         (TextId.StatBest, "最高得分", "Best score"),
 
+        // {0}: how many times play speed
+        (TextId.ReplaySpeed, "回放 {0}×", "Replay {0}×"),
+        (TextId.ReplayPaused, "回放已暂停", "Replay paused"),
+        (TextId.ReplayEnded, "回放结束", "Replay ended"),
+
         (TextId.HostPrivacyCaption, "宿主隐私弹窗（模拟）", "HOST PRIVACY DIALOG (simulated)"),
         (TextId.AdRewardedVideo, "激励视频", "REWARDED VIDEO"),
         (TextId.AdInterstitial, "插屏广告", "INTERSTITIAL"),
