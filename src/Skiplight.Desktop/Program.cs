@@ -91,7 +91,7 @@ public static class Program
                 // the window takes its data folder alongside its own opening; until the log
                 // file is open, what is logged waits for it
                 Log.Hold();
-                return WindowShell.Run(options);
+                return WindowShell.Run(options, replay);
             }
             using var folder = replay is null ? DataFolderStart.Take(options) : DataFolderStart.TakeToWatch(options);
             if (folder.refusal is string folderRefusal)

@@ -57,11 +57,12 @@ public sealed class PauseMenu
     public bool fullscreen => _host.fullscreen;
 
     /// <summary>Puts the remembered settings into effect; once, before the first frame.</summary>
-    public void ApplyAll()
+    /// <summary>The settings put into effect; <paramref name="game"/> false leaves the game's own (a replay has its recorded ones).</summary>
+    public void ApplyAll(bool game = true)
     {
         AudioSystem.musicVolume = settings.musicVolume;
         AudioSystem.effectsVolume = settings.effectsVolume;
-        ReplayHost.ShakeChanged(settings.shake);
+        if (game) ReplayHost.ShakeChanged(settings.shake);
         // off is put into effect too (a driver may sync unless told not to); a refused on stays
         // in the file for a driver that can
         if (!_host.ApplyVsync(settings.vsync) && settings.vsync) Refused();

@@ -24,7 +24,9 @@ public static class CommandLine
                                ending when its frames run out; exit 1 if it goes another way, 2 if FILE is refused.
                                It plays the recording's seed, saves, language, ads and privacy answer, so --seed,
                                --autoplay, --mistakes, --consent, --lang, --ads and --ads-preview are ignored;
-                               nothing in the data folder is written but the log
+                               nothing in the data folder is written but the log. In the window: at play speed,
+                               the recorded presses shown; Tab or F for 2x to 16x, Space to pause, Escape to stop;
+                               the last picture stays until the window is closed
           --replay-best        play the data folder's best run again (in the window, or with --headless)
           --lang LANG          the language for this run: en or zh (default: the menu's choice, else the system's)
           --write-sounds DIR   write the game's synthesised sounds as WAV files into DIR and exit
@@ -129,7 +131,6 @@ public static class CommandLine
         if (o.replayBest && (o.replay is not null || o.record is not null)) return Fail("--replay-best plays the data folder's best run; it cannot be used with --replay or --record");
         if (o.replay is not null || o.replayBest)
         {
-            if (!o.headless) return Fail($"{(o.replayBest ? "--replay-best" : "--replay")} plays headless: add --headless");
             // the recording says how its run was played
             o = o with { seed = null, autoplay = false, mistakes = 0f, consent = ConsentMode.Ask, language = null, ads = AdsMode.Reward, adsPreview = false };
         }

@@ -26,8 +26,17 @@ public static class UnseenIntroDelay
 
     private static void OnLoaded(Scene scene) => _sceneLoaded = true;
 
+    private static readonly Func<bool> StepOnce = static () =>
+    {
+        Engine.Step(Step);
+        return true;
+    };
+
     /// <summary>After a frame's step: if a scene was loaded, plays its intro delay unseen. Returns the frames played.</summary>
-    public static int PlayIfLoaded()
+    public static int PlayIfLoaded() => PlayIfLoaded(StepOnce);
+
+    /// <summary>The same, each step taken by <paramref name="step"/>, which says false when no more can be.</summary>
+    public static int PlayIfLoaded(Func<bool> step)
     {
         if (!_sceneLoaded) return 0;
         _sceneLoaded = false;
@@ -35,8 +44,7 @@ public static class UnseenIntroDelay
         while (frames < MaxFrames && !Application.quitRequested)
         {
             var camera = SceneManager.FindObjectOfType<MainCameraManager>();
-            if (camera == null || camera.introZoomStarted) break;
-            Engine.Step(Step);
+            if (camera == null || camera.introZoomStarted || !step()) break;
             frames++;
         }
         return frames;

@@ -36,15 +36,22 @@ public sealed class WindowShell
     private Letterbox _box;
     private int _frameRate = -2;
 
-    private WindowShell(DesktopOptions options)
+    /// <summary>A recording watched instead of play: the player's input never reaches the game.</summary>
+    private readonly ReplayRecording? _replay;
+    private ReplayWatch? _watch;
+
+    private WindowShell(DesktopOptions options, ReplayRecording? replay)
     {
         _options = options;
+        _replay = replay;
+        // the game runs at the view it was recorded at, scaled into the window as it is
+        if (replay is not null) _pinnedView = (replay.start.viewWidth, replay.start.viewHeight);
         _pacer = new FramePacer(_latch);
         _input = new ShellInput(_latch, _pause);
     }
 
     /// <summary>Takes the data folder (on the boot worker) and plays; the exit code.</summary>
-    public static int Run(DesktopOptions options) => new WindowShell(options).Run();
+    public static int Run(DesktopOptions options, ReplayRecording? replay = null) => new WindowShell(options, replay).Run();
 
     private const int MinimumWidth = 360, MinimumHeight = 640;
 
@@ -61,6 +68,7 @@ public sealed class WindowShell
         UnseenIntroDelay.Watch();
         var taken = new TaskCompletionSource<DataFolderStart>(TaskCreationOptions.RunContinuationsAsynchronously);
         var play = new PlayDriver(_options);
+        if (_replay is not null) _watch = new ReplayWatch(play);
         var boot = BootAside(taken, play);
         var icon = WindowIcon.PaintAside();
         // opened small: the placement below gives it the saved size only where a monitor holds it
@@ -118,6 +126,11 @@ public sealed class WindowShell
         _pacer.Dispose();
         _audio?.Shutdown();
         if (!gone) CloseWindow();
+        if (Replay.divergence is string diverged && _replay is not null)
+        {
+            PlayerLine.Say($"Skiplight: {diverged}");
+            return 1;
+        }
         if (code == 0 && _screenshotFailure is string failure)
         {
             PlayerLine.Say($"Skiplight could not write the screenshot {Path.GetFullPath(_options.screenshot!)}: {failure}");
@@ -178,7 +191,8 @@ public sealed class WindowShell
             DataFolderStart folder;
             try
             {
-                folder = DataFolderStart.Take(_options);
+                // a replay writes nothing in the folder and takes no lock: it plays beside the game
+                folder = _replay is null ? DataFolderStart.Take(_options) : DataFolderStart.TakeToWatch(_options);
                 if (folder.dataDir is string dir)
                 {
                     _settingsPath = WindowSettings.PathIn(dir);
@@ -196,17 +210,19 @@ public sealed class WindowShell
             taken.SetResult(folder);
             if (folder.dataDir is not string dataDir) return;
             RaylibFonts.RasteriseAhead(ShippedFont.data);
-            var expected = Letterbox.Fit(_settings.width, _settings.height);
+            var expected = _pinnedView is var (vw, vh) ? Letterbox.FitView(vw, vh, _settings.width, _settings.height) : Letterbox.Fit(_settings.width, _settings.height);
             Screen.width = expected.viewWidth;
             Screen.height = expected.viewHeight;
             // the language chosen in the menu, unless --lang says otherwise for this run
-            GameStartup.Boot(_options with { language = _options.language ?? _gameSettings.language }, dataDir);
+            GameStartup.Boot(_options with { language = _options.language ?? _gameSettings.language }, dataDir, _replay);
             _audio = RaylibAudioBackend.TryOpen();
             StartupClock.Mark("audio");
             if (_audio is not null) AudioSystem.backend = _audio;
             AudioSystem.muted = _settings.muted;
             play.Begin();
-            UnseenIntroDelay.PlayIfLoaded();
+            // a replay's summary counts these steps as its other frames
+            if (_watch is not null) _watch.PlayIntroDelay();
+            else UnseenIntroDelay.PlayIfLoaded();
             StartupClock.Mark("intro delay");
             StartupGarbage.Release();
             StartupClock.Mark("start-up garbage");
@@ -222,7 +238,7 @@ public sealed class WindowShell
         Engine.TakeOver();
         StartupClock.Mark("scene wait");
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
-        _menu.ApplyAll();
+        _menu.ApplyAll(game: _replay is null);
         Layout();
 
         string reason;
@@ -239,16 +255,29 @@ public sealed class WindowShell
             // the first frame is one step, whatever the start-up took
             int due = frames == 0 ? 1 : steps.Due();
             if (due == 0) continue;
-            if (ReadKeys()) { reason = "the window was closed"; break; }
-            ReadFocus(sinceLastFrame);
-            Layout();
-            // the frame's latched input goes into its first step
-            _input.FeedPointer(_box);
-            _menu.Pointer(_input.pointerDown, _input.pointerAt);
-            steps.Run(due, _pause, play);
+            if (_watch is not null)
+            {
+                if (WatchKeys()) { reason = "the watcher stopped watching"; break; }
+                Layout();
+                _latch.NextPointer(out _);
+                _watch.Play(due);
+                if (Replay.status == ReplayStatus.Diverged) { reason = "the replay diverged"; break; }
+                SayOnceEnded();
+            }
+            else
+            {
+                if (ReadKeys()) { reason = "the window was closed"; break; }
+                ReadFocus(sinceLastFrame);
+                Layout();
+                // the frame's latched input goes into its first step
+                _input.FeedPointer(_box);
+                _menu.Pointer(_input.pointerDown, _input.pointerAt);
+                steps.Run(due, _pause, play);
+            }
             ApplyFrameRate();
             FrameDrawing.Build(_drawList);
-            play.AfterDrawList();
+            // a replay's summary counts its steps, each a frame of its own
+            if (_watch is null) play.AfterDrawList();
             DrawFrame();
             play.AfterRender(_renderer, _pacer.waits);
             if (frames == 0)
@@ -331,18 +360,38 @@ public sealed class WindowShell
         return _menu.quitChosen;
     }
 
+    /// <summary>The watcher's keys and pad buttons: true when they asked to stop watching.</summary>
+    private bool WatchKeys()
+    {
+        var asked = _watch!.controls.Take(_latch.keys, _latch.TakePadPresses());
+        _latch.ClearKeys();
+        for (int i = 0; i < asked.muteToggles; i++) ToggleMute();
+        for (int i = 0; i < asked.fullscreenToggles; i++) _frame.Toggle();
+        return _watch.controls.quit;
+    }
+
+    private bool _saidEnded;
+
+    private void SayOnceEnded()
+    {
+        if (_saidEnded || Replay.status != ReplayStatus.Finished) return;
+        _saidEnded = true;
+        // the last picture stays (often the game-over panel, the point of watching) until the window is closed
+        Log.Info($"Replay ended after {_watch!.played} frames; the window stays until it is closed");
+    }
+
     private void ToggleMute()
     {
         bool muted = !AudioSystem.muted;
         AudioSystem.muted = muted;
         _muteSign.Toggled(Stopwatch.GetTimestamp());
         _settings = _settings with { muted = muted };
-        _settings.Save(_settingsPath);
+        if (_replay is null) _settings.Save(_settingsPath);
         Log.Info(muted ? "Sound off" : "Sound on");
     }
 
     /// <summary>The view's size kept whatever the window's (a replay's, as recorded); null: the window's own.</summary>
-    private (int width, int height)? _pinnedView = null;
+    private readonly (int width, int height)? _pinnedView;
 
     /// <summary>Fits the view into the window.</summary>
     private void Layout()
@@ -366,6 +415,7 @@ public sealed class WindowShell
         SimulatedSdkHost.CollectOverlay(_drawList);
         _storageNotice.Collect(_drawList);
         if (_pause.paused && !_pause.held) PauseSign.Collect(_drawList, _pause.countIn);
+        _watch?.Collect(_drawList, Stopwatch.GetTimestamp());
         PauseMenuArt.Collect(_drawList, _menu);
         _muteSign.Collect(_drawList, AudioSystem.muted, Stopwatch.GetTimestamp());
         LetterboxedFrame.Draw(_renderer, _drawList, _box);
@@ -405,6 +455,7 @@ public sealed class WindowShell
 
     private void SaveWindow()
     {
+        if (_replay is not null) return;
         // a destroyed window has no place left to ask for: its last size is known, not where it was
         _settings = _frame.Remember(_settings, askPlace: !XErrors.drawableGone);
         _settings.Save(_settingsPath);
