@@ -30,8 +30,9 @@ public static class Input
     {
         var s = EngineState.current;
         if (!s.replays.live) return;
-        s.replays.journal?.Finger(s.clock.frameCount, fingerId, down, position);
-        s.touches.SetFinger(fingerId, down, position);
+        // journaled when it changes what the step sees: after a tap, the same report as before
+        // moves the finger back from where the tap put it
+        if (s.touches.SetFinger(fingerId, down, position)) s.replays.journal?.Finger(s.clock.frameCount, fingerId, down, position);
     }
 
     /// <summary>A tap of finger 0 at a view position: down for one frame, up the next.</summary>

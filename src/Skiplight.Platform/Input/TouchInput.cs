@@ -30,13 +30,21 @@ internal sealed class TouchInput
 
     internal Touch GetTouch(int index) => index >= 0 && index < touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    internal void SetFinger(int fingerId, bool down, Vector2 position)
+    /// <summary>A finger's report for the coming frame; whether it changed what the frame will see.</summary>
+    internal bool SetFinger(int fingerId, bool down, Vector2 position)
     {
-        if ((uint)fingerId >= MaxFingers) return;
+        if ((uint)fingerId >= MaxFingers) return false;
         lock (_gate)
         {
-            _fingers[fingerId].wantDown = down;
-            if (down || !_fingers[fingerId].down) _fingers[fingerId].position = position;
+            ref var f = ref _fingers[fingerId];
+            bool changed = f.wantDown != down;
+            f.wantDown = down;
+            if (down || !f.down)
+            {
+                changed |= f.position != position;
+                f.position = position;
+            }
+            return changed;
         }
     }
 

@@ -5,22 +5,15 @@ namespace Orvell.Skiplight.Platform;
 /// <summary>
 /// The recording side: the engine's input entry points report here, and each report that
 /// changes something becomes an entry stamped with the frame it precedes (the steps begun so
-/// far). A finger is written only when its report differs from the last one, a step only when
-/// it is not the standard one. Entries go into a buffer that doubles, so steady play allocates
+/// far). A finger is written only when its report changes what the step will see (the entry
+/// point asks the touches), a step only when it is not the standard one. Entries go into a buffer that doubles, so steady play allocates
 /// nothing. Reports may come from any thread.
 /// </summary>
 internal sealed class InputJournal
 {
-    private struct FingerReport
-    {
-        public bool down;
-        public Vector2 at;
-    }
-
     private readonly object _gate = new();
     private readonly ReplayBytes _events = new(64 * 1024);
     private readonly ReplayBytes _checks = new(4 * 1024);
-    private readonly FingerReport[] _fingers = new FingerReport[TouchInput.MaxFingers];
     private readonly ReplayStart _start;
     private long _lastEventFrame, _lastCheckFrame;
     private int _eventCount, _checkCount;
@@ -49,10 +42,6 @@ internal sealed class InputJournal
         if ((uint)finger >= TouchInput.MaxFingers) return;
         lock (_gate)
         {
-            ref var last = ref _fingers[finger];
-            if (last.down == down && last.at == at) return;
-            last.down = down;
-            last.at = at;
             Begin(frame, ReplayEventKind.Finger);
             _events.Byte((byte)(finger << 1 | (down ? 1 : 0)));
             _events.Float(at.X);

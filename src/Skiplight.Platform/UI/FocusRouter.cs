@@ -160,7 +160,9 @@ internal sealed class FocusRouter
         return at;
     }
 
-    private static void TapAt(Vector2 view) => Input.QueueTap(view);
+    // straight to the touches, not through the host's entry point: the step makes this tap
+    // itself, so a replay makes it again, on the same step
+    private static void TapAt(Vector2 view) => EngineState.current.touches.QueueTap(view);
 
     private void ShowRing(Button? on)
     {
