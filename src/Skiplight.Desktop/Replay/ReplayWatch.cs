@@ -43,6 +43,21 @@ public sealed class ReplayWatch
         return steps;
     }
 
+    /// <summary>
+    /// Steps unseen, as fast as they compute, up to <paramref name="frame"/> (a kept best run
+    /// begins there, the session before it is no part of what is watched); the steps played.
+    /// </summary>
+    public long SkipTo(long frame)
+    {
+        long skipped = 0;
+        _unseen = true;
+        while (Time.frameCount < frame && Step()) skipped++;
+        _unseen = false;
+        return skipped;
+    }
+
+    private bool _unseen;
+
     /// <summary>The intro delay of the scene the boot loaded, played unseen.</summary>
     public void PlayIntroDelay() => UnseenIntroDelay.PlayIfLoaded(_step);
 
@@ -55,7 +70,7 @@ public sealed class ReplayWatch
         _play.AfterDrawList();
         played++;
         // a recorded press or tap (a key's jump is one, on its half) went down in this step
-        if (Input.primaryPressed) rings.Add(Input.primaryPosition, Stopwatch.GetTimestamp());
+        if (Input.primaryPressed && !_unseen) rings.Add(Input.primaryPosition, Stopwatch.GetTimestamp());
         return true;
     }
 

@@ -240,6 +240,8 @@ public sealed class WindowShell
         Assets.releasingUnreferenced += _renderer.ReleaseTextures;
         _menu.ApplyAll(game: _replay is null);
         Layout();
+        if (_watch is not null && _replay!.start.Host(ReplayHostKeys.BestRunStart, 0) is long start and > 0)
+            Log.Info($"Replay: {_watch.SkipTo(start)} frames played unseen to frame {start}, where the run begins");
 
         string reason;
         // our own clock: raylib's first frame time counts the whole start-up
