@@ -125,7 +125,6 @@ public class CommandLineTests
     [InlineData("--record", "--record needs a value")]
     [InlineData("--replay --headless", "--replay needs a value")]
     [InlineData("--headless --record a.rpl --replay b.rpl", "--record and --replay cannot be used together")]
-    [InlineData("--replay b.rpl", "--replay plays headless: add --headless")]
     public void RefusedArgumentsSayWhy(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));
@@ -134,12 +133,14 @@ public class CommandLineTests
         Assert.Contains(reason, r.error);
     }
 
-    [Fact]
-    public void AReplayIgnoresHowTheRunWouldOtherwiseBePlayed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]     // watched in the window
+    public void AReplayIgnoresHowTheRunWouldOtherwiseBePlayed(bool headless)
     {
-        var o = Accept("--headless --replay r.rpl --seed 5 --autoplay --mistakes 0.5 --consent agree --lang en --ads fail --ads-preview --frames 9 --data-dir /tmp/x");
+        var o = Accept((headless ? "--headless " : "") + "--replay r.rpl --seed 5 --autoplay --mistakes 0.5 --consent agree --lang en --ads fail --ads-preview --frames 9 --data-dir /tmp/x");
         Assert.Equal("r.rpl", o.replay);
-        Assert.Equal(new DesktopOptions { headless = true, replay = "r.rpl", frames = 9, dataDir = "/tmp/x" }, o);
+        Assert.Equal(new DesktopOptions { headless = headless, replay = "r.rpl", frames = 9, dataDir = "/tmp/x" }, o);
     }
 
     [Fact]
