@@ -50,7 +50,7 @@ public static class Program
             Console.Error.WriteLine($"Skiplight: --screenshot {Path.GetFullPath(shot)} cannot be written: {shotProblem}");
             return 2;
         }
-        if (options.record is string record && WritableFile.Problem(record) is string recordProblem)
+        if (options.record is string record && WritableFile.Problem(record, writtenWhole: true) is string recordProblem)
         {
             Console.Error.WriteLine($"Skiplight: --record {Path.GetFullPath(record)} cannot be written: {recordProblem}");
             return 2;

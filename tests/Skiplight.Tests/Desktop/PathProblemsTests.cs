@@ -39,6 +39,22 @@ public sealed class PathProblemsTests : IDisposable
         Assert.Equal(new[] { "file", "folder.png" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order());
     }
 
+    [Saves.OnLinuxFact("FIFOs and devices")]
+    public void ADeviceOrAFifoIsRefusedAsARecordingBeforeTheGameStarts()
+    {
+        // the recording's whole-file write renames over its target: as root that replaced /dev/full with a file
+        string device = Path.Combine(_dir, "full.replay"), fifo = Path.Combine(_dir, "fifo.replay");
+        File.CreateSymbolicLink(device, "/dev/full");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)!) Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
+        Assert.Contains("is not a regular file", WritableFile.Problem(device, writtenWhole: true));
+        // opening a FIFO to write waits for a reader: the check must not
+        var check = Task.Run(() => WritableFile.Problem(fifo, writtenWhole: true));
+        bool answered = check.Wait(TimeSpan.FromSeconds(10));
+        if (!answered) using (new FileStream(fifo, FileMode.Open, FileAccess.Read)) check.Wait();
+        Assert.True(answered, "the check waited on the FIFO");
+        Assert.Contains("is not a regular file", check.Result);
+    }
+
     [Fact]
     public void AScreenshotWriteThatFailsSaysWhy()
     {
