@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using Orvell.Skiplight.Desktop.Native;
 using Orvell.Skiplight.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -149,6 +150,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             Mipmaps = MipLevels.Count(made.width, made.height),
         };
         var texture = LoadTextureFromImage(image);
+        if (made.format == PixelFormat.UncompressedGrayscale && texture.Id != 0) GlTextureSwizzle.WhiteWithAlpha(texture.Id);
         StartupClock.Mark("font upload");
         NativeMemory.Free((void*)made.chain);
         return new RFont
@@ -160,6 +162,19 @@ public sealed unsafe class RaylibFonts : IDisposable
             Recs = (Rectangle*)made.recs,
             Glyphs = (GlyphInfo*)made.glyphs,
         };
+    }
+
+    /// <summary>
+    /// Where every grey of the grey-and-alpha pixels is white: their alphas, packed into the first
+    /// half, and true; otherwise the pixels stay as they are, and false.
+    /// </summary>
+    internal static bool KeepAlphaOfWhite(Span<byte> grayAlpha)
+    {
+        for (int i = 0; i < grayAlpha.Length; i += 2)
+            if (grayAlpha[i] != 255) return false;
+        // each alpha moves to an index below any still to be read
+        for (int i = 0; i < grayAlpha.Length / 2; i++) grayAlpha[i] = grayAlpha[2 * i + 1];
+        return true;
     }
 
     private static FirstAtlas? RasteriseFirst(byte[] data)
@@ -174,10 +189,19 @@ public sealed unsafe class RaylibFonts : IDisposable
         var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, Padding, 0);
         DropBitmaps(glyphs, cps.Length);
         int channels = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var format = atlas.Format;
+        // white glyphs: their alpha alone, read back as white (half the texture, which a
+        // software renderer pays for in fresh memory as the first frame makes it)
+        if (channels == 2 && GlTextureSwizzle.available
+            && KeepAlphaOfWhite(new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2)))
+        {
+            channels = 1;
+            format = PixelFormat.UncompressedGrayscale;
+        }
         int bytes = MipLevels.Bytes(atlas.Width, atlas.Height, channels);
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         MipLevels.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), new Span<byte>(chain, bytes), atlas.Width, atlas.Height, channels);
-        var made = new FirstAtlas((nint)glyphs, (nint)recs, atlas.Width, atlas.Height, atlas.Format, (nint)chain);
+        var made = new FirstAtlas((nint)glyphs, (nint)recs, atlas.Width, atlas.Height, format, (nint)chain);
         UnloadImage(atlas);
         return made;
     }

@@ -31,4 +31,13 @@ public sealed class RaylibFontsTests
         float slack = text.Length / 3f;
         Assert.InRange(set, scaled - slack, scaled + slack);
     }
+
+    [Theory]
+    [InlineData(new byte[] { 255, 0, 255, 128, 255, 255 }, true, new byte[] { 0, 128, 255 })]
+    [InlineData(new byte[] { 255, 0, 254, 128, 255, 255 }, false, new byte[] { 255, 0, 254, 128, 255, 255 })]
+    public void AnAtlasOfWhiteGlyphsKeepsOnlyItsAlphaAndAnyOtherStaysGreyAndAlpha(byte[] pixels, bool alphaOnly, byte[] after)
+    {
+        Assert.Equal(alphaOnly, RaylibFonts.KeepAlphaOfWhite(pixels));
+        Assert.Equal(after, pixels[..after.Length]);
+    }
 }
