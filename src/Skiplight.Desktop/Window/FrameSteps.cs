@@ -4,12 +4,14 @@ namespace Orvell.Skiplight.Desktop;
 
 /// <summary>
 /// The window's real time in whole 1/60 s game steps, so the game plays the same whatever the
-/// window's frame times: a frame runs as many steps as its real time covers, rounded to the
-/// nearest (a 60 Hz display's jitter still gives one step a frame), and the difference is
-/// carried into the next frame. A frame that covers none is not played: nothing new to show,
-/// and the latch keeps its input for the next. After a stall (a dragged or minimised window)
-/// at most <see cref="MaxPerFrame"/> steps run and the rest of the stall is dropped, so the
-/// game slows down below 15 frames a second rather than leap.
+/// window's frame times: a frame runs as many steps as its real time covers, a frame at least
+/// three quarters of a step one (a 60 Hz display's jitter still gives one step a frame), and
+/// the difference is carried into the next frame. A late frame's second step waits for the next
+/// frame unless it is three quarters due: late by half a step, the next frame (which the pacer
+/// starts early to keep the cadence) would otherwise run none, a hitch twice over. A frame that
+/// covers none is not played: nothing new to show, and the latch keeps its input for the next.
+/// After a stall (a dragged or minimised window) at most <see cref="MaxPerFrame"/> steps run and
+/// the rest of the stall is dropped, so the game slows down below 15 frames a second rather than leap.
 /// </summary>
 public sealed class FrameSteps
 {
@@ -18,10 +20,13 @@ public sealed class FrameSteps
 
     private const double StepSeconds = 1.0 / 60.0;
 
+    /// <summary>The share of a step a frame may run ahead of real time.</summary>
+    private const double Lead = 0.25;
+
     private readonly Func<long> _clock;
     private readonly double _frequency;
     private long _last;
-    // seconds owed to the next frame, or already played ahead of it: within half a step
+    // seconds owed to the next frame (up to three quarters of a step), or played ahead of it (a quarter)
     private double _carry;
 
     public FrameSteps(Func<long> clock, long frequency)
@@ -56,7 +61,7 @@ public sealed class FrameSteps
         long now = _clock();
         double due = _carry + (now - _last) / _frequency;
         _last = now;
-        int steps = (int)Math.Floor(due / StepSeconds + 0.5);
+        int steps = (int)Math.Floor(due / StepSeconds + Lead);
         if (steps > MaxPerFrame)
         {
             dropped += steps - MaxPerFrame;

@@ -29,9 +29,10 @@ public sealed class FrameStepsTests : ShellPlayTest
     [InlineData("1 1 1 1", "1 1 1 1")]                    // a 60 Hz display
     [InlineData("0.9 1.1 0.95 1.05 1.2 0.8", "1 1 1 1 1 1")] // its jitter
     [InlineData("3", "3")]
-    [InlineData("0.6 0.6 0.6 0.6 0.6", "1 0 1 0 1")]      // a 100 Hz display
-    [InlineData("1.2 1.2 1.2 1.2 1.2", "1 1 2 1 1")]      // 50 Hz: six steps in five frames
-    [InlineData("2.6 0.5 1", "3 0 1")]                    // a frame played ahead is made up by the next
+    [InlineData("0.6 0.6 0.6 0.6 0.6", "0 1 1 0 1")]      // a 100 Hz display
+    [InlineData("1.2 1.2 1.2 1.2 1.2", "1 1 1 2 1")]      // 50 Hz: six steps in five frames
+    [InlineData("1.5 0.5 1", "1 1 1")]                    // half a step late, then early: no hitch twice over
+    [InlineData("2.8 0.2 1", "3 0 1")]                    // a frame played ahead is made up by the next
     [InlineData("600 1 1", "4 1 1")]                      // a stall of ten seconds runs four, then as before
     public void AFrameRunsTheStepsItsRealTimeCovers(string realSteps, string expected)
     {
@@ -46,7 +47,7 @@ public sealed class FrameStepsTests : ShellPlayTest
         Assert.Equal(6, _steps.dropped);
         _clock += 5 * StepTicks;
         _steps.Restart();
-        Assert.Equal(1, FrameOf(0.6));
+        Assert.Equal(1, FrameOf(0.8));
     }
 
     [Fact]
