@@ -22,6 +22,8 @@ internal static class ReplayCodec
     private const int MaxVersionBytes = 200;
     private const int MaxHostSettings = 64;
     private const int ChecksumBytes = 8;
+    // twice the largest window, for a display that counts its pixels double; GL's textures stop there too
+    private const long MaxViewSide = 16384;
 
     internal static byte[] Encode(ReplayRecording r)
     {
@@ -87,7 +89,9 @@ internal static class ReplayCodec
         var r = new ReplayReader(body, Magic.Length + 1);
         string version = Utf8(r.Bytes(r.Count(MaxVersionBytes, "bytes of version")));
         int seed = (int)r.Int();
-        int width = (int)r.Int(), height = (int)r.Int();
+        long wide = r.Int(), high = r.Int();
+        if (!ViewCanBe(wide, high)) throw new InvalidDataException("its view is a size there cannot be");
+        int width = (int)wide, height = (int)high;
         int hostCount = r.Count(MaxHostSettings, "host settings");
         var host = new Dictionary<byte, long>(hostCount);
         for (int i = 0; i < hostCount; i++)
@@ -144,7 +148,7 @@ internal static class ReplayCodec
                     break;
                 case ReplayEventKind.View:
                     long w = r.Int(), h = r.Int();
-                    if (w < 0 || h < 0 || w > int.MaxValue || h > int.MaxValue) throw new InvalidDataException($"entry {i + 1} is a view size there cannot be");
+                    if (!ViewCanBe(w, h)) throw new InvalidDataException($"entry {i + 1} is a view size there cannot be");
                     break;
                 case ReplayEventKind.Step:
                     r.Float();
@@ -160,14 +164,21 @@ internal static class ReplayCodec
         if (!r.atEnd) throw new InvalidDataException("its entries go on after the last one it counts");
     }
 
+    private static bool ViewCanBe(long width, long height) => width is >= 0 and <= MaxViewSide && height is >= 0 and <= MaxViewSide;
+
+    /// <summary>
+    /// A check every <see cref="Replay.CheckInterval"/> frames, the last one aside when a frame
+    /// ended before its check: frames without them would be played on unchecked.
+    /// </summary>
     private static void WalkChecks(byte[] checks, int count, long frames)
     {
+        if (count < frames / Replay.CheckInterval - 1) throw new InvalidDataException("it misses the checks of its frames");
         var r = new ReplayReader(checks);
         long frame = 0;
         for (int i = 0; i < count; i++)
         {
             ulong delta = r.UInt();
-            if (delta == 0 || delta > (ulong)frames) throw new InvalidDataException($"check {i + 1} is out of order");
+            if (delta != Replay.CheckInterval) throw new InvalidDataException($"check {i + 1} is out of order");
             frame += (long)delta;
             if (frame > frames) throw new InvalidDataException($"check {i + 1} is at frame {frame}, after the last frame {frames}");
             r.UInt64();

@@ -76,6 +76,54 @@ public class ReplayFileTests : IDisposable
         Assert.StartsWith(reason, said);
     }
 
+    public static TheoryData<string, string> SealedForgeries => new()
+    {
+        // the window's warm-up drew a texture of the view's size: 2^31 squared aborted it
+        { "huge view", "its view is a size there cannot be" },
+        { "huge view later", "is a view size there cannot be" },
+        // no checks to stop it: a claim of 2^31 frames played for ten hours headless
+        { "frames without checks", "it misses the checks of its frames" },
+        { "checks out of step", "check 1 is out of order" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SealedForgeries))]
+    public void AForgeryWithAFreshChecksumIsRefusedWithTheReason(string kind, string reason)
+    {
+        var r = _session.Read();
+        var start = r.start;
+        var entries = JournalEdits.Entries(r);
+        long frames = r.frames;
+        byte[] checks = r.checks;
+        int checkCount = r.checkCount;
+        switch (kind)
+        {
+            case "huge view":
+                start = new ReplayStart { seed = start.seed, viewWidth = int.MaxValue, viewHeight = int.MaxValue, prefs = start.prefs, host = start.host };
+                break;
+            case "huge view later":
+                var size = new ReplayBytes();
+                size.Int(int.MaxValue);
+                size.Int(int.MaxValue);
+                entries.Add(new JournalEdits.Entry(10, ReplayEventKind.View, size.span.ToArray()));
+                break;
+            case "frames without checks":
+                frames = int.MaxValue;
+                break;
+            case "checks out of step":
+                var shifted = new ReplayBytes();
+                shifted.UInt((ulong)Replay.CheckInterval + 1);
+                shifted.Bytes(checks.AsSpan(VarintLength((ulong)Replay.CheckInterval)));
+                checks = shifted.span.ToArray();
+                break;
+        }
+        var edited = JournalEdits.With(r, entries);
+        var forged = new ReplayRecording(r.version, start, frames, edited.events, edited.eventCount, checks, checkCount, r.endCheck);
+
+        Assert.Null(ReplayCodec.Decode(ReplayFile.Encode(forged), out string? said));
+        Assert.Contains(reason, said);
+    }
+
     [Fact]
     public void ACountThatClaimsBillionsOfEntriesAllocatesNothingForThem()
     {
