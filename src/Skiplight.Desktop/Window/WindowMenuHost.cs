@@ -3,26 +3,31 @@ using static Raylib_cs.Raylib;
 
 namespace Orvell.Skiplight.Desktop;
 
-/// <summary>The pause menu's switches on the real window: fullscreen as F11 has it, vertical sync through raylib (and the pacer told).</summary>
+/// <summary>The pause menu's switches on the real window: fullscreen as F11 has it, vertical sync through raylib (and the pacer told), the best run shown in a window of its own.</summary>
 public sealed class WindowMenuHost : IMenuHost
 {
     private readonly WindowFrame _frame;
     private readonly FramePacer _pacer;
+    private readonly PlayDriver _play;
+    private readonly BestRunLauncher _launcher;
 
-    public WindowMenuHost(WindowFrame frame, FramePacer pacer)
+    public WindowMenuHost(WindowFrame frame, FramePacer pacer, PlayDriver play, string dataDir)
     {
         _frame = frame;
         _pacer = pacer;
+        _play = play;
+        _launcher = new BestRunLauncher(dataDir);
     }
 
     public bool fullscreen => _frame.fullscreen;
 
     public void ToggleFullscreen() => _frame.Toggle();
 
-    // no best run is kept yet
-    public bool bestRunAvailable => false;
+    // none while a replay plays: it keeps no best run of its own
+    public bool bestRunAvailable => _play.bestRun is { available: true };
 
-    public void WatchBestRun() { }
+    // a second press while the replay's window is open starts no other
+    public void WatchBestRun() => _launcher.Watch();
 
     public bool ApplyVsync(bool on)
     {

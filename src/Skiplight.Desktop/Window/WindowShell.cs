@@ -111,7 +111,7 @@ public sealed class WindowShell
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         WindowIcon.Apply(icon);
         _frame.Open(_settings);
-        _menu = new PauseMenu(_pause, new WindowMenuHost(_frame, _pacer), _gameSettings, _gameSettingsPath);
+        _menu = new PauseMenu(_pause, new WindowMenuHost(_frame, _pacer, play, folder.dataDir!), _gameSettings, _gameSettingsPath);
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
 
