@@ -33,6 +33,7 @@ public sealed class ReplayWatch
     /// <summary>Plays a frame's <paramref name="due"/> steps at the watcher's speed; the steps played.</summary>
     public int Play(int due)
     {
+        HearAgainOnceQuiet();
         if (controls.paused) return 0;
         int steps = 0, wanted = due * controls.speed;
         while (steps < wanted && Step())
@@ -51,9 +52,26 @@ public sealed class ReplayWatch
     {
         long skipped = 0;
         _unseen = true;
+        // unheard too: its sounds, started all at once, would still ring as the run begins
+        _mutedBefore = AudioSystem.muted;
+        AudioSystem.muted = true;
         while (Time.frameCount < frame && Step()) skipped++;
         _unseen = false;
+        _heardAgainAt = Stopwatch.GetTimestamp() + (long)(QuietSeconds * Stopwatch.Frequency);
         return skipped;
+    }
+
+    /// <summary>How long the sound stays off after the unseen steps: the longest of their sounds (0.7 s) is over by then.</summary>
+    public const double QuietSeconds = 1.2;
+
+    private long _heardAgainAt;
+    private bool _mutedBefore;
+
+    private void HearAgainOnceQuiet()
+    {
+        if (_heardAgainAt == 0 || Stopwatch.GetTimestamp() < _heardAgainAt) return;
+        _heardAgainAt = 0;
+        AudioSystem.muted = _mutedBefore;
     }
 
     private bool _unseen;

@@ -62,4 +62,18 @@ public sealed class ReplayWatchTests : EngineTest
         for (int i = 0; i < 6; i++) _watch.Play(1);
         Assert.Equal(1, _watch.rings.Showing(Stopwatch.GetTimestamp()));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheUnseenRunUpIsUnheardUntilItsSoundsAreOverThenTheWatchersMuteStandsAgain(bool mutedBefore)
+    {
+        AudioSystem.muted = mutedBefore;
+        _watch.SkipTo(45);
+        _watch.Play(1);
+        Assert.True(AudioSystem.muted);
+        Thread.Sleep(TimeSpan.FromSeconds(ReplayWatch.QuietSeconds + 0.1));
+        _watch.Play(1);
+        Assert.Equal(mutedBefore, AudioSystem.muted);
+    }
 }
