@@ -16,6 +16,8 @@ public sealed class BestRunKeeper
     private readonly GameManager._GameStart _onStart;
     private readonly GameManager._GameOverStart _onOverStart;
     private readonly Action _onStepped;
+    private readonly Action _onQuit;
+    private bool _stopped;
     private long _runStart;
     private int _bestAtRunStart;
     private int _pendingScore = -1;
@@ -27,9 +29,11 @@ public sealed class BestRunKeeper
         _onStart = OnRunStarted;
         _onOverStart = OnGameOverStarted;
         _onStepped = Flush;
+        _onQuit = OnQuit;
         GameManager.OnGameStart += _onStart;
         GameManager.OnGameOverStarted += _onOverStart;
         Replay.stepped += _onStepped;
+        Application.quitting += _onQuit;
     }
 
     /// <summary>Starts watching the game's runs; after the boot, before the first frame.</summary>
@@ -71,9 +75,18 @@ public sealed class BestRunKeeper
         _writer.Hand(capture);
     }
 
-    /// <summary>At the quit: what was handed over reaches the disk.</summary>
+    // in the quit path, so the best run is on the disk before the game says it stopped
+    private void OnQuit()
+    {
+        if (!Stop(PlayerPrefs.QuitWait)) Log.Warning("The best run was still being written when the game quit");
+    }
+
+    /// <summary>At the quit: what was handed over reaches the disk; once.</summary>
     public bool Stop(TimeSpan timeout)
     {
+        if (_stopped) return true;
+        _stopped = true;
+        Application.quitting -= _onQuit;
         GameManager.OnGameStart -= _onStart;
         GameManager.OnGameOverStarted -= _onOverStart;
         Replay.stepped -= _onStepped;

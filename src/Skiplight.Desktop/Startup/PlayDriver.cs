@@ -50,7 +50,8 @@ public sealed class PlayDriver
     /// <summary>After the quit path; the summary is the one line on standard output.</summary>
     public void End()
     {
-        if (bestRun?.Stop(PlayerPrefs.QuitWait) == false) Log.Warning("The best run was still being written when the game quit");
+        // the quit path has stopped it already, unless the engine never got that far
+        bestRun?.Stop(PlayerPrefs.QuitWait);
         if (_options.autoplay) AutoplayBot.Stop();
         if (!_options.summary) return;
         RunSummary.End();

@@ -98,6 +98,20 @@ public sealed class BestRunKeeperTests : InterfaceTest
         Assert.Equal($"run {secondStart} 9", Kept(keeper));
     }
 
+    [Fact]
+    public void TheQuitPathWaitsForABestRunStillBeingWritten()
+    {
+        var keeper = StartGame(savedBest: 0);
+        using var slowDisk = new ManualResetEventSlim();
+        AtomicFile.afterTempWritten = _ => slowDisk.Wait(TimeSpan.FromSeconds(10));
+        Run(5);
+        _ = Task.Delay(300).ContinueWith(_ => slowDisk.Set());
+        Engine.Shutdown();
+        // what the game's last log line says comes after it
+        Assert.Equal($"run {FrameOf("start")} 5", File.ReadAllText(kept));
+        Assert.True(keeper.Stop(TimeSpan.Zero));
+    }
+
     [OnLinuxFact("symbolic links")]
     public void ALinkInThePlaceOfTheKeptRunIsReplacedAndWhatItPointsAtStaysUntouched()
     {
