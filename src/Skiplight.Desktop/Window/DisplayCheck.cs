@@ -31,6 +31,7 @@ public static class DisplayCheck
         }
         var check = Task.Run(Problem);
         if (named) GlDriverPreload.Load();
+        StartupClock.Mark("GL driver");
         return check;
     }
 

@@ -151,7 +151,7 @@ public sealed class ShellProcessTests : IDisposable
 
         string log = File.ReadAllText(Path.Combine(_dir, "after-1", "skiplight.log"));
         var line = log.Split('\n').Single(l => l.Contains("Start-up: "));
-        Assert.Matches(@"first frame on screen \d+ ms after the process started \(runtime \d+, options \d+, display check \d+, raylib set-up \d+, window \d+, data folder wait \d+, scene wait \d+, font upload \d+, drawing \d+, first frame \d+ ms\); alongside: [^;]*\bscene \d+\b[^;]* ms; 4x multisampling; presented at unix ms \d+$", line.TrimEnd());
+        Assert.Matches(@"first frame on screen \d+ ms after the process started \(runtime \d+, GL driver \d+, options \d+, display check \d+, raylib set-up \d+, window \d+, data folder wait \d+, scene wait \d+, font upload \d+, drawing \d+, first frame \d+ ms\); alongside: [^;]*\bscene \d+\b[^;]* ms; 4x multisampling; presented at unix ms \d+$", line.TrimEnd());
         // the server's answer on multisampling is the driver's
         Assert.DoesNotContain("its GL driver", log);
     }
