@@ -17,6 +17,7 @@ public static partial class RunSummary
         {
             w.WriteStartObject();
             w.WriteNumber("frames", frames);
+            w.WriteNumber("steps", steps);
             w.WriteNumber("taps", taps);
             w.WriteNumber("jumps", jumps);
             w.WriteNumber("landings", landings);

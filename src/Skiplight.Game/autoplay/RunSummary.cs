@@ -46,6 +46,13 @@ public static partial class RunSummary
     private static int _cpuFrames;
 
     public static int frames { get; private set; }
+
+    /// <summary>
+    /// The engine's steps over the whole session, unseen ones included, as the session ended: a
+    /// window counts its drawn frames in <see cref="frames"/>, a replay each step, so this is the
+    /// count a recording and its replays share.
+    /// </summary>
+    public static long steps { get; private set; }
     public static int taps { get; private set; }
     public static int jumps { get; private set; }
     public static int landings { get; private set; }
@@ -101,6 +108,7 @@ public static partial class RunSummary
     private static void Clear()
     {
         frames = taps = jumps = landings = deaths = best = diamonds = 0;
+        steps = 0;
         _steadyBytes = _steadyFrames = _loadBytes = _betweenBytes = 0;
         _runLive = false;
         _loadFramesLeft = _sceneLoads = 0;
@@ -122,6 +130,7 @@ public static partial class RunSummary
     public static void End()
     {
         if (_onPoint is null) return;
+        steps = Orvell.Skiplight.Platform.Time.frameCount;
         GameManager.OnSetPoint -= _onPoint;
         GameManager.OnGameOverStarted -= _onDeath;
         GameManager.OnSetDiamond -= _onDiamond;

@@ -8,7 +8,7 @@ namespace Orvell.Skiplight.Tests.Desktop;
 /// <summary>A windowed session played by hand (xdotool under Xvfb) against its replays in the window and headless.</summary>
 public sealed class WindowReplayTests : IDisposable
 {
-    private static readonly string[] GameFigures = { "taps", "jumps", "landings", "deaths", "best", "diamonds", "continues", "restarts", "masksBought", "mask" };
+    private static readonly string[] GameFigures = { "steps", "taps", "jumps", "landings", "deaths", "best", "diamonds", "continues", "restarts", "masksBought", "mask" };
     private static readonly string Script = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "tools", "window-session.sh");
 
     private readonly string _dir = Directory.CreateTempSubdirectory("skiplight-window-replay-").FullName;
@@ -48,7 +48,7 @@ public sealed class WindowReplayTests : IDisposable
         Assert.True(headless.exitCode == 0, headless.stdout + headless.stderr);
         var replayed = Figures(SummaryLines(headless.stdout).Single());
 
-        // a replay counts every step a frame, the window each frame it drew: the rest is the game's
+        // a replay counts every step a frame, the window each frame it drew; the steps and the rest are the game's
         Assert.Equal(replayed, watched);
         session.Remove("frames");
         replayed.Remove("frames");

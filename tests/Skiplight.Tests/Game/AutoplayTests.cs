@@ -34,7 +34,7 @@ public class AutoplayTests : PlayTest
     // every key in its place with its decimals (-1: the build's name, a string); the drawing's figures only where a window drew
     private static readonly (string key, int decimals, bool drawing)[] SummaryLine =
     {
-        ("frames", 0, false), ("taps", 0, false), ("jumps", 0, false), ("landings", 0, false), ("deaths", 0, false),
+        ("frames", 0, false), ("steps", 0, false), ("taps", 0, false), ("jumps", 0, false), ("landings", 0, false), ("deaths", 0, false),
         ("best", 0, false), ("diamonds", 0, false), ("continues", 0, false), ("restarts", 0, false),
         ("masksBought", 0, false), ("mask", 0, false),
         ("updateMicrosPerFrame", 2, false), ("wholeFrameMicros", 2, false), ("wholeFrameMicrosP99", 2, false),

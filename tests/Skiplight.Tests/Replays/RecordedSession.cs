@@ -11,11 +11,11 @@ namespace Orvell.Skiplight.Tests.Replays;
 internal sealed class RecordedSession : IDisposable
 {
     internal readonly record struct Figures(int frames, int taps, int jumps, int landings, int deaths, int best, int diamonds,
-        int continues, int restarts, int masksBought, int mask)
+        int continues, int restarts, int masksBought, int mask, long steps)
     {
         internal static Figures OfThisRun() => new(RunSummary.frames, RunSummary.taps, RunSummary.jumps, RunSummary.landings,
             RunSummary.deaths, RunSummary.best, RunSummary.diamonds, RunSummary.continues, RunSummary.restarts,
-            RunSummary.masksBought, RunSummary.mask);
+            RunSummary.masksBought, RunSummary.mask, RunSummary.steps);
     }
 
     public readonly string dataDir = Directory.CreateTempSubdirectory("skiplight-replay-").FullName;
