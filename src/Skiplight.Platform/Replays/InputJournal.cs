@@ -12,8 +12,11 @@ namespace Orvell.Skiplight.Platform;
 internal sealed class InputJournal
 {
     private readonly object _gate = new();
-    private readonly ReplayBytes _events = new(64 * 1024);
-    private readonly ReplayBytes _checks = new(4 * 1024);
+    // room for about fifteen hours of a bot's play (an hour takes ~65 KB of entries and ~11 KB
+    // of checks) from the start: a buffer that doubles mid-session is a large allocation in a
+    // frame of play
+    private readonly ReplayBytes _events = new(1024 * 1024);
+    private readonly ReplayBytes _checks = new(160 * 1024);
     private readonly ReplayStart _start;
     private long _lastEventFrame, _lastCheckFrame;
     private int _eventCount, _checkCount;

@@ -7,7 +7,8 @@ internal sealed class ReplayBytes
 {
     private byte[] _bytes;
 
-    internal ReplayBytes(int capacity = 4096) => _bytes = new byte[capacity];
+    // uninitialised: a large buffer's pages cost nothing until the journal reaches them
+    internal ReplayBytes(int capacity = 4096) => _bytes = GC.AllocateUninitializedArray<byte>(capacity);
 
     internal int length { get; private set; }
 
@@ -17,10 +18,17 @@ internal sealed class ReplayBytes
 
     private Span<byte> Take(int n)
     {
-        if (length + n > _bytes.Length) Array.Resize(ref _bytes, Math.Max(length + n, _bytes.Length * 2));
+        if (length + n > _bytes.Length) Grow(Math.Max(length + n, _bytes.Length * 2));
         var s = _bytes.AsSpan(length, n);
         length += n;
         return s;
+    }
+
+    private void Grow(int capacity)
+    {
+        var grown = GC.AllocateUninitializedArray<byte>(capacity);
+        span.CopyTo(grown);
+        _bytes = grown;
     }
 
     internal void Byte(byte b) => Take(1)[0] = b;

@@ -79,6 +79,18 @@ public sealed class JournalTests : EngineTest
         Assert.Equal((0L, 0L), (recording, playing));
     }
 
+    [Fact]
+    public void ALongSessionsEntriesAndChecksFitTheJournalWithoutItGrowing()
+    {
+        var start = new ReplayStart { seed = 1, viewWidth = 540, viewHeight = 960, prefs = [], host = new Dictionary<byte, long>() };
+        var journal = new InputJournal(start, ringShown: false, paused: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // a few hours of a bot's taps and checks: a buffer doubling in a frame of play is a large allocation there
+        for (int frame = 0; frame < 216_000 * 3; frame += 20) journal.Tap(frame, new Vector2(frame % 540, 480f));
+        for (int frame = 180; frame < 216_000 * 3; frame += 180) journal.Check(frame, (ulong)frame * 0x9E3779B97F4A7C15UL);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // bytes of the frames after the first 200 (the scene's own warm-up)
     private static long Allocated(Action frame, int frames)
     {
