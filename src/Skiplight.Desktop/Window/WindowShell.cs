@@ -399,7 +399,9 @@ public sealed class WindowShell
     private void Layout()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
-        _box = _pinnedView is var (vw, vh) ? Letterbox.FitView(vw, vh, w, h) : Letterbox.Fit(w, h);
+        // a replay's view is the one its recording has reached: a window resized while it was
+        // recorded changed the game's view then, and the replay changes it in the same step
+        _box = _pinnedView is not null ? Letterbox.FitView(Screen.width, Screen.height, w, h) : Letterbox.Fit(w, h);
         Screen.width = _box.viewWidth;
         Screen.height = _box.viewHeight;
     }
